@@ -1,0 +1,3 @@
+namespace Engine.Text;
+
+public sealed class FontNotFoundException(string message) : Exception(message);
