@@ -1,0 +1,9 @@
+namespace SDK.Log;
+
+public enum LogLevel
+{
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}

@@ -1,0 +1,21 @@
+namespace Chirpwell.Lesson;
+
+public class ExerciseHistory
+{
+    public List<Records> vocabularies = new();
+    public List<Records> words = new();
+    public List<Records> sentences = new();
+    public List<Records> challenge = new();
+    public List<Records> stories = new();
+
+    /// <summary>One finished exercise.</summary>
+    public class Records
+    {
+        public DateTime date;
+        public string? title;
+        public string? tag;
+        public int correctCount;
+        public int wrongCount;
+        public int unratedCount;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Chirpwell.Lesson;
+
+public class HowToPlay
+{
+    public string? video;
+    public string? text;
+}

@@ -1,0 +1,7 @@
+namespace Chirpwell.Lesson;
+
+public class LessonBase
+{
+    public string? id;
+    public string? title;
+}

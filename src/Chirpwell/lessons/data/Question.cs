@@ -1,0 +1,6 @@
+namespace Chirpwell.Lesson;
+
+public class Question
+{
+    public string? id;
+}
