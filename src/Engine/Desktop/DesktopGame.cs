@@ -1,0 +1,155 @@
+using Engine.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The native window: a resizable MonoGame DesktopGL game whose every frame is handed to an
+/// <see cref="IDesktopFrameHandler"/>. Owns full screen (F11), the letter-boxed canvas and the
+/// screenshot run (draw N frames, save the back buffer as PNG, exit).
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    private readonly DesktopWindowSettings _settings;
+    private readonly IDesktopFrameHandler _handler;
+    private readonly GraphicsDeviceManager _graphics;
+    private WindowSize _windowedSize;
+    private bool _f11WasDown;
+    private int _framesDrawn;
+
+    public DesktopGame(DesktopWindowSettings settings, IDesktopFrameHandler handler)
+    {
+        _settings = settings;
+        _handler = handler;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.Size.Width,
+            PreferredBackBufferHeight = settings.Size.Height,
+            // Borderless full screen at the desktop's resolution: no mode switch, quick to toggle.
+            HardwareModeSwitch = false,
+            // A short run (tests, benchmarks) goes as fast as it can.
+            SynchronizeWithVerticalRetrace = settings.ExitAfterFrames == null,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        _windowedSize = settings.Size;
+        IsMouseVisible = true;
+        IsFixedTimeStep = false;
+        Window.AllowUserResizing = true;
+        Window.Title = settings.Title;
+        // Keep running (and keep a screenshot run going) when the window has no focus.
+        InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    public SdlClipboard Clipboard { get; } = new();
+
+    /// <summary>Where the 1920x1080 canvas sits in the window this frame.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    public WindowSize ScreenSize
+    {
+        get
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return new WindowSize(mode.Width, mode.Height);
+        }
+    }
+
+    /// <summary>
+    /// Why no window can be shown here, or null. Without a display SDL falls back to an offscreen
+    /// driver whose pictures are garbage, so it is better to stop with a clear message.
+    /// </summary>
+    public static string? FindDisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return null;
+        return "No display: DISPLAY is not set. Start Chirpwell from a desktop session, or under a virtual display (xvfb-run).";
+    }
+
+    protected override void Initialize()
+    {
+        var (size, message) = _settings.Size.FitTo(ScreenSize);
+        if (message != null) PlatformLog.Warning(message);
+        _windowedSize = size;
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        if (_settings.FullScreen) SetFullScreen(true);
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+    }
+
+    protected override void LoadContent() => _handler.Load(this);
+
+    protected override void Update(GameTime gameTime)
+    {
+        var f11Down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (f11Down && !_f11WasDown) SetFullScreen(!_graphics.IsFullScreen);
+        _f11WasDown = f11Down;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _handler.Frame(this, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        _framesDrawn++;
+        if (_framesDrawn == _settings.ExitAfterFrames)
+        {
+            if (_settings.ScreenshotPath != null) SaveScreenshot(_settings.ScreenshotPath);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == _graphics.IsFullScreen) return;
+        if (fullScreen)
+        {
+            _windowedSize = new WindowSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var screen = ScreenSize;
+            _graphics.PreferredBackBufferWidth = screen.Width;
+            _graphics.PreferredBackBufferHeight = screen.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+        }
+        _graphics.IsFullScreen = fullScreen;
+        _graphics.ApplyChanges();
+    }
+
+    /// <summary>Reads what has been drawn this frame (call before it is presented) as RGBA rows.</summary>
+    public (int Width, int Height, byte[] Rgba) ReadBackBuffer()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var pixels = new byte[pp.BackBufferWidth * pp.BackBufferHeight * 4];
+        GraphicsDevice.GetBackBufferData(pixels);
+        for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the window itself is opaque
+        return (pp.BackBufferWidth, pp.BackBufferHeight, pixels);
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        var (width, height, rgba) = ReadBackBuffer();
+        PngWriter.Save(path, width, height, rgba);
+        PlatformLog.Info($"Screenshot saved: {path} ({width}x{height})");
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+    }
+}

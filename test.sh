@@ -1,0 +1,77 @@
+#!/usr/bin/env bash
+# Builds Chirpwell and runs every test project of the solution, the window smoke test under a
+# private Xvfb display. Ends with one line "N passed, N failed" (", N skipped" when some were
+# skipped) and exits non-zero when anything failed or did not build.
+set -uo pipefail
+cd "$(dirname "$0")"
+source tools/setup.sh
+set -e
+chirpwell_setup
+set +e
+
+results="$(mktemp -d "${TMPDIR:-/tmp}/chirpwell-tests.XXXXXX")"
+xvfb_pid=""
+cleanup() {
+    if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null; fi
+    rm -rf "$results"
+}
+trap cleanup EXIT
+
+echo "Building..."
+if ! dotnet build Chirpwell.slnx -c Release --no-restore --verbosity quiet -nologo > "$results/build.log" 2>&1; then
+    cat "$results/build.log"
+    echo "The build failed."
+    echo "0 passed, 1 failed"
+    exit 1
+fi
+
+# A free display number: neither its lock file nor its socket exists.
+display=99
+while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp > "$results/xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 1 100); do
+    [ -e "/tmp/.X11-unix/X$display" ] && break
+    if ! kill -0 "$xvfb_pid" 2>/dev/null; then cat "$results/xvfb.log"; echo "Xvfb did not start."; echo "0 passed, 1 failed"; exit 1; fi
+    sleep 0.1
+done
+export DISPLAY=":$display"
+
+# Test projects have no shared state (each uses its own temporary folders and loopback ports),
+# so they run side by side.
+projects=$(grep -o 'Path="tests/[^"]*\.csproj"' Chirpwell.slnx | sed 's/^Path="//; s/"$//')
+pids=()
+names=()
+for project in $projects; do
+    name="$(basename "$project" .csproj)"
+    names+=("$name")
+    (dotnet test "$project" -c Release --no-build --nologo \
+        --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
+        --results-directory "$results/$name" > "$results/$name.log" 2>&1) &
+    pids+=($!)
+done
+
+passed=0; failed=0; skipped=0; broken=0
+for i in "${!pids[@]}"; do
+    name="${names[$i]}"
+    wait "${pids[$i]}"; code=$?
+    trx="$results/$name/$name.trx"
+    if [ -f "$trx" ]; then
+        counters="$(grep -o '<Counters [^>]*>' "$trx" | head -1)"
+        count() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
+        p=$(count passed); f=$(count failed); e=$(count error); t=$(count timeout); a=$(count aborted); n=$(count notExecuted)
+        passed=$((passed + p)); failed=$((failed + f + e + t + a)); skipped=$((skipped + n))
+        echo "$name: $p passed, $((f + e + t + a)) failed, $n skipped"
+        if [ "$code" -ne 0 ] && [ $((f + e + t + a)) -eq 0 ]; then broken=$((broken + 1)); echo "$name: the test run failed (exit $code)"; fi
+    else
+        broken=$((broken + 1))
+        echo "$name: no test results (exit $code)"
+    fi
+    if [ "$code" -ne 0 ]; then cat "$results/$name.log"; fi
+done
+
+failed=$((failed + broken))
+summary="$passed passed, $failed failed"
+[ "$skipped" -gt 0 ] && summary="$summary, $skipped skipped"
+echo "$summary"
+[ "$failed" -eq 0 ]
