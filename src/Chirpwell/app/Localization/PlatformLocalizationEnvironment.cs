@@ -1,5 +1,6 @@
 using System.Globalization;
 using Chirpwell.UI;
+using Engine.Platform;
 
 namespace SDK.Localization;
 
@@ -8,11 +9,13 @@ internal sealed class PlatformLocalizationEnvironment : ILocalizationEnvironment
 {
     public string? ReadTextAsset(string name) => PackagedAssets.ReadText(name);
 
-    public string? ReadStoredLanguage() => TemporaryStore;
+    public string? ReadStoredLanguage() => Preferences.GetString(LocalizationManager.LanguageSaveKey);
 
-    public void WriteStoredLanguage(string memberName) => TemporaryStore = memberName;
+    public void WriteStoredLanguage(string memberName)
+    {
+        Preferences.SetString(LocalizationManager.LanguageSaveKey, memberName);
+        Preferences.Save();
+    }
 
     public string SystemCultureName() => CultureInfo.CurrentUICulture.Name;
-
-    private static string? TemporaryStore;
 }
