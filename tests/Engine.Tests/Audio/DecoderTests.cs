@@ -34,7 +34,7 @@ public class DecoderTests
         Assert.Equal(channels, clip.Channels);
         Assert.Equal(rate, clip.Frequency);
         Assert.Equal(frames, clip.Samples);
-        Assert.Equal(frames / (float)rate, clip.Length, 5);
+        Assert.Equal(frames / (float)rate, clip.Length, 1e-5f);
         var decoded = new float[samples.Length];
         clip.GetData(decoded, 0);
         for (var i = 0; i < samples.Length; i++)
@@ -51,7 +51,7 @@ public class DecoderTests
         var clip = AudioClipDecoder.Decode(File.ReadAllBytes(path), "tone.wav");
 
         Assert.Equal((22050, 2), (clip.Frequency, clip.Channels));
-        Assert.Equal(1f, clip.Length, 2);
+        Assert.Equal(1f, clip.Length, 1e-2f);
         Assert.InRange(ZeroCrossingsPerSecond(clip), 990, 1010);
     }
 
