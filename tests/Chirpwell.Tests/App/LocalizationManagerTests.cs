@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Platform;
 using SDK.Localization;
 
 namespace Chirpwell.Tests.App;
@@ -20,36 +21,35 @@ public sealed class LocalizationManagerTests
         "\n";
 
     [Theory]
-    [InlineData("ChineseTraditional", "en-GB", "KEY_HELLO", "你好！")]
-    [InlineData("English", "zh-HK", "KEY_HELLO", "Hello again")]
-    [InlineData("ChineseSimplified", "zh-HK", "KEY_HELLO", "你好！")]
-    [InlineData("ChineseSimplified", "en-US", "KEY_EMPTY_EN", "空的")]
-    [InlineData("English", "zh-TW", "KEY_EMPTY_EN", "")]
-    [InlineData("ChineseTraditional", "en", "KEY_ONLY_HANT", "只有繁體")]
-    [InlineData("English", "en", "KEY_ONLY_HANT", "KEY_ONLY_HANT")]
-    [InlineData("ChineseSimplified", "en", "KEY_ONLY_HANT", "KEY_ONLY_HANT")]
-    [InlineData("ChineseSimplified", "en", "KEY_CRLF", "行尾\r")]
-    [InlineData("English", "en", "KEY_NOT_THERE", "KEY_NOT_THERE")]
-    [InlineData("English", "en", "KEY", "en")]
-    public void Get_reads_the_field_of_the_stored_language(string stored, string device, string key, string expected)
+    [InlineData("ChineseTraditional", SystemLanguage.English, "KEY_HELLO", "你好！")]
+    [InlineData("English", SystemLanguage.ChineseTraditional, "KEY_HELLO", "Hello again")]
+    [InlineData("ChineseSimplified", SystemLanguage.ChineseTraditional, "KEY_HELLO", "你好！")]
+    [InlineData("ChineseSimplified", SystemLanguage.English, "KEY_EMPTY_EN", "空的")]
+    [InlineData("English", SystemLanguage.ChineseTraditional, "KEY_EMPTY_EN", "")]
+    [InlineData("ChineseTraditional", SystemLanguage.English, "KEY_ONLY_HANT", "只有繁體")]
+    [InlineData("English", SystemLanguage.English, "KEY_ONLY_HANT", "KEY_ONLY_HANT")]
+    [InlineData("ChineseSimplified", SystemLanguage.English, "KEY_ONLY_HANT", "KEY_ONLY_HANT")]
+    [InlineData("ChineseSimplified", SystemLanguage.English, "KEY_CRLF", "行尾\r")]
+    [InlineData("English", SystemLanguage.English, "KEY_NOT_THERE", "KEY_NOT_THERE")]
+    [InlineData("English", SystemLanguage.English, "KEY", "en")]
+    public void Get_reads_the_field_of_the_stored_language(string stored, SystemLanguage device, string key, string expected)
     {
         var manager = new LocalizationManager(new ScriptedEnvironment(Table) { Stored = stored, Device = device });
         Assert.Equal(expected, manager.Get(key));
     }
 
     [Theory]
-    [InlineData(null, "zh-HK", ApplicationLanguage.ChineseTraditional)]
-    [InlineData(null, "zh-Hant-TW", ApplicationLanguage.ChineseTraditional)]
-    [InlineData(null, "zh-CN", ApplicationLanguage.ChineseSimplified)]
-    [InlineData(null, "zh_Hans", ApplicationLanguage.ChineseSimplified)]
-    [InlineData(null, "zh", ApplicationLanguage.English)]
-    [InlineData(null, "fr-FR", ApplicationLanguage.English)]
-    [InlineData("", "zh-HK", ApplicationLanguage.ChineseTraditional)]
-    [InlineData("ChineseSimplified", "zh-HK", ApplicationLanguage.ChineseSimplified)]
-    [InlineData("Klingon", "zh-HK", ApplicationLanguage.English)]
-    [InlineData("chinesesimplified", "zh-HK", ApplicationLanguage.English)]
-    [InlineData("1", "zh-HK", ApplicationLanguage.English)]
-    public void CurrentLanguage_prefers_the_stored_name_then_the_device(string? stored, string device, ApplicationLanguage expected)
+    [InlineData(null, SystemLanguage.ChineseTraditional, ApplicationLanguage.ChineseTraditional)]
+    [InlineData(null, SystemLanguage.ChineseSimplified, ApplicationLanguage.ChineseSimplified)]
+    [InlineData(null, SystemLanguage.Chinese, ApplicationLanguage.English)]
+    [InlineData(null, SystemLanguage.Other, ApplicationLanguage.English)]
+    [InlineData(null, SystemLanguage.Unknown, ApplicationLanguage.English)]
+    [InlineData("", SystemLanguage.ChineseTraditional, ApplicationLanguage.ChineseTraditional)]
+    [InlineData("ChineseSimplified", SystemLanguage.ChineseTraditional, ApplicationLanguage.ChineseSimplified)]
+    [InlineData("Klingon", SystemLanguage.ChineseTraditional, ApplicationLanguage.English)]
+    [InlineData("chinesesimplified", SystemLanguage.ChineseTraditional, ApplicationLanguage.English)]
+    [InlineData("1", SystemLanguage.ChineseTraditional, ApplicationLanguage.English)]
+    public void CurrentLanguage_prefers_the_stored_name_then_the_device(string? stored, SystemLanguage device, ApplicationLanguage expected)
     {
         var manager = new LocalizationManager(new ScriptedEnvironment(Table) { Stored = stored, Device = device });
         Assert.Equal(expected, manager.currentLanguage);
@@ -127,11 +127,11 @@ public sealed class LocalizationManagerTests
     {
         public string? Asset { get; set; } = asset;
         public string? Stored { get; set; }
-        public string Device { get; set; } = "en-US";
+        public SystemLanguage Device { get; set; } = SystemLanguage.English;
 
         public string? ReadTextAsset(string name) => name == "localization" ? Asset : null;
         public string? ReadStoredLanguage() => Stored;
         public void WriteStoredLanguage(string memberName) => Stored = memberName;
-        public string SystemCultureName() => Device;
+        public SystemLanguage DeviceLanguage() => Device;
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace SDK.Localization;
 
 /// <summary>What the text table needs of the platform: the packaged asset, the stored choice, the device language.</summary>
@@ -10,6 +12,5 @@ internal interface ILocalizationEnvironment
 
     void WriteStoredLanguage(string memberName);
 
-    /// <summary>The device's language as a culture name such as "zh-HK" or "en-GB".</summary>
-    string SystemCultureName();
+    SystemLanguage DeviceLanguage();
 }

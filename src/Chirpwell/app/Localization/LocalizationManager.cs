@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 using SDK.Log;
 
 namespace SDK.Localization;
@@ -39,7 +40,7 @@ public sealed class LocalizationManager
             var stored = _environment.ReadStoredLanguage();
             if (!string.IsNullOrEmpty(stored))
                 return ParseMemberName(stored);
-            return FromCultureName(_environment.SystemCultureName());
+            return FromSystemLanguage(_environment.DeviceLanguage());
         }
         set
         {
@@ -111,25 +112,11 @@ public sealed class LocalizationManager
             ? Enum.Parse<ApplicationLanguage>(name)
             : ApplicationLanguage.English;
 
-    /// <summary>
-    /// The device language as one of ours: a Simplified or Traditional Chinese culture picks its
-    /// script; a bare "zh" says neither, so it falls to English like every other language.
-    /// </summary>
-    internal static ApplicationLanguage FromCultureName(string? cultureName)
+    /// <summary>Plain "Chinese" (no script or region) says neither script, so it falls to English like other languages.</summary>
+    private static ApplicationLanguage FromSystemLanguage(SystemLanguage language) => language switch
     {
-        var parts = (cultureName ?? "").Replace('_', '-').Split('-', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2 || !parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase))
-            return ApplicationLanguage.English;
-        foreach (var part in parts.Skip(1))
-        {
-            switch (part.ToUpperInvariant())
-            {
-                case "HANS": case "CN": case "SG": case "MY":
-                    return ApplicationLanguage.ChineseSimplified;
-                case "HANT": case "TW": case "HK": case "MO":
-                    return ApplicationLanguage.ChineseTraditional;
-            }
-        }
-        return ApplicationLanguage.English;
-    }
+        SystemLanguage.ChineseSimplified => ApplicationLanguage.ChineseSimplified,
+        SystemLanguage.ChineseTraditional => ApplicationLanguage.ChineseTraditional,
+        _ => ApplicationLanguage.English,
+    };
 }

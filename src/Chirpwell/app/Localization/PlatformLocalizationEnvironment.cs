@@ -1,10 +1,9 @@
-using System.Globalization;
 using Chirpwell.UI;
 using Engine.Platform;
 
 namespace SDK.Localization;
 
-/// <summary>The text table's view of the running app: packaged assets, the preference store, the device culture.</summary>
+/// <summary>The text table's view of the running app: packaged assets, the preference store, the device language.</summary>
 internal sealed class PlatformLocalizationEnvironment : ILocalizationEnvironment
 {
     public string? ReadTextAsset(string name) => PackagedAssets.ReadText(name);
@@ -17,5 +16,5 @@ internal sealed class PlatformLocalizationEnvironment : ILocalizationEnvironment
         Preferences.Save();
     }
 
-    public string SystemCultureName() => CultureInfo.CurrentUICulture.Name;
+    public SystemLanguage DeviceLanguage() => AppInfo.SystemLanguage;
 }
