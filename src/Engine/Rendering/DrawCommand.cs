@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Text;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// One entry of a <see cref="DrawList"/>. Geometry is in the drawing object's local coordinates and
+/// <see cref="Transform"/> takes it to the reference canvas; the list's viewport then takes the
+/// canvas to the window. Colours are straight alpha with every enclosing group's opacity applied.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Matrix3x2 Transform;
+    public Rect Rect;
+    public Color Color;
+
+    /// <summary>Sprite and Triangles: the texture (Triangles without one are filled with <see cref="Color"/>).</summary>
+    public Texture? Texture;
+
+    /// <summary>Sprite: the part of the texture, in texture pixels.</summary>
+    public Rect SourceRect;
+
+    public float CornerRadius;
+
+    /// <summary>Text: the characters of this run (one line, one colour), its font and size in canvas units.</summary>
+    public string? Text;
+    public Font? Font;
+    public float FontSize;
+
+    public DrawVertex[]? Vertices;
+
+    /// <summary>PushClip: the effective clip rectangle in canvas coordinates.</summary>
+    public Rect Clip;
+
+    /// <summary>The object that drew this entry (for tests and diagnostics).</summary>
+    public SceneObject? Owner;
+
+    /// <summary>Where a Sprite, Rectangle or Text entry lands on the canvas (axis-aligned bounds).</summary>
+    public readonly Rect CanvasBounds()
+    {
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(new Vector2(Rect.X, Rect.Y), Transform),
+            Vector2.Transform(new Vector2(Rect.Right, Rect.Y), Transform),
+            Vector2.Transform(new Vector2(Rect.Right, Rect.Bottom), Transform),
+            Vector2.Transform(new Vector2(Rect.X, Rect.Bottom), Transform),
+        ];
+        return Core.Rect.Bounding(corners);
+    }
+}

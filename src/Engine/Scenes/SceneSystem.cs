@@ -1,0 +1,153 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Scenes;
+
+/// <summary>The scenes of one loop: which are loaded, which is active, and the loads waiting for the end of a frame.</summary>
+public sealed class SceneSystem
+{
+    private sealed record Request(string Name, LoadSceneMode Mode, bool Unload, int NotBeforeFrame, SceneLoadOperation? Operation);
+
+    private readonly EngineLoop _loop;
+    private readonly List<Scene> _loaded = new();
+    private readonly List<Request> _requests = new();
+    private readonly Scene _keepAlive = new("DontDestroyOnLoad");
+    private Scene? _building;
+
+    internal SceneSystem(EngineLoop loop)
+    {
+        _loop = loop;
+        Active = new Scene("Untitled");
+        _loaded.Add(Active);
+    }
+
+    public Scene Active { get; private set; }
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    /// <summary>The scene that holds the objects kept with DontDestroyOnLoad; drawn above all others.</summary>
+    public Scene KeepAliveScene => _keepAlive;
+
+    internal Scene SceneForNewObjects => _building ?? Active;
+
+    /// <summary>Root objects in drawing order: loaded scenes in load order, then the kept-alive objects.</summary>
+    public IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var scene in _loaded.ToArray())
+            foreach (var root in scene.RootObjects.ToArray())
+                yield return root;
+        foreach (var root in _keepAlive.RootObjects.ToArray())
+            yield return root;
+    }
+
+    internal void KeepAlive(SceneObject root)
+    {
+        if (root.Scene == _keepAlive) return;
+        root.Scene.RemoveRoot(root);
+        _keepAlive.AddRoot(root, -1);
+    }
+
+    internal SceneLoadOperation Load(string name, LoadSceneMode mode, bool async)
+    {
+        if (!SceneManager.IsRegistered(name))
+            throw new ArgumentException($"No scene named \"{name}\" is registered", nameof(name));
+        var operation = new SceneLoadOperation(name);
+        if (!async && !_loop.InFrame)
+        {
+            Execute(new Request(name, mode, false, 0, operation));
+            return operation;
+        }
+        var notBefore = async ? _loop.Clock.FrameCount + 1 : 0;
+        _requests.Add(new Request(name, mode, false, notBefore, operation));
+        return operation;
+    }
+
+    internal SceneLoadOperation Unload(string name, bool immediateWhenIdle = false)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (immediateWhenIdle && !_loop.InFrame)
+        {
+            Execute(new Request(name, LoadSceneMode.Additive, true, 0, operation));
+            return operation;
+        }
+        _requests.Add(new Request(name, LoadSceneMode.Additive, true, immediateWhenIdle ? 0 : _loop.Clock.FrameCount + 1, operation));
+        return operation;
+    }
+
+    /// <summary>Runs the requests that are due, in the order they were made (end of frame).</summary>
+    internal void ProcessRequests()
+    {
+        var frame = _loop.Clock.FrameCount;
+        var due = _requests.Where(r => r.NotBeforeFrame <= frame).ToList();
+        foreach (var request in due)
+        {
+            _requests.Remove(request);
+            Execute(request);
+        }
+    }
+
+    private void Execute(Request request)
+    {
+        if (request.Unload) ExecuteUnload(request);
+        else ExecuteLoad(request);
+    }
+
+    private void ExecuteLoad(Request request)
+    {
+        _loop.FlushDestroys();
+        if (request.Mode == LoadSceneMode.Single)
+            foreach (var old in _loaded.ToArray())
+                DestroyScene(old);
+
+        var scene = new Scene(request.Name);
+        _loaded.Add(scene);
+        if (request.Mode == LoadSceneMode.Single) Active = scene;
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            SceneManager.BuilderOf(request.Name)!(scene);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Error($"Building scene {request.Name} failed: {e}");
+        }
+        finally
+        {
+            _building = previous;
+        }
+        _loop.PrepareTexts(scene.RootObjects);
+        PlatformLog.Info("Scene loaded: " + request.Name);
+        SceneManager.RaiseLoaded(scene, request.Mode);
+        request.Operation?.Finish(scene);
+    }
+
+    private void ExecuteUnload(Request request)
+    {
+        var scene = _loaded.LastOrDefault(s => s.Name == request.Name);
+        if (scene == null)
+        {
+            PlatformLog.Warning($"Cannot unload scene {request.Name}: it is not loaded");
+            request.Operation?.Finish(null);
+            return;
+        }
+        if (_loaded.Count == 1)
+        {
+            PlatformLog.Warning($"Cannot unload scene {request.Name}: it is the only loaded scene");
+            request.Operation?.Finish(null);
+            return;
+        }
+        _loop.FlushDestroys();
+        DestroyScene(scene);
+        if (Active == scene) Active = _loaded[^1];
+        request.Operation?.Finish(null);
+    }
+
+    private void DestroyScene(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+            root.DestroyNow();
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        SceneManager.RaiseUnloaded(scene);
+    }
+}

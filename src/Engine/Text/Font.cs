@@ -1,0 +1,80 @@
+using System.Numerics;
+using FontStashSharp;
+
+namespace Engine.Text;
+
+/// <summary>
+/// A typeface at any size. Measuring and layout use the font's own metrics without a graphics
+/// device, so headless layout is the window's layout; glyph bitmaps are made on demand by the
+/// window backend, which draws through <see cref="System"/>.
+/// </summary>
+public sealed class Font
+{
+    private readonly Dictionary<int, DynamicSpriteFont> _sizes = new();
+
+    public string Name { get; }
+
+    /// <summary>The FontStashSharp system; the window backend draws glyphs from it.</summary>
+    public FontSystem System { get; }
+
+    private Font(string name, FontSystem system)
+    {
+        Name = name;
+        System = system;
+    }
+
+    public static Font FromFile(string path, string? name = null) =>
+        FromBytes(File.ReadAllBytes(path), name ?? Path.GetFileNameWithoutExtension(path));
+
+    public static Font FromBytes(byte[] data, string name)
+    {
+        var system = new FontSystem(new FontSystemSettings
+        {
+            // Big atlas pages: a Chinese scene easily shows several hundred distinct glyphs.
+            TextureWidth = 2048,
+            TextureHeight = 2048,
+        });
+        system.AddFont(data);
+        return new Font(name, system);
+    }
+
+    /// <summary>Sizes are used in whole units so that layout, measuring and the glyph cache agree.</summary>
+    public static int SizeKey(float size) => Math.Max(1, (int)MathF.Round(size));
+
+    /// <summary>The font at a size; the window backend draws with this object.</summary>
+    public DynamicSpriteFont AtSize(float size)
+    {
+        var key = SizeKey(size);
+        lock (_sizes)
+        {
+            if (!_sizes.TryGetValue(key, out var font))
+            {
+                font = System.GetFont(key);
+                _sizes[key] = font;
+            }
+            return font;
+        }
+    }
+
+    /// <summary>The advance width of a single line of text.</summary>
+    public float MeasureWidth(string text, float size) => text.Length == 0 ? 0 : AtSize(size).MeasureString(text).X;
+
+    public float LineHeight(float size) => AtSize(size).LineHeight;
+
+    /// <summary>The pen position before each character of a line and after its last (length + 1 values), for carets and hit tests.
+    /// Measured by prefixes so kerning matches the drawn line; a surrogate pair's second half shares the first's stop.</summary>
+    public float[] CaretStops(string text, float size)
+    {
+        var stops = new float[text.Length + 1];
+        for (var i = 1; i <= text.Length; i++)
+            stops[i] = char.IsLowSurrogate(text[i - 1]) || !char.IsHighSurrogate(text[i - 1]) || i == text.Length
+                ? MeasureWidth(text[..i], size)
+                : stops[i - 1];
+        return stops;
+    }
+
+    public Vector2 Measure(string text, float size) =>
+        new(MeasureWidth(text, size), LineHeight(size));
+
+    public override string ToString() => Name;
+}

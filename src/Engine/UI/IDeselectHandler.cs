@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Told when its object loses the keyboard.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}
