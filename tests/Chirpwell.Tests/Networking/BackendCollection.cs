@@ -1,0 +1,11 @@
+namespace Chirpwell.Tests.Networking;
+
+/// <summary>
+/// The backend services are process-wide (the executor, its base URL, the session, the preference
+/// store), so the tests that use them run one at a time.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class BackendCollection
+{
+    public const string Name = "Backend services";
+}
