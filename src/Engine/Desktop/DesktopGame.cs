@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The native window: a resizable MonoGame DesktopGL game whose every frame is handed to an
-/// <see cref="IDesktopFrameHandler"/>. Owns full screen (F11), the letter-boxed canvas and the
+/// <see cref="IDesktopFrameHandler"/>. Owns full screen (F11), window resizing and the
 /// screenshot run (draw N frames, save the back buffer as PNG, exit).
 /// </summary>
 public sealed class DesktopGame : Game
@@ -45,7 +45,7 @@ public sealed class DesktopGame : Game
     public SdlClipboard Clipboard { get; } = new();
 
     /// <summary>Where the 1920x1080 canvas sits in the window this frame.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    public Core.Viewport Viewport => Core.Viewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     public bool IsFullScreen => _graphics.IsFullScreen;
 
@@ -91,12 +91,13 @@ public sealed class DesktopGame : Game
         var f11Down = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11Down && !_f11WasDown) SetFullScreen(!_graphics.IsFullScreen);
         _f11WasDown = f11Down;
+        _handler.Update(this, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        _handler.Frame(this, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        _handler.Draw(this);
         _framesDrawn++;
         if (_framesDrawn == _settings.ExitAfterFrames)
         {

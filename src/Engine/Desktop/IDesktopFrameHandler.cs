@@ -6,6 +6,9 @@ public interface IDesktopFrameHandler
     /// <summary>Called once, when the graphics device exists and before the first frame.</summary>
     void Load(DesktopGame game);
 
-    /// <summary>One frame of input, logic and drawing; <paramref name="dt"/> in seconds.</summary>
-    void Frame(DesktopGame game, float dt);
+    /// <summary>Input and logic of one frame; <paramref name="dt"/> in seconds.</summary>
+    void Update(DesktopGame game, float dt);
+
+    /// <summary>Draws the frame into the back buffer.</summary>
+    void Draw(DesktopGame game);
 }

@@ -1,0 +1,49 @@
+using Engine.Core;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine's loop in the desktop window: the window's renderer and input become the
+/// loop's backends, and every window frame is one loop frame.
+/// </summary>
+public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
+{
+    private readonly Action<EngineLoop> _start;
+    private DesktopRenderer? _renderer;
+    private DesktopInput? _input;
+
+    /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
+    public DesktopHost(Action<EngineLoop> start) => _start = start;
+
+    public EngineLoop? Loop { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed (or a short run ends). Returns the exit code.</summary>
+    /// <exception cref="NoSuitableGraphicsDeviceException">No OpenGL is available.</exception>
+    public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start)
+    {
+        using var host = new DesktopHost(start);
+        using var game = new DesktopGame(settings, host);
+        game.Run();
+        return 0;
+    }
+
+    public void Load(DesktopGame game)
+    {
+        _renderer = new DesktopRenderer(game.GraphicsDevice);
+        _input = new DesktopInput();
+        Loop = new EngineLoop(_renderer, _input);
+        _start(Loop);
+    }
+
+    public void Update(DesktopGame game, float dt) => Loop?.Update(dt);
+
+    public void Draw(DesktopGame game) => Loop?.Draw();
+
+    public void Dispose()
+    {
+        Loop?.Dispose();
+        _input?.Dispose();
+        _renderer?.Dispose();
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Text;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list into the window with MonoGame. Every entry becomes textured
+/// triangles in window pixels (the entry's full 2D transform, then the letter-box), gathered in
+/// one batch that is flushed only when the texture or the clip changes. Text goes through
+/// FontStashSharp, whose glyph quads arrive here as well.
+/// </summary>
+public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDisposable
+{
+    private const int MaxVertices = 8192;
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _shapes;
+    private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly short[] _indices = new short[MaxVertices * 3 / 2];
+    private int _vertexCount;
+    private int _indexCount;
+    private Texture2D? _batchTexture;
+    private Matrix3x2 _textTransform;
+    private bool _discardQuads;
+
+    public DesktopRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _shapes = ShapeTexture.Create(device);
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    public GraphicsDevice GraphicsDevice => _device;
+
+    public int WindowWidth => _device.PresentationParameters.BackBufferWidth;
+    public int WindowHeight => _device.PresentationParameters.BackBufferHeight;
+
+    /// <summary>Entries drawn and batches sent in the last frame (for benchmarks).</summary>
+    public int LastBatchCount { get; private set; }
+
+    public void Render(DrawList list)
+    {
+        var viewport = list.Viewport;
+        var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
+        LastBatchCount = 0;
+
+        _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, WindowWidth, WindowHeight);
+        _device.ScissorRectangle = new XnaRectangle(0, 0, WindowWidth, WindowHeight);
+        _device.Clear(Premultiplied(list.ClearColor));
+        _device.BlendState = BlendState.AlphaBlend; // premultiplied alpha, as every texture here is
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _clipped;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _effect.World = XnaMatrix.Identity;
+        _effect.View = XnaMatrix.Identity;
+        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, WindowWidth, WindowHeight, 0, 0, 1);
+
+        // Nothing spills into the bars around the canvas.
+        SetClip(Canvas.ReferenceRect, viewport);
+        foreach (var command in list.Commands)
+        {
+            var transform = command.Transform * toWindow;
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite when command.Texture is { IsDisposed: false } texture:
+                    AddSprite(GpuTexture.For(_device, texture), command.Rect, command.SourceRect, texture.Width, texture.Height, Premultiplied(command.Color), transform);
+                    break;
+                case DrawKind.Rectangle:
+                    AddRectangle(command.Rect, command.CornerRadius, Premultiplied(command.Color), transform);
+                    break;
+                case DrawKind.Text when command.Font != null && !string.IsNullOrEmpty(command.Text):
+                    AddText(command.Font, command.FontSize, command.Text, command.Rect, Premultiplied(command.Color), transform);
+                    break;
+                case DrawKind.Triangles when command.Vertices != null:
+                    AddTriangles(command.Vertices, command.Texture, Premultiplied(command.Color), transform);
+                    break;
+                case DrawKind.PushClip:
+                case DrawKind.PopClip:
+                    Flush();
+                    SetClip(command.Clip, viewport);
+                    break;
+            }
+        }
+        Flush();
+    }
+
+    public void PrepareText(Font font, float fontSize, string text)
+    {
+        // Drawing rasterises every glyph into the font's atlas; the quads themselves are dropped.
+        _discardQuads = true;
+        try
+        {
+            font.AtSize(fontSize).DrawText(this, text, XnaVector2.Zero, XnaColor.White);
+        }
+        finally
+        {
+            _discardQuads = false;
+        }
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        if (_discardQuads) return;
+        var first = Reserve(texture, 4, 6);
+        _vertices[first] = Moved(topLeft);
+        _vertices[first + 1] = Moved(topRight);
+        _vertices[first + 2] = Moved(bottomLeft);
+        _vertices[first + 3] = Moved(bottomRight);
+        AddQuadIndices(first);
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _shapes.Dispose();
+        _clipped.Dispose();
+    }
+
+    private void AddSprite(Texture2D texture, Rect rect, Rect source, int textureWidth, int textureHeight, XnaColor color, Matrix3x2 transform)
+    {
+        var u0 = source.X / textureWidth;
+        var v0 = source.Y / textureHeight;
+        var u1 = source.Right / textureWidth;
+        var v1 = source.Bottom / textureHeight;
+        AddQuad(texture, rect.X, rect.Y, rect.Right, rect.Bottom, u0, v0, u1, v1, color, transform);
+    }
+
+    /// <summary>A plain rectangle is the disc's opaque centre; a rounded one is nine pieces of the disc.</summary>
+    private void AddRectangle(Rect rect, float cornerRadius, XnaColor color, Matrix3x2 transform)
+    {
+        var r = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        const float c = ShapeTexture.Centre;
+        if (r <= 0)
+        {
+            AddQuad(_shapes, rect.X, rect.Y, rect.Right, rect.Bottom, c, c, c, c, color, transform);
+            return;
+        }
+        float[] xs = [rect.X, rect.X + r, rect.Right - r, rect.Right];
+        float[] ys = [rect.Y, rect.Y + r, rect.Bottom - r, rect.Bottom];
+        float[] us = [0, c, c, 1];
+        for (var row = 0; row < 3; row++)
+        for (var column = 0; column < 3; column++)
+        {
+            if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
+            AddQuad(_shapes, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], us[row], us[column + 1], us[row + 1], color, transform);
+        }
+    }
+
+    private void AddText(Font font, float fontSize, string text, Rect line, XnaColor color, Matrix3x2 transform)
+    {
+        _textTransform = transform;
+        font.AtSize(fontSize).DrawText(this, text, new XnaVector2(line.X, line.Y), color);
+    }
+
+    private void AddTriangles(DrawVertex[] vertices, Graphics.Texture? texture, XnaColor color, Matrix3x2 transform)
+    {
+        var target = texture is { IsDisposed: false } ? GpuTexture.For(_device, texture) : _shapes;
+        var plain = target == _shapes;
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var first = Reserve(target, 3, 3);
+            for (var k = 0; k < 3; k++)
+            {
+                var v = vertices[i + k];
+                var uv = plain ? new XnaVector2(ShapeTexture.Centre, ShapeTexture.Centre) : new XnaVector2(v.Uv.X, v.Uv.Y);
+                _vertices[first + k] = new VertexPositionColorTexture(ToWindow(v.Position, transform), color, uv);
+                _indices[_indexCount++] = (short)(first + k);
+            }
+        }
+    }
+
+    private void AddQuad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, XnaColor color, Matrix3x2 transform)
+    {
+        var first = Reserve(texture, 4, 6);
+        _vertices[first] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y0), transform), color, new XnaVector2(u0, v0));
+        _vertices[first + 1] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y0), transform), color, new XnaVector2(u1, v0));
+        _vertices[first + 2] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y1), transform), color, new XnaVector2(u0, v1));
+        _vertices[first + 3] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y1), transform), color, new XnaVector2(u1, v1));
+        AddQuadIndices(first);
+    }
+
+    private void AddQuadIndices(int first)
+    {
+        _indices[_indexCount++] = (short)first;
+        _indices[_indexCount++] = (short)(first + 1);
+        _indices[_indexCount++] = (short)(first + 2);
+        _indices[_indexCount++] = (short)(first + 1);
+        _indices[_indexCount++] = (short)(first + 3);
+        _indices[_indexCount++] = (short)(first + 2);
+    }
+
+    /// <summary>Room for the vertices in the batch of this texture; returns the index of the first.</summary>
+    private int Reserve(Texture2D texture, int vertices, int indices)
+    {
+        if (texture != _batchTexture || _vertexCount + vertices > MaxVertices || _indexCount + indices > _indices.Length)
+        {
+            Flush();
+            _batchTexture = texture;
+        }
+        var first = _vertexCount;
+        _vertexCount += vertices;
+        return first;
+    }
+
+    private void Flush()
+    {
+        if (_indexCount > 0 && _batchTexture != null)
+        {
+            _effect.Texture = _batchTexture;
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+            }
+            LastBatchCount++;
+        }
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    private void SetClip(Rect canvasClip, Core.Viewport viewport)
+    {
+        var topLeft = viewport.CanvasToWindow(new Vector2(canvasClip.X, canvasClip.Y));
+        var bottomRight = viewport.CanvasToWindow(new Vector2(canvasClip.Right, canvasClip.Bottom));
+        var x0 = Math.Clamp((int)MathF.Floor(topLeft.X), 0, WindowWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(topLeft.Y), 0, WindowHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(bottomRight.X), x0, WindowWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(bottomRight.Y), y0, WindowHeight);
+        _device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private VertexPositionColorTexture Moved(VertexPositionColorTexture v)
+    {
+        v.Position = ToWindow(new Vector2(v.Position.X, v.Position.Y), _textTransform);
+        return v;
+    }
+
+    private static XnaVector3 ToWindow(Vector2 local, Matrix3x2 transform)
+    {
+        var p = Vector2.Transform(local, transform);
+        return new XnaVector3(p.X, p.Y, 0);
+    }
+
+    private static XnaColor Premultiplied(Graphics.Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
+    }
+}
