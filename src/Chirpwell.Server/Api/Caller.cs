@@ -1,0 +1,27 @@
+using Chirpwell.Server.Security;
+
+namespace Chirpwell.Server.Api;
+
+/// <summary>Who is calling: the token from the "token" header, checked on every private call.</summary>
+public static class Caller
+{
+    public const string TokenHeader = "token";
+
+    public static string? Token(HttpContext context) => context.Request.Headers[TokenHeader].FirstOrDefault();
+
+    /// <summary>The caller's user id; 401 when the token is missing, unknown, expired or revoked.</summary>
+    public static async Task<string> RequireUserAsync(HttpContext context)
+    {
+        var tokens = context.RequestServices.GetRequiredService<TokenService>();
+        return await tokens.AuthenticateAsync(Token(context)) ?? throw ApiException.Unauthorized();
+    }
+
+    /// <summary>Scheme, host and port for addresses handed to the app.</summary>
+    public static string BaseUrl(HttpContext context)
+    {
+        var configured = context.RequestServices.GetRequiredService<Hosting.ServerSettings>().PublicBaseUrl;
+        return string.IsNullOrWhiteSpace(configured)
+            ? $"{context.Request.Scheme}://{context.Request.Host.Value}"
+            : configured.TrimEnd('/');
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+using Chirpwell.Server.Data;
+
+namespace Chirpwell.Server.Content;
+
+/// <summary>
+/// The lessons, question ids and resources in memory, loaded from the database once at start
+/// (content changes only when the server starts). Read by every list and detail call.
+/// </summary>
+public sealed class LessonCatalog
+{
+    private readonly Dictionary<(string Kind, string Id), LessonRow> _lessons;
+    private readonly Dictionary<(string LessonId, string Exercise), HashSet<string>> _questions;
+
+    private LessonCatalog(List<LessonRow> lessons, List<(string, string, string)> questions, Dictionary<string, long> resources, JsonObject howToPlay)
+    {
+        _lessons = lessons.ToDictionary(l => (l.Kind, l.Id));
+        _questions = questions.GroupBy(q => (q.Item1, q.Item2)).ToDictionary(g => g.Key, g => g.Select(q => q.Item3).ToHashSet(StringComparer.Ordinal));
+        Resources = resources;
+        HowToPlay = howToPlay;
+    }
+
+    public IReadOnlyDictionary<string, long> Resources { get; }
+
+    public JsonObject HowToPlay { get; }
+
+    public static async Task<LessonCatalog> LoadAsync(LessonStore store)
+    {
+        var howToPlay = JsonNode.Parse(await store.HowToPlayAsync() ?? "{}") as JsonObject ?? new JsonObject();
+        return new LessonCatalog(await store.AllLessonsAsync(), await store.AllQuestionsAsync(), await store.AllResourcesAsync(), howToPlay);
+    }
+
+    /// <summary>The lessons of one kind in list order (slot, then file name).</summary>
+    public IEnumerable<LessonRow> OfKind(string kind) =>
+        _lessons.Values.Where(l => l.Kind == kind).OrderBy(l => l.SortingOrder).ThenBy(l => l.FileOrder);
+
+    public LessonRow? Find(string kind, string? id) =>
+        id is not null && _lessons.TryGetValue((kind, id), out var lesson) ? lesson : null;
+
+    public IReadOnlySet<string> QuestionIds(string lessonId, string exercise) =>
+        _questions.TryGetValue((lessonId, exercise), out var ids) ? ids : new HashSet<string>();
+}

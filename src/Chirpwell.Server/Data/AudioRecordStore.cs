@@ -1,0 +1,36 @@
+using Microsoft.Data.Sqlite;
+
+namespace Chirpwell.Server.Data;
+
+/// <summary>Audio records and the state of their one upload.</summary>
+public sealed class AudioRecordStore(Database database, TimeProvider clock)
+{
+    private const string Columns = "id, user_id, audio_path, upload_key_hash, uploaded_at, size";
+
+    public Task<string> CreateAsync(string userId, string audioPath) => database.WriteAsync(async (c, t) =>
+    {
+        var id = Guid.NewGuid().ToString("N");
+        await c.ExecAsync("INSERT INTO audio_records (id, user_id, audio_path, created_at) VALUES ($id, $u, $p, $now)", t,
+            ("$id", id), ("$u", userId), ("$p", audioPath), ("$now", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        return id;
+    });
+
+    /// <summary>The record when it belongs to <paramref name="userId"/>; another family's record reads as absent.</summary>
+    public Task<AudioRecordRow?> FindOwnedAsync(string userId, string id) =>
+        database.ReadAsync(c => c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = $id AND user_id = $u", Map, null,
+            ("$id", id), ("$u", userId)));
+
+    /// <summary>Sets the upload key of a record that has no upload yet; false when it already has one.</summary>
+    public Task<bool> SetUploadKeyAsync(string id, string keyHash) => database.WriteAsync(async (c, t) =>
+        await c.ExecAsync("UPDATE audio_records SET upload_key_hash = $k WHERE id = $id AND uploaded_at IS NULL", t, ("$k", keyHash), ("$id", id)) == 1);
+
+    public Task<AudioRecordRow?> FindAsync(SqliteConnection c, SqliteTransaction t, string id) =>
+        c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = $id", Map, t, ("$id", id));
+
+    public Task MarkUploadedAsync(SqliteConnection c, SqliteTransaction t, string id, long size) =>
+        c.ExecAsync("UPDATE audio_records SET uploaded_at = $now, size = $size WHERE id = $id", t,
+            ("$now", clock.GetUtcNow().ToUnixTimeMilliseconds()), ("$size", size), ("$id", id));
+
+    private static AudioRecordRow Map(SqliteDataReader r) =>
+        new(r.GetString(0), r.GetString(1), r.GetString(2), r.NullableString(3), r.NullableInt64(4), r.NullableInt64(5));
+}

@@ -1,0 +1,22 @@
+using Chirpwell.Server.Api;
+using Chirpwell.Server.Hosting;
+using Chirpwell.Server.Models;
+
+namespace Chirpwell.Server.Endpoints;
+
+/// <summary>"/appStatus": where the web pages live and whether the app must update.</summary>
+internal static class AppStatusEndpoints
+{
+    public static void Map(WebApplication app) => app.MapGet("/appStatus", Status);
+
+    private static IResult Status(HttpContext context, ServerSettings settings)
+    {
+        var version = context.Request.Query["version"].FirstOrDefault();
+        var host = string.IsNullOrWhiteSpace(settings.AppHostname) ? context.Request.Host.Value ?? "" : settings.AppHostname;
+        return Results.Json(new AppConfiguration(host, settings.LatestAppVersion, settings.ForceUpdate, settings.UpdateUrl,
+            IsOlder(version, settings.LatestAppVersion), false, null), ApiJson.Options);
+    }
+
+    private static bool IsOlder(string? version, string? latest) =>
+        Version.TryParse(version, out var current) && Version.TryParse(latest, out var newest) && current < newest;
+}

@@ -1,0 +1,98 @@
+using System.Security.Cryptography;
+using Chirpwell.Server.Api;
+using Chirpwell.Server.Content;
+using Chirpwell.Server.Data;
+using Chirpwell.Server.Hosting;
+using Chirpwell.Server.Models;
+using Chirpwell.Server.Security;
+
+namespace Chirpwell.Server.Endpoints;
+
+/// <summary>
+/// Audio records of the child's takes: create a record, hand out its addresses, take one
+/// PUT of a WAV file at the upload address (a secret key in its query, since the upload
+/// carries no token), and let the owner download it.
+/// </summary>
+internal static class AudioRecordEndpoints
+{
+    private const int MaxPathLength = 512;
+
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/chirpwell/audio_record", Create);
+        app.MapGet("/chirpwell/audio_record/{id}", Paths);
+        app.MapGet("/chirpwell/audio_record/{id}/audio", Audio);
+        app.MapPut("/chirpwell/audio_upload/{id}", Upload);
+    }
+
+    private static async Task<IResult> Create(HttpContext context, AudioRecordStore records)
+    {
+        var userId = await Caller.RequireUserAsync(context);
+        var body = await JsonBody.ReadAsync<CreateAudioRecordBody>(context);
+        if (string.IsNullOrWhiteSpace(body.audioPath) || body.audioPath.Length > MaxPathLength)
+            throw ApiException.BadRequest($"audioPath is required (at most {MaxPathLength} characters).");
+        return Results.Json(new CreateAudioRecordResponse(await records.CreateAsync(userId, body.audioPath)), ApiJson.Options);
+    }
+
+    private static async Task<IResult> Paths(HttpContext context, string id, AudioRecordStore records, UserStore users)
+    {
+        var userId = await Caller.RequireUserAsync(context);
+        var record = await records.FindOwnedAsync(userId, id) ?? throw ApiException.NotFound("There is no such audio record.");
+        var user = await users.FindByIdAsync(userId) ?? throw ApiException.Unauthorized();
+        var key = TokenService.Base64Url(RandomNumberGenerator.GetBytes(32));
+        // Each call hands out a fresh key until the upload is done; afterwards the address only answers 409.
+        await records.SetUploadKeyAsync(record.Id, TokenService.Hash(key));
+        var baseUrl = Caller.BaseUrl(context);
+        return Results.Json(new GetAudioRecordPathsResponse(record.Id, userId, user.ProfileId, record.AudioPath,
+            $"{baseUrl}/chirpwell/audio_record/{record.Id}/audio", $"{baseUrl}/chirpwell/audio_upload/{record.Id}?key={key}"), ApiJson.Options);
+    }
+
+    private static async Task<IResult> Audio(HttpContext context, string id, AudioRecordStore records, RecordingFolder folder)
+    {
+        var userId = await Caller.RequireUserAsync(context);
+        var record = await records.FindOwnedAsync(userId, id) ?? throw ApiException.NotFound("There is no such audio record.");
+        var path = folder.PathOf(record.UserId, record.Id);
+        if (record.UploadedAt is null || !File.Exists(path))
+            throw ApiException.NotFound("This recording has not been uploaded.");
+        return Results.File(path, "audio/wav");
+    }
+
+    private static async Task<IResult> Upload(HttpContext context, string id, Database database, AudioRecordStore records,
+        RecordingFolder folder, ServerSettings settings)
+    {
+        var key = context.Request.Query["key"].FirstOrDefault();
+        if (string.IsNullOrEmpty(key) || key.Length > 100 || !ResourceId.IsValid(id))
+            throw ApiException.NotFound("There is no such upload address.");
+        var bytes = await JsonBody.ReadLimitedAsync(context, settings.UploadSizeCap);
+        if (!WavCheck.IsWave(bytes))
+            throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "The upload must be a RIFF/WAVE file.");
+        var keyHash = TokenService.Hash(key);
+        var temp = await folder.WriteTempAsync(bytes);
+        try
+        {
+            var status = await database.WriteAsync(async (c, t) =>
+            {
+                var record = await records.FindAsync(c, t, id);
+                if (record?.UploadKeyHash is null || !CryptographicOperations.FixedTimeEquals(
+                        System.Text.Encoding.ASCII.GetBytes(record.UploadKeyHash), System.Text.Encoding.ASCII.GetBytes(keyHash)))
+                    return StatusCodes.Status404NotFound;
+                if (record.UploadedAt is not null)
+                    return StatusCodes.Status409Conflict;
+                // The file is in place before the record says so; the write lock keeps a second PUT out.
+                folder.Commit(temp, record.UserId, record.Id);
+                await records.MarkUploadedAsync(c, t, record.Id, bytes.Length);
+                return StatusCodes.Status200OK;
+            });
+            return status switch
+            {
+                StatusCodes.Status404NotFound => throw ApiException.NotFound("There is no such upload address."),
+                StatusCodes.Status409Conflict => throw ApiException.Conflict("This upload address has already been used."),
+                _ => Results.Json(new { }, ApiJson.Options),
+            };
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+}

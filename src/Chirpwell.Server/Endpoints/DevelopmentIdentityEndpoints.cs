@@ -1,0 +1,48 @@
+using Chirpwell.Server.Api;
+using Chirpwell.Server.Models;
+using Chirpwell.Server.Security;
+
+namespace Chirpwell.Server.Endpoints;
+
+/// <summary>
+/// The issuer behind the desktop stand-ins of the Facebook login kit and Sign in with Apple:
+/// it signs in whoever the stand-in names and hands out a token that only this server's
+/// development verifier accepts. Served only while the development identity setting is on.
+/// </summary>
+internal static class DevelopmentIdentityEndpoints
+{
+    private static readonly List<string> FacebookPermissions = ["public_profile", "email"];
+
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/dev/identity/facebook", Facebook);
+        app.MapPost("/dev/identity/apple", Apple);
+    }
+
+    private static async Task<IResult> Facebook(HttpContext context, DevelopmentIdentityProvider provider)
+    {
+        var (name, email, person) = await ReadPersonAsync(context);
+        var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Facebook, person);
+        var token = provider.Issue(DevelopmentIdentityProvider.Facebook, subject, name, email);
+        return Results.Json(new DevFacebookIdentity(subject, token, FacebookPermissions, name, email), ApiJson.Options);
+    }
+
+    private static async Task<IResult> Apple(HttpContext context, DevelopmentIdentityProvider provider)
+    {
+        var (name, email, person) = await ReadPersonAsync(context);
+        var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Apple, person);
+        var token = provider.Issue(DevelopmentIdentityProvider.Apple, subject, name, email);
+        return Results.Json(new DevAppleIdentity(subject, token, name, email), ApiJson.Options);
+    }
+
+    private static async Task<(string? Name, string? Email, string Person)> ReadPersonAsync(HttpContext context)
+    {
+        var body = await JsonBody.ReadAsync<DevIdentityRequest>(context);
+        var name = string.IsNullOrWhiteSpace(body.name) ? null : body.name.Trim();
+        var email = string.IsNullOrWhiteSpace(body.email) ? null : body.email.Trim();
+        var person = email ?? name ?? throw ApiException.BadRequest("A name or an e-mail address is required.");
+        if (person.Length > 254 || name?.Length > 254)
+            throw ApiException.BadRequest("The name or the e-mail address is too long.");
+        return (name, email, person);
+    }
+}

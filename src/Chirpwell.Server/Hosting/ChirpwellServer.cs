@@ -1,0 +1,170 @@
+using System.Threading.RateLimiting;
+using Chirpwell.Server.Api;
+using Chirpwell.Server.Content;
+using Chirpwell.Server.Data;
+using Chirpwell.Server.Endpoints;
+using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Chirpwell.Server.Hosting;
+
+/// <summary>
+/// The development backend running in this process: <see cref="StartAsync"/> opens (or
+/// creates) the database in the data folder, seeds the lessons from the content folder and
+/// listens on loopback; <see cref="BaseUrl"/> is the address to give the app.
+/// </summary>
+public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
+{
+    private readonly WebApplication _app;
+
+    private ChirpwellServer(WebApplication app, string baseUrl, string dataFolder, string contentFolder)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+        DataFolder = dataFolder;
+        ContentFolder = contentFolder;
+    }
+
+    /// <summary>Scheme, host and port, without a trailing slash (for example http://127.0.0.1:40123).</summary>
+    public string BaseUrl { get; }
+
+    public string DataFolder { get; }
+
+    public string ContentFolder { get; }
+
+    public static ChirpwellServer Start(ChirpwellServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    public static async Task<ChirpwellServer> StartAsync(ChirpwellServerOptions options, CancellationToken cancel = default)
+    {
+        var settings = options.Settings;
+        var dataFolder = Path.GetFullPath(options.DataFolder);
+        var contentFolder = ResolveContentFolder(options.ContentFolder);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            ApplicationName = typeof(ChirpwellServer).Assembly.GetName().Name,
+        });
+        ConfigureLogging(builder.Logging, options.ConfigureLogging);
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Math.Max(settings.UploadSizeCap, settings.JsonBodyLimit) + 1024);
+        builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Configure(o.SerializerOptions));
+        AddServices(builder.Services, options, dataFolder, contentFolder);
+        AddRateLimits(builder.Services, settings);
+
+        var app = builder.Build();
+        await PrepareDataAsync(app.Services, contentFolder, settings);
+        app.UseMiddleware<RequestLogMiddleware>();
+        app.UseMiddleware<ErrorMiddleware>();
+        app.UseRouting();
+        app.UseRateLimiter();
+        MapEndpoints(app, settings);
+
+        await app.StartAsync(cancel);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ChirpwellServer(app, address.TrimEnd('/'), dataFolder, contentFolder);
+    }
+
+    public Task StopAsync() => _app.StopAsync();
+
+    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Keeps serving until the process is asked to stop (standalone runs).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    private static string ResolveContentFolder(string? configured)
+    {
+        if (!string.IsNullOrWhiteSpace(configured))
+            return Path.GetFullPath(configured);
+        var inRepository = ContentLocation.FindInRepository(AppContext.BaseDirectory);
+        if (inRepository is not null && Directory.Exists(inRepository))
+            return inRepository;
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, Action<ILoggingBuilder>? configure)
+    {
+        logging.ClearProviders();
+        if (configure is null)
+            logging.AddSimpleConsole(o => o.SingleLine = true);
+        else
+            configure(logging);
+        // The framework's own request lines would carry query strings (tokens): keep them out.
+        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+    }
+
+    private static void AddServices(IServiceCollection services, ChirpwellServerOptions options, string dataFolder, string contentFolder)
+    {
+        var clock = options.TimeProvider;
+        var development = new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime);
+        services.AddSingleton(options.Settings);
+        services.AddSingleton(clock);
+        services.AddSingleton(Database.ForFolder(dataFolder));
+        services.AddSingleton(new ContentLocation(contentFolder));
+        services.AddSingleton(new RecordingFolder(dataFolder));
+        services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
+        services.AddSingleton(development);
+        services.AddSingleton(options.IdentityVerifier ?? development);
+        services.AddSingleton<UserStore>();
+        services.AddSingleton<TokenStore>();
+        services.AddSingleton<TokenService>();
+        services.AddSingleton<LessonStore>();
+        services.AddSingleton<ExerciseStore>();
+        services.AddSingleton<StarStore>();
+        services.AddSingleton<QuestionnaireStore>();
+        services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<SuggestionStore>();
+        services.AddSingleton<AudioRecordStore>();
+        services.AddSingleton<CatalogHolder>();
+        services.AddSingleton<Seeder>();
+        services.AddSingleton(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
+    }
+
+    private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>
+    {
+        o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        o.AddPolicy(AuthEndpoints.LoginRatePolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+            context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+            _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.LoginAttemptsPerWindow, Window = settings.LoginRateWindow, QueueLimit = 0 }));
+    });
+
+    private static async Task PrepareDataAsync(IServiceProvider services, string contentFolder, ServerSettings settings)
+    {
+        var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Chirpwell.Server");
+        services.GetRequiredService<Database>().Migrate();
+        var lessons = services.GetRequiredService<LessonStore>();
+        if (Directory.Exists(contentFolder))
+        {
+            var content = new ContentImporter(contentFolder, log).Read();
+            if (content.Fingerprint != await lessons.FingerprintAsync())
+            {
+                await lessons.ReplaceAsync(content);
+                log.LogInformation("Seeded {Count} lessons and {Resources} resources from the content folder", content.Lessons.Count, content.Resources.Count);
+            }
+        }
+        else
+        {
+            log.LogWarning("No content folder at {Folder}; serving the lessons already in the database", contentFolder);
+        }
+        await services.GetRequiredService<Seeder>().SeedTherapistAsync(settings);
+        services.GetRequiredService<CatalogHolder>().Catalog = await LessonCatalog.LoadAsync(lessons);
+    }
+
+    private static void MapEndpoints(WebApplication app, ServerSettings settings)
+    {
+        AppStatusEndpoints.Map(app);
+        AuthEndpoints.Map(app);
+        LessonEndpoints.Map(app);
+        ExerciseEndpoints.Map(app);
+        ResourceEndpoints.Map(app);
+        FormEndpoints.Map(app);
+        StarEndpoints.Map(app);
+        AudioRecordEndpoints.Map(app);
+        AnalyticFormPage.Map(app);
+        if (settings.DevelopmentIdentityEnabled)
+            DevelopmentIdentityEndpoints.Map(app);
+    }
+}

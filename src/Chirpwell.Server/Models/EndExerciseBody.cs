@@ -1,0 +1,7 @@
+namespace Chirpwell.Server.Models;
+
+/// <summary>Body of "/chirpwell/endExercise".</summary>
+public sealed class EndExerciseBody
+{
+    public string? userExerciseID { get; set; }
+}

@@ -1,0 +1,77 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Chirpwell.Server.Security;
+
+/// <summary>
+/// The development stand-in for Facebook and Apple: issues signed identity tokens at
+/// "/dev/identity/*" and, as the default verifier, accepts only tokens it issued itself.
+/// The signing key lives in memory, so tokens die with the server process.
+/// </summary>
+public sealed class DevelopmentIdentityProvider(TimeProvider clock, TimeSpan lifetime) : IIdentityVerifier
+{
+    public const string Facebook = "facebook";
+    public const string Apple = "apple";
+
+    private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
+
+    /// <summary>A stable stand-in account id for a person, derived from the e-mail (or name).</summary>
+    public static string SubjectFor(string provider, string person) =>
+        provider + "-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(person.Trim().ToLowerInvariant())))[..20].ToLowerInvariant();
+
+    public string Issue(string provider, string subject, string? name, string? email)
+    {
+        var payload = JsonSerializer.SerializeToUtf8Bytes(new IdentityClaims(provider, subject, name, email,
+            (clock.GetUtcNow() + lifetime).ToUnixTimeSeconds()));
+        var body = TokenService.Base64Url(payload);
+        return body + "." + TokenService.Base64Url(Sign(body));
+    }
+
+    public Task<VerifiedIdentity?> VerifyFacebookAsync(string facebookId, string accessToken) =>
+        Task.FromResult(Verify(Facebook, facebookId, accessToken));
+
+    public Task<VerifiedIdentity?> VerifyAppleAsync(string appleId, string identityToken) =>
+        Task.FromResult(Verify(Apple, appleId, identityToken));
+
+    private VerifiedIdentity? Verify(string provider, string subject, string token)
+    {
+        var dot = token.IndexOf('.');
+        if (dot <= 0 || token.Length > 4096)
+            return null;
+        var body = token[..dot];
+        var signature = FromBase64Url(token[(dot + 1)..]);
+        if (signature is null || !CryptographicOperations.FixedTimeEquals(signature, Sign(body)))
+            return null;
+        var payload = FromBase64Url(body);
+        IdentityClaims? claims;
+        try
+        {
+            claims = payload is null ? null : JsonSerializer.Deserialize<IdentityClaims>(payload);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (claims is null || claims.Provider != provider || claims.Subject != subject
+            || claims.ExpiresAt < clock.GetUtcNow().ToUnixTimeSeconds())
+            return null;
+        return new VerifiedIdentity(claims.Subject, claims.Name, claims.Email);
+    }
+
+    private byte[] Sign(string body) => HMACSHA256.HashData(_key, Encoding.ASCII.GetBytes(body));
+
+    private static byte[]? FromBase64Url(string text)
+    {
+        var padded = text.Replace('-', '+').Replace('_', '/');
+        padded += new string('=', (4 - padded.Length % 4) % 4);
+        try
+        {
+            return Convert.FromBase64String(padded);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+}
