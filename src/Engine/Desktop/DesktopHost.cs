@@ -5,13 +5,14 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs the engine's loop in the desktop window: the window's renderer and input become the
-/// loop's backends, and every window frame is one loop frame.
+/// loop's backends, sound plays through the sound card, and every window frame is one loop frame.
 /// </summary>
 public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 {
     private readonly Action<EngineLoop> _start;
     private DesktopRenderer? _renderer;
     private DesktopInput? _input;
+    private DesktopAudio? _audio;
 
     /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
     public DesktopHost(Action<EngineLoop> start) => _start = start;
@@ -33,6 +34,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         _renderer = new DesktopRenderer(game.GraphicsDevice);
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);
+        _audio = DesktopAudio.Start(Loop);
         _start(Loop);
     }
 
@@ -43,6 +45,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     public void Dispose()
     {
         Loop?.Dispose();
+        _audio?.Dispose();
         _input?.Dispose();
         _renderer?.Dispose();
     }
