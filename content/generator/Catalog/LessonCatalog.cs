@@ -1,0 +1,24 @@
+using Chirpwell.Content.Catalog.Grammar;
+using Chirpwell.Content.Catalog.Pronunciation;
+using Chirpwell.Content.Catalog.Transform;
+
+namespace Chirpwell.Content.Catalog;
+
+/// <summary>Every lesson of the sample content, in file-name order.</summary>
+public static class LessonCatalog
+{
+    public static IReadOnlyList<PronunciationLessonSpec> Pronunciation { get; } =
+    [
+        LessonG.Lesson,
+    ];
+
+    public static IReadOnlyList<TransformLessonSpec> LanguageTransform { get; } =
+    [
+        LessonPronouns.Lesson,
+    ];
+
+    public static IReadOnlyList<GrammarLessonSpec> Grammar { get; } =
+    [
+        LessonLunchBox.Lesson,
+    ];
+}

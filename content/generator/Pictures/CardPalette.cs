@@ -1,0 +1,21 @@
+using SkiaSharp;
+
+namespace Chirpwell.Content.Pictures;
+
+/// <summary>The colours of one card: gradient from top to bottom, border and confetti.</summary>
+public sealed record CardPalette(SKColor Top, SKColor Bottom, SKColor Border, SKColor Dots)
+{
+    /// <summary>Warm, light tones that keep the emoji in front.</summary>
+    public static IReadOnlyList<CardPalette> Warm { get; } =
+    [
+        new(new SKColor(0xFF, 0xF4, 0xDC), new SKColor(0xFF, 0xE1, 0xA8), new SKColor(0xF2, 0xB6, 0x5E), new SKColor(0xF7, 0xC9, 0x7E)),
+        new(new SKColor(0xFF, 0xEC, 0xE4), new SKColor(0xFF, 0xCF, 0xC0), new SKColor(0xEE, 0x95, 0x80), new SKColor(0xF6, 0xB1, 0xA0)),
+        new(new SKColor(0xEC, 0xF8, 0xE4), new SKColor(0xCC, 0xEB, 0xBA), new SKColor(0x8C, 0xC4, 0x6E), new SKColor(0xB0, 0xDA, 0x96)),
+        new(new SKColor(0xE6, 0xF4, 0xFF), new SKColor(0xC4, 0xE3, 0xFA), new SKColor(0x7F, 0xB5, 0xE2), new SKColor(0xA6, 0xCF, 0xF0)),
+        new(new SKColor(0xF4, 0xEC, 0xFF), new SKColor(0xDF, 0xD0, 0xF7), new SKColor(0xAE, 0x93, 0xDB), new SKColor(0xC8, 0xB4, 0xEA)),
+        new(new SKColor(0xFF, 0xF0, 0xF5), new SKColor(0xFC, 0xD3, 0xE2), new SKColor(0xE6, 0x93, 0xB2), new SKColor(0xF1, 0xB3, 0xCA)),
+    ];
+
+    /// <summary>The palette of a picture, fixed by its id so a picture keeps its colours.</summary>
+    public static CardPalette For(string id) => Warm[(int)(StableHash.Of(id) % (uint)Warm.Count)];
+}
