@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Chirpwell.Bench;
+
+/// <summary>
+/// Window benchmarks each run in a child process of this program: MonoGame allows one window
+/// per process, so several of them cannot share one run. The child measures and prints its
+/// figures as tagged lines; the parent reads them into its report.
+/// </summary>
+internal static class WindowChild
+{
+    private const string ChildVariable = "CHIRPWELL_BENCH_WINDOW_CHILD";
+    private const string Tag = "##figure\t";
+
+    /// <summary>Runs <paramref name="measure"/> in a child process with a window, and reports what it found.</summary>
+    public static void Run(IBenchmark benchmark, BenchReport report, Action<Action<string, double, string, string>> measure)
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) == benchmark.Name)
+        {
+            measure((figure, value, unit, goal) =>
+                Console.WriteLine(Tag + string.Join('\t', figure, value.ToString("R", CultureInfo.InvariantCulture), unit, goal)));
+            return;
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException(
+                "needs a display. Run it under a virtual one: xvfb-run -s '-screen 0 1920x1080x24' dotnet run --project bench/Chirpwell.Bench -c Release -- " + benchmark.Name);
+
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(WindowChild).Assembly.Location);
+        start.ArgumentList.Add(benchmark.Name);
+        start.Environment[ChildVariable] = benchmark.Name;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            if (!line.StartsWith(Tag, StringComparison.Ordinal)) continue;
+            var parts = line[Tag.Length..].Split('\t');
+            report.Figure(parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2], parts[3]);
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            throw new InvalidOperationException($"the window run failed (exit {child.ExitCode}): {LastLines(errors.Result)}");
+    }
+
+    private static string LastLines(string text) => string.Join('\n', text.Split('\n').TakeLast(8));
+}
