@@ -1,13 +1,23 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+
 namespace Engine.Audio;
 
 /// <summary>
-/// The engine's sound: one mixer, the output it plays through and the microphone. The host
-/// installs it at start-up and calls <see cref="Update"/> once a frame with the unscaled frame
-/// time; sound follows real time, not the game clock's time scale.
+/// The engine's sound: one mixer, the output it plays through and the microphone. Each engine
+/// loop has one, ticked once a frame with the unscaled frame time (sound follows real time, not
+/// the game clock's time scale). The desktop host installs the sound-card system; loops without
+/// one (headless runs, tests) get a silent system of their own, so their sounds still end on time.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private static AudioSystem? _current;
+    private static readonly ConditionalWeakTable<EngineLoop, AudioSystem> ByLoop = new();
+    private static readonly object Gate = new();
+    private static AudioSystem? _installed;
+    private static AudioSystem? _detached;
+
+    private EngineLoop? _loop;
+    private int _lastFrame = -1;
 
     public AudioSystem(IAudioOutput output, IMicrophoneBackend microphones)
     {
@@ -16,22 +26,40 @@ public sealed class AudioSystem : IDisposable
         Microphone = new MicrophoneCapture(microphones);
     }
 
-    /// <summary>
-    /// The installed system. Until a host installs one, a silent one with no microphone is made,
-    /// so that components work in tools and tests that never set sound up.
-    /// </summary>
+    /// <summary>The system of the current engine loop; outside any loop, the installed one (or a silent one).</summary>
     public static AudioSystem Current
     {
-        get => _current ??= new AudioSystem(new SilentAudioOutput(), new NoMicrophoneBackend());
-        private set => _current = value;
+        get
+        {
+            if (EngineLoop.Current is { } loop) return For(loop);
+            lock (Gate) return _installed ?? (_detached ??= Silent());
+        }
     }
 
-    /// <summary>Makes <paramref name="system"/> current, disposing the one it replaces.</summary>
+    /// <summary>The system of <paramref name="loop"/>, attaching one (and its per-frame tick) on first use.</summary>
+    public static AudioSystem For(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        lock (Gate)
+        {
+            if (ByLoop.TryGetValue(loop, out var attached)) return attached;
+            var system = _installed is { _loop: null } installed ? installed : Silent();
+            system.AttachTo(loop);
+            return system;
+        }
+    }
+
+    /// <summary>Makes <paramref name="system"/> the one the next loop (or code outside loops) uses, disposing the one it replaces.</summary>
     public static AudioSystem Install(AudioSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        var previous = _current;
-        Current = system;
+        AudioSystem? previous;
+        lock (Gate)
+        {
+            previous = _installed;
+            _installed = system;
+            if (EngineLoop.Current is { } loop && !ByLoop.TryGetValue(loop, out _)) system.AttachTo(loop);
+        }
         if (previous != null && !ReferenceEquals(previous, system)) previous.Dispose();
         return system;
     }
@@ -39,6 +67,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The desktop set-up: the sound card (or silence with a warning) and OpenAL capture.</summary>
     public static AudioSystem CreateDesktop() =>
         new(AudioOutputFactory.CreateDefault(), new OpenAlMicrophoneBackend());
+
+    /// <summary>No sound card and no microphone: timing only.</summary>
+    public static AudioSystem Silent() => new(new SilentAudioOutput(), new NoMicrophoneBackend());
 
     public AudioMixer Mixer { get; }
     public IAudioOutput Output { get; }
@@ -48,9 +79,17 @@ public sealed class AudioSystem : IDisposable
     public bool Mute { get => Mixer.Mute; set => Mixer.Mute = value; }
     public void ToggleMute() => Mixer.ToggleMute();
 
-    /// <summary>Called once a frame on the main thread.</summary>
+    /// <summary>
+    /// Called once a frame on the main thread. A second call within the same frame of the loop
+    /// the system belongs to is ignored, so a host may pump it as well as the loop.
+    /// </summary>
     public void Update(double unscaledDeltaSeconds)
     {
+        if (_loop is { InFrame: true } loop)
+        {
+            if (loop.Clock.FrameCount == _lastFrame) return;
+            _lastFrame = loop.Clock.FrameCount;
+        }
         Microphone.Update(unscaledDeltaSeconds);
         Output.Pump(Mixer, unscaledDeltaSeconds);
     }
@@ -60,6 +99,18 @@ public sealed class AudioSystem : IDisposable
         Microphone.Dispose();
         Mixer.StopAll();
         Output.Dispose();
-        if (ReferenceEquals(_current, this)) _current = null;
+        lock (Gate)
+        {
+            if (ReferenceEquals(_installed, this)) _installed = null;
+            if (ReferenceEquals(_detached, this)) _detached = null;
+            if (_loop != null) ByLoop.Remove(_loop);
+        }
+    }
+
+    private void AttachTo(EngineLoop loop)
+    {
+        _loop = loop;
+        ByLoop.AddOrUpdate(loop, this);
+        loop.AddSystem(new AudioLoopSystem(this));
     }
 }

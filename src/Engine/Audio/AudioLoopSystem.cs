@@ -1,0 +1,9 @@
+using Engine.Core;
+
+namespace Engine.Audio;
+
+/// <summary>Ticks a loop's sound system once a frame in real time.</summary>
+internal sealed class AudioLoopSystem(AudioSystem audio) : ILoopSystem
+{
+    public void Tick(float deltaTime, float unscaledDeltaTime) => audio.Update(unscaledDeltaTime);
+}
