@@ -59,7 +59,9 @@ for i in "${!pids[@]}"; do
     if [ -f "$trx" ]; then
         counters="$(grep -o '<Counters [^>]*>' "$trx" | head -1)"
         count() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
-        p=$(count passed); f=$(count failed); e=$(count error); t=$(count timeout); a=$(count aborted); n=$(count notExecuted)
+        # Skipped tests show only as the difference between total and executed.
+        p=$(count passed); f=$(count failed); e=$(count error); t=$(count timeout); a=$(count aborted)
+        n=$(( $(count total) - $(count executed) ))
         passed=$((passed + p)); failed=$((failed + f + e + t + a)); skipped=$((skipped + n))
         echo "$name: $p passed, $((f + e + t + a)) failed, $n skipped"
         if [ "$code" -ne 0 ] && [ $((f + e + t + a)) -eq 0 ]; then broken=$((broken + 1)); echo "$name: the test run failed (exit $code)"; fi
