@@ -7,7 +7,7 @@ namespace Engine.Audio;
 /// through a mixer group with its own volume and pitch. It stops when its object is disabled or
 /// destroyed.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, ICloneAware
 {
     private SoundChannel? _channel;
     private AudioClip? _clip;
@@ -104,6 +104,9 @@ public sealed class AudioSource : Component
     protected override void OnDisable() => Stop();
 
     protected override void OnDestroy() => Stop();
+
+    /// <summary>A copy plays on a channel of its own; sharing the original's would stop both together.</summary>
+    public void AfterClone(CloneMap map) => _channel = null;
 
     private void PlayIfAwake()
     {
