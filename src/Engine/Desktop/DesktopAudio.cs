@@ -6,24 +6,25 @@ using Engine.UI;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Sound for the window: installs the desktop audio system (the sound card, or silence with a
-/// warning when there is none), pumps it every frame in real time, and mutes or unmutes all
-/// sound on M, except while an input field has the keyboard and M is just a letter.
+/// Sound for the window: installs the desktop audio system on the loop (the sound card, or
+/// silence with a warning when there is none), and mutes or unmutes all sound on M, except
+/// while an input field has the keyboard and M is just a letter.
 /// </summary>
 public sealed class DesktopAudio : ILoopSystem, IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly AudioSystem _audio;
 
-    public DesktopAudio(EngineLoop loop, AudioSystem audio)
+    private DesktopAudio(EngineLoop loop, AudioSystem audio)
     {
         _loop = loop;
-        _audio = AudioSystem.Install(audio);
+        _audio = audio;
     }
 
+    /// <summary>Call while <paramref name="loop"/> is the current loop, before any scene plays sound.</summary>
     public static DesktopAudio Start(EngineLoop loop)
     {
-        var audio = new DesktopAudio(loop, AudioSystem.CreateDesktop());
+        var audio = new DesktopAudio(loop, AudioSystem.Install(AudioSystem.CreateDesktop()));
         loop.AddSystem(audio);
         return audio;
     }
@@ -32,7 +33,6 @@ public sealed class DesktopAudio : ILoopSystem, IDisposable
     {
         if (_loop.Input.GetKeyDown(Key.M) && _loop.Input.Modifiers == KeyModifiers.None && !IsTyping())
             _audio.ToggleMute();
-        _audio.Update(unscaledDeltaTime);
     }
 
     public void Dispose()
