@@ -31,7 +31,7 @@ public abstract class BackendTest : IDisposable
 
     protected static void UseBackend(string baseUrl) => NetworkManager.hostname = baseUrl;
 
-    protected static void SignIn(string token) => Session.CurrentUser = new User { token = token, id = "u1" };
+    protected static void SignIn(string token) => Session.CurrentUser = new SDK.UserManagement.User { token = token, id = "u1" };
 
     public virtual void Dispose()
     {

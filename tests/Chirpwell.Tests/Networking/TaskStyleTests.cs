@@ -74,7 +74,7 @@ public sealed class TaskStyleTests : BackendTest
 
         string text;
         if (task.IsCompletedSuccessfully)
-            text = task.Result?.value is { } v ? "value=" + v : "no value";
+            text = Loop.Await(task)?.value is { } v ? "value=" + v : "no value";
         else
         {
             var e = Assert.IsAssignableFrom<NetworkException>(task.Exception!.InnerException);

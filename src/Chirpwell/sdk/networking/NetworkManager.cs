@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Platform;
+using Engine.Scenes;
 using SDK.UserManagement;
 
 namespace SDK.Networking;
@@ -15,8 +16,8 @@ public class NetworkManager : INetworkManager
     /// <summary>The backend's base URL.</summary>
     public static string hostname = "http://127.0.0.1:5080";
 
-    /// <summary>Loads the login scene after a token could not be renewed; the app frame sets it.</summary>
-    public static Action? GotoLoginScene { get; set; }
+    /// <summary>Loads the login scene after a token could not be renewed; the start scene may put its own in place.</summary>
+    public static Action? GotoLoginScene { get; set; } = () => SceneManager.LoadScene("LoginScene");
 
     /// <summary>Sees each callback-style HTTP request just before it is sent; tests use it to abort one.</summary>
     internal static Action<HttpRequest>? Sending { get; set; }
@@ -187,10 +188,18 @@ public class NetworkManager : INetworkManager
         return token;
     }
 
-    private InvalidTokenException SignOut()
+    private static InvalidTokenException SignOut()
     {
         UserManagerFactory.GetManager().Logout();
-        GotoLoginScene?.Invoke();
+        try
+        {
+            GotoLoginScene?.Invoke();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // No loop or no login scene (a service used outside the app): the caller still learns of the failure.
+            PlatformLog.Warning("The login scene could not be loaded: " + e.Message);
+        }
         return new InvalidTokenException();
     }
 
