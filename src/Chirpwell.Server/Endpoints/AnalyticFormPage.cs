@@ -24,6 +24,9 @@ internal static class AnalyticFormPage
         ("confidence", "孩子開口說話時的信心如何？", ["更有信心", "差不多", "較以前害羞", "不肯定"]),
     ];
 
+    /// <summary>Escapes markup but keeps Chinese text readable in the page source.</summary>
+    private static readonly HtmlEncoder Html = HtmlEncoder.Create(System.Text.Unicode.UnicodeRanges.All);
+
     private const string OtherField = "comments";
     private const int MaxComment = 2000;
 
@@ -74,7 +77,7 @@ internal static class AnalyticFormPage
 
     private static string FormHtml(string token, string? error)
     {
-        var html = HtmlEncoder.Default;
+        var html = Html;
         var body = new System.Text.StringBuilder();
         if (error is not null)
             body.Append("<p class=\"error\">").Append(html.Encode(error)).Append("</p>");
@@ -105,7 +108,7 @@ internal static class AnalyticFormPage
             <!DOCTYPE html>
             <html lang="zh-Hant-HK"><head><meta charset="utf-8">
             <meta name="viewport" content="width=device-width, initial-scale=1">
-            <title>{{HtmlEncoder.Default.Encode(title)}}</title>
+            <title>{{Html.Encode(title)}}</title>
             <style>
             body { font-family: "Noto Sans CJK TC", "Noto Sans TC", "PingFang TC", "Microsoft JhengHei", sans-serif;
                    background: #fff8ec; color: #3d3020; margin: 0; padding: 24px; font-size: 20px; line-height: 1.6; }
@@ -121,7 +124,7 @@ internal static class AnalyticFormPage
             .error { color: #c0392b; font-weight: bold; }
             .thanks { font-size: 24px; }
             </style></head>
-            <body><main><h1>{{HtmlEncoder.Default.Encode(title)}}</h1>{{body}}</main></body></html>
+            <body><main><h1>{{Html.Encode(title)}}</h1>{{body}}</main></body></html>
             """;
         return Results.Content(html, "text/html; charset=utf-8", System.Text.Encoding.UTF8, status);
     }

@@ -27,7 +27,9 @@ internal static class FormEndpoints
         var userId = await Caller.RequireUserAsync(context);
         var q = await store.FindAsync(userId);
         // No questionnaire yet: a 200 whose body is null, which the app reads as "none".
-        return Results.Json(q is null ? null : new Questionnaire(q.ApplicantName, q.PhoneNumber, q.Occupation, q.ChildrenName, q.ChildrenAge,
+        if (q is null)
+            return Results.Text("null", "application/json");
+        return Results.Json(new Questionnaire(q.ApplicantName, q.PhoneNumber, q.Occupation, q.ChildrenName, q.ChildrenAge,
             q.IsSen, q.SenCategory), ApiJson.Options);
     }
 
