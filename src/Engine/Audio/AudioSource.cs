@@ -49,7 +49,8 @@ public sealed class AudioSource : Component, ICloneAware
         }
     }
 
-    public bool Loop
+    /// <summary>Whether the clip starts over at its end (hides the component's loop accessor, which a sound source does not need).</summary>
+    public new bool Loop
     {
         get => _loop;
         set
