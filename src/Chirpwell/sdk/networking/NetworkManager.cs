@@ -77,8 +77,18 @@ public class NetworkManager : INetworkManager
 
     private void RenewToken(Request request)
     {
-        var session = UserManagerFactory.GetManager().CurrentUser?.token;
-        SendRenewal(session).Send(result =>
+        HttpRequest renewal;
+        try
+        {
+            renewal = RenewalRequest(UserManagerFactory.GetManager().CurrentUser?.token);
+        }
+        catch (ArgumentException e)
+        {
+            PlatformLog.Error("The token renewal could not be built: " + e.Message);
+            request.callback?.Invoke(request, null);
+            return;
+        }
+        renewal.Send(result =>
         {
             if (result.State != HttpFinalState.Answered)
             {
@@ -177,7 +187,7 @@ public class NetworkManager : INetworkManager
 
     private async Task<string?> RenewTokenAsync()
     {
-        var result = await SendRenewal(UserManagerFactory.GetManager().UserToken).Send();
+        var result = await RenewalRequest(UserManagerFactory.GetManager().UserToken).Send();
         if (result.State != HttpFinalState.Answered)
             throw result.Exception ?? new Exception("UnknownException");
         PlatformLog.Info("Renew JWT response:" + result.StatusCode);
@@ -203,7 +213,7 @@ public class NetworkManager : INetworkManager
         return new InvalidTokenException();
     }
 
-    private static HttpRequest SendRenewal(string? sessionToken) =>
+    private static HttpRequest RenewalRequest(string? sessionToken) =>
         new(HttpRequestBuilder.VerbOf(Request.Methods.Post), Request.GetFullURL(RenewPath))
         {
             Body = BackendJson.SerializeToUtf8(new RenewTokenRequestAndResponse
