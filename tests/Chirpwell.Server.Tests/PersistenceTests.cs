@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Text;
+using Chirpwell.Server.Hosting;
+using Microsoft.Data.Sqlite;
+
+namespace Chirpwell.Server.Tests;
+
+public sealed class PersistenceTests
+{
+    private static ServerSettings Settings() => new() { LoginAttemptsPerWindow = 10_000 };
+
+    [Fact]
+    public async Task Everything_acknowledged_is_still_there_after_a_restart()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
+        string token, putKeyFile;
+        await using (var first = await Backend.StartAsync(Settings(), root: root))
+        {
+            token = await first.NewFamilyAsync("keep@example.com", "pw-keep");
+            var session = (await first.PostAsync("/chirpwell/startExercise", new { lessonID = "p01", exercise = "Words" }, token))["id"].GetString();
+            await first.PostAsync("/chirpwell/submitExercise", new { userExerciseID = session, questionID = "p01_w01", isCorrect = true, score = 0 }, token);
+            await first.PostAsync("/chirpwell/endExercise", new { userExerciseID = session }, token);
+            await first.PostAsync("/chirpwell/questionnaire", new { applicantName = "陳太", occupation = "others", childrenAge = 0 }, token);
+            await first.PostAsync("/chirpwell/update_suggestions", new { added = new[] { "p02" }, deleted = Array.Empty<string>() }, token);
+            var record = (await first.PostAsync("/chirpwell/audio_record", new { audioPath = "a/b.wav" }, token))["ID"].GetString();
+            var put = (await first.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
+            Assert.Equal(200, (await first.PutAsync(put, AudioRecordTests.Wav(20))).Code);
+            putKeyFile = record!;
+        }
+
+        await using var again = await Backend.StartAsync(Settings(), root: root);
+        try
+        {
+            Assert.Equal(200, (await again.GetAsync("/user/details", token)).Code);
+            Assert.Equal(200, (await again.PostAsync("/login", new { username = "keep@example.com", password = "pw-keep" })).Code);
+            Assert.Equal(1, (await again.GetAsync("/chirpwell/owned_star", token))["star"].GetInt64());
+            Assert.Single((await again.GetAsync("/chirpwell/exercise_history", token))["words"].EnumerateArray());
+            Assert.Equal("陳太", (await again.GetAsync("/chirpwell/questionnaire", token))["applicantName"].GetString());
+            Assert.Equal("p02", (await again.GetAsync("/chirpwell/grammar_lesson", token))["suggestedLessonIDs"][0].GetString());
+            Assert.Equal(200, (await again.GetAsync($"/chirpwell/audio_record/{putKeyFile}/audio", token)).Code);
+        }
+        finally
+        {
+            Backend.TryDelete(root);
+        }
+    }
+
+    [Fact]
+    public async Task The_database_holds_no_password_or_token_in_the_clear()
+    {
+        await using var backend = await Backend.StartAsync(Settings());
+        const string password = "Tr0ub4dor-unique-pw";
+        var token = await backend.NewFamilyAsync("secret@example.com", password);
+        var login = (await backend.PostAsync("/login", new { username = "secret@example.com", password }))["Token"].GetString()!;
+        var renewed = (await backend.PostAsync("/auth/renewToken", new { commandID = "c", token = login }))["token"].GetString()!;
+        var record = (await backend.PostAsync("/chirpwell/audio_record", new { audioPath = "x.wav" }, token))["ID"].GetString();
+        var put = (await backend.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
+        var uploadKey = put[(put.IndexOf("key=", StringComparison.Ordinal) + 4)..];
+
+        var files = Directory.GetFiles(backend.DataFolder, "chirpwell.db*");
+        Assert.Contains(files, f => f.EndsWith("-wal", StringComparison.Ordinal));
+        var bytes = files.SelectMany(File.ReadAllBytes).ToArray();
+        Assert.Contains("secret@example.com", Encoding.UTF8.GetString(bytes));
+        foreach (var secret in new[] { password, token, login, renewed, uploadKey })
+        {
+            Assert.DoesNotContain(secret, Encoding.UTF8.GetString(bytes));
+            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(secret)), Encoding.ASCII.GetString(bytes));
+        }
+        Assert.DoesNotContain(backend.Logs.Lines, l => l.Contains(password) || l.Contains(token) || l.Contains(uploadKey));
+    }
+
+    [Fact]
+    public async Task A_server_killed_under_load_leaves_a_consistent_database_that_kept_every_acknowledged_write()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
+        var content = TestContent.Create(Path.Combine(root, "content"));
+        using var process = StartStandalone(root, content, out var baseUrl);
+        using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        var families = new List<string>();
+        for (var i = 0; i < 6; i++)
+            families.Add((await Backend.ReadAsync(await http.PostAsync("/register", Json(new { username = $"k{i}@example.com", password = "pw" }))))["Token"].GetString()!);
+
+        var acknowledged = new int[families.Count];
+        using var stop = new CancellationTokenSource();
+        var writers = families.Select((token, index) => Task.Run(async () =>
+        {
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    var start = await Send(http, "/chirpwell/startExercise", new { lessonID = "p01", exercise = "Words" }, token);
+                    var end = await Send(http, "/chirpwell/endExercise", new { userExerciseID = start["id"].GetString() }, token);
+                    if (end.Code == 200)
+                        Interlocked.Increment(ref acknowledged[index]);
+                }
+            }
+            catch (HttpRequestException)
+            {
+                // The server is gone: this writer stops.
+            }
+        })).ToList();
+        while (acknowledged.Sum() < 60)
+            await Task.Delay(10);
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync();
+        stop.Cancel();
+        await Task.WhenAll(writers);
+
+        await using (var check = new SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False"))
+        {
+            await check.OpenAsync();
+            using var command = check.CreateCommand();
+            command.CommandText = "PRAGMA integrity_check";
+            Assert.Equal("ok", (string?)await command.ExecuteScalarAsync());
+        }
+        await using var again = await Backend.StartAsync(Settings(), root: root);
+        for (var i = 0; i < families.Count; i++)
+        {
+            var stars = (await again.GetAsync("/chirpwell/owned_star", families[i]))["star"].GetInt64();
+            // An end may have committed just before the kill, without its answer arriving.
+            Assert.InRange(stars, acknowledged[i], acknowledged[i] + 1);
+        }
+        Backend.TryDelete(root);
+    }
+
+    [Fact]
+    public async Task The_repository_content_seeds_lessons_whose_resources_all_download_at_their_announced_size()
+    {
+        await using var backend = await Backend.StartAsync(Settings(), useRepositoryContent: true);
+        Assert.True(File.Exists(Path.Combine(backend.Server.ContentFolder, "README.md")), backend.Server.ContentFolder);
+        var token = await backend.NewFamilyAsync();
+        var list = await backend.GetAsync("/chirpwell/v2/pronunciation_lesson", token);
+        var ids = list["lessons"].GetProperty("consonants").EnumerateArray().Concat(list["lessons"].GetProperty("syllableCoda").EnumerateArray())
+            .Select(l => l.GetProperty("id").GetString()!).ToList();
+        Assert.NotEmpty(ids);
+
+        var detail = await backend.GetAsync($"/chirpwell/pronunciation_lesson/{ids[0]}", token);
+        var resources = new Dictionary<string, ulong>();
+        foreach (var list5 in detail["lesson"].GetProperty("questions").EnumerateObject())
+            foreach (var card in list5.Value.EnumerateArray())
+                foreach (var member in new[] { "photo", "audio" })
+                    resources[card.GetProperty(member).GetProperty("id").GetString()!] = card.GetProperty(member).GetProperty("size").GetUInt64();
+        var urls = (await backend.PostAsync("/resources", new { ids = resources.Keys.ToArray() }, token))["resources"].GetProperty("urls");
+        foreach (var (id, size) in resources)
+            Assert.Equal(size, (ulong)(await backend.Http.GetByteArrayAsync(urls.GetProperty(id).GetString())).Length);
+    }
+
+    private static Process StartStandalone(string root, string content, out string baseUrl)
+    {
+        var server = Path.Combine(AppContext.BaseDirectory, "Chirpwell.Server.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { server, "--urls", "http://127.0.0.1:0", "--data", Path.Combine(root, "data"), "--content", content,
+                     "--Chirpwell:LoginAttemptsPerWindow=10000" })
+            info.ArgumentList.Add(arg);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        const string marker = "Chirpwell development server at ";
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(marker, StringComparison.Ordinal))
+        {
+        }
+        Assert.NotNull(line);
+        baseUrl = line![marker.Length..].Split(' ')[0];
+        _ = process.StandardOutput.ReadToEndAsync();
+        return process;
+    }
+
+    private static StringContent Json(object body) => new(System.Text.Json.JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+
+    private static async Task<ApiAnswer> Send(HttpClient http, string path, object body, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
+        request.Headers.Add("token", token);
+        return await Backend.ReadAsync(await http.SendAsync(request));
+    }
+}
