@@ -96,6 +96,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_source_plays_and_stops_on_its_own()
+    {
+        var original = NewSource();
+        original.Clip = Seconds(5);
+        original.Play();
+        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<AudioSource>()!;
+
+        copy.Play();
+        original.Stop();
+        _host.Step(1);
+
+        Assert.True(copy.IsPlaying);
+        Assert.False(original.IsPlaying);
+        Assert.Same(original.Clip, copy.Clip);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_the_clip_when_the_source_starts()
     {
         var source = NewSource();
