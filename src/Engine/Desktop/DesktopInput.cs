@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -15,15 +13,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopInput : IInputBackend, IDisposable
 {
-    private const uint KeyDownEvent = 0x300;
-    private const uint KeyUpEvent = 0x301;
-    private const uint TextEditingEvent = 0x302;
-    private const uint TextInputEvent = 0x303;
-    private const uint MouseMotionEvent = 0x400;
-    private const uint MouseButtonDownEvent = 0x401;
-    private const uint MouseButtonUpEvent = 0x402;
-    private const uint MouseWheelEvent = 0x403;
-
     private readonly object _gate = new();
     private readonly List<InputEvent> _pending = new();
     private readonly delegate* unmanaged[Cdecl]<nint, nint, void> _delEventWatch;
@@ -90,7 +79,8 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     {
         try
         {
-            if (GCHandle.FromIntPtr(userData).Target is DesktopInput input && Translate(sdlEvent) is { } translated)
+            if (GCHandle.FromIntPtr(userData).Target is DesktopInput input
+                && SdlEventTranslator.Translate(new ReadOnlySpan<byte>(sdlEvent, SdlEventTranslator.EventSize)) is { } translated)
             {
                 lock (input._gate) input._pending.Add(translated);
             }
@@ -101,58 +91,6 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
             PlatformLog.Error($"Input event dropped: {e.Message}");
         }
         return 1;
-    }
-
-    /// <summary>The engine event for one SDL event (SDL 2 layout), or null for events of no interest.</summary>
-    internal static InputEvent? Translate(byte* e)
-    {
-        var type = *(uint*)e;
-        switch (type)
-        {
-            case KeyDownEvent:
-            case KeyUpEvent:
-            {
-                var key = SdlKeyMap.ToKey(*(int*)(e + 16), *(int*)(e + 20));
-                if (key == Key.None) return null;
-                var modifiers = SdlKeyMap.ToModifiers(*(ushort*)(e + 24));
-                return type == KeyDownEvent
-                    ? InputEvent.KeyPressed(key, modifiers, repeat: e[13] != 0)
-                    : InputEvent.KeyReleased(key, modifiers);
-            }
-            case TextInputEvent:
-            {
-                var text = Utf8(e + 12, 32);
-                return text.Length > 0 ? InputEvent.Typed(text) : null;
-            }
-            case TextEditingEvent:
-                return InputEvent.Composing(Utf8(e + 12, 32), *(int*)(e + 44));
-            case MouseMotionEvent:
-                return InputEvent.Move(new Vector2(*(int*)(e + 20), *(int*)(e + 24)));
-            case MouseButtonDownEvent:
-            case MouseButtonUpEvent:
-            {
-                PointerButton? button = e[16] switch { 1 => PointerButton.Left, 2 => PointerButton.Middle, 3 => PointerButton.Right, _ => null };
-                if (button == null) return null;
-                var position = new Vector2(*(int*)(e + 20), *(int*)(e + 24));
-                return type == MouseButtonDownEvent ? InputEvent.Down(position, button.Value) : InputEvent.Up(position, button.Value);
-            }
-            case MouseWheelEvent:
-            {
-                var flipped = *(uint*)(e + 24) == 1 ? -1f : 1f;
-                var notches = new Vector2(*(float*)(e + 28), *(float*)(e + 32)) * flipped;
-                var position = new Vector2(*(int*)(e + 36), *(int*)(e + 40));
-                return notches == Vector2.Zero ? null : InputEvent.Scroll(position, notches);
-            }
-            default:
-                return null;
-        }
-    }
-
-    private static string Utf8(byte* text, int capacity)
-    {
-        var length = 0;
-        while (length < capacity && text[length] != 0) length++;
-        return Encoding.UTF8.GetString(text, length);
     }
 
     [StructLayout(LayoutKind.Sequential)]
