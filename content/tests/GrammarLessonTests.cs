@@ -48,6 +48,16 @@ public class GrammarLessonTests
         }
     }
 
+    [Fact]
+    public void Every_game_has_exactly_one_lesson()
+    {
+        // The app plays the last lesson whose title names a game, and the first lesson of
+        // the list when none does: a missing or doubled game would play the wrong rounds.
+        var titles = Lessons.Select(l => l.Lesson.GetProperty("title").GetString()!).Order(StringComparer.Ordinal);
+        var games = Games.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
+        Assert.Equal(games, titles);
+    }
+
     [Theory]
     [MemberData(nameof(Games))]
     public void A_game_that_has_a_lesson_gets_the_rounds_it_needs(string title, string scene, int fewestImages, int mostImages)

@@ -10,15 +10,27 @@ public static class LessonCatalog
     public static IReadOnlyList<PronunciationLessonSpec> Pronunciation { get; } =
     [
         LessonG.Lesson,
+        LessonK.Lesson,
+        LessonS.Lesson,
+        LessonF.Lesson,
+        LessonNg.Lesson,
+        LessonStops.Lesson,
     ];
 
     public static IReadOnlyList<TransformLessonSpec> LanguageTransform { get; } =
     [
         LessonPronouns.Lesson,
+        LessonActions.Lesson,
+        LessonNegation.Lesson,
     ];
 
     public static IReadOnlyList<GrammarLessonSpec> Grammar { get; } =
     [
         LessonLunchBox.Lesson,
+        LessonFindDifference.Lesson,
+        LessonGuessWho.Lesson,
+        LessonJenga.Lesson,
+        LessonPuzzle.Lesson,
+        LessonThrillRides.Lesson,
     ];
 }
