@@ -25,7 +25,7 @@ public sealed class VideoTests : IDisposable
         var path = _temp.File("red-blue.mp4");
         Ffmpeg.Run("-f", "lavfi", "-i", "color=c=red:s=64x48:r=10:d=0.5", "-f", "lavfi", "-i", "color=c=blue:s=64x48:r=10:d=0.5",
             "-f", "lavfi", "-i", "sine=frequency=440:duration=1", "-filter_complex", "[0:v][1:v]concat=n=2:v=1:a=0[v]",
-            "-map", "[v]", "-map", "2:a", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-c:a", "aac", path);
+            "-map", "[v]", "-map", "2:a", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-c:a", "aac", "-movflags", "+faststart", path);
         return path;
     }
 
@@ -90,6 +90,22 @@ public sealed class VideoTests : IDisposable
         var (r, g, b, a) = Centre(player.Texture);
         Assert.True(r > 230 && g < 25 && b < 25 && a == 255, $"expected red, got {r},{g},{b},{a}");
         Assert.Equal(["prepared"], events);
+    }
+
+    [Fact]
+    public void A_video_plays_from_an_http_address()
+    {
+        var bytes = File.ReadAllBytes(RedThenBlue());
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(200, "OK", bytes, ("Content-Type", "video/mp4")));
+        var events = new List<string>();
+        var player = Prepared(server.Url("/videos/lesson.mp4"), events);
+        using var _ = player;
+
+        player.Play();
+        WaitForFrame(player, 0, () => Step(player, 0.01));
+
+        Assert.Equal(["prepared"], events);
+        Assert.True(Centre(player.Texture!).R > 230, "the first picture is red");
     }
 
     [Fact]
