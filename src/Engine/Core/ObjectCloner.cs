@@ -6,7 +6,8 @@ namespace Engine.Core;
 /// Copies a scene object with its children and components: the transform and active flags, and each
 /// component's fields. References to objects or components inside the copied tree (and delegates
 /// whose target is such a component) are pointed at their copies; references outside it are kept.
-/// A component can copy more (lists of listeners) in <see cref="ICloneAware.AfterClone"/>.
+/// Read-only fields are not copied; listener lists copy themselves (<see cref="ICopiedOnClone"/>) and a
+/// component can copy more in <see cref="ICloneAware.AfterClone"/>.
 /// </summary>
 public static class ObjectCloner
 {
@@ -59,7 +60,8 @@ public static class ObjectCloner
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && field.FieldType.IsValueType) continue;
+                // Read-only fields are the component's own working state, made fresh by its constructor.
+                if (field.IsInitOnly) continue;
                 var value = field.GetValue(source);
                 field.SetValue(target, Remap(value, map));
             }
@@ -76,9 +78,24 @@ public static class ObjectCloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Delegate d:
                 return RemapDelegate(d, map);
+            case ICopiedOnClone part:
+                return part.CopyForClone(new CloneMap(map));
+            case System.Collections.IList list when IsReferenceList(list):
+                var copy = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
             default:
                 return value;
         }
+    }
+
+    /// <summary>Lists of objects or components (a page list, a set of cells) get their own copy with the references mapped.</summary>
+    private static bool IsReferenceList(System.Collections.IList list)
+    {
+        var type = list.GetType();
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        var item = type.GetGenericArguments()[0];
+        return typeof(SceneObject).IsAssignableFrom(item) || typeof(Component).IsAssignableFrom(item) || item == typeof(RectTransform);
     }
 
     private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)

@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+/// <summary>Where a layout puts its children when they do not fill it.</summary>
+public enum ChildAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
