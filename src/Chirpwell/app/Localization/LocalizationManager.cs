@@ -22,13 +22,22 @@ public sealed class LocalizationManager
     /// <summary>Raised after every load of the table, so screens can refresh their texts.</summary>
     public static event Action? OnTextChanged;
 
-    internal LocalizationManager(ILocalizationEnvironment environment)
+    internal LocalizationManager(ILocalizationEnvironment environment, bool load = true)
     {
         _environment = environment;
-        Load();
+        if (load) Load();
     }
 
-    public static LocalizationManager Instance() => _instance ??= new LocalizationManager(new PlatformLocalizationEnvironment());
+    public static LocalizationManager Instance()
+    {
+        if (_instance == null)
+        {
+            // Shared before loading, so handlers of the first OnTextChanged already find it.
+            _instance = new LocalizationManager(new PlatformLocalizationEnvironment(), load: false);
+            _instance.Load();
+        }
+        return _instance;
+    }
 
     /// <summary>Forgets the shared instance; the next <see cref="Instance"/> loads the table again.</summary>
     internal static void ResetInstance() => _instance = null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace Utils;
 
@@ -25,5 +26,15 @@ public static class ExtensionMethods
             unit++;
         }
         return (value, SizeUnits[unit]);
+    }
+
+    /// <summary>Destroys every child of <paramref name="parent"/>, last first, except the listed ones.</summary>
+    public static void KillAllChildren(this SceneObject parent, params SceneObject?[] exceptions)
+    {
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i);
+            if (!exceptions.Contains(child)) child.Destroy();
+        }
     }
 }

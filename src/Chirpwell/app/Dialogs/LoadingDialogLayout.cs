@@ -1,0 +1,49 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Core;
+using Engine.UI;
+using SDK.Localization;
+
+namespace SDK.UI;
+
+/// <summary>The "LoadingDialog" template: a light backdrop and a small card with bouncing dots and "loading".</summary>
+internal static class LoadingDialogLayout
+{
+    private static readonly Vector2 CardSize = new(440, 360);
+
+    public static SceneObject Build()
+    {
+        var root = ThemedUi.FullScreen(LoadingDialogBuilder.TemplateName);
+        var fade = root.AddComponent<CanvasGroup>();
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Theme.Backdrop.WithAlpha(0.3f);
+
+        var card = new SceneObject("Card", root);
+        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
+        ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
+
+        var dots = new SceneObject("Dots", card);
+        dots.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(240, 80), new Vector2(0.5f, 0f));
+        var colours = new[] { Theme.Primary, Theme.Sun, Theme.Leaf, Theme.Sky };
+        var bouncing = dots.AddComponent<BouncingDots>();
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var dot = ThemedUi.Panel(dots, "Dot" + i, colours[i], 22);
+            dot.RaycastTarget = false;
+            dot.Transform.Place(new Vector2(0f, 0.5f), new Vector2(i * 64, 0), new Vector2(44, 44), new Vector2(0f, 0.5f));
+            bouncing.dots.Add(dot.SceneObject);
+        }
+
+        var caption = ThemedUi.Label(card, "Caption", LocalizationManager.Instance().Get("KEY_LOADING"), Theme.BodySize, Theme.Ink, bold: true);
+        caption.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(CardSize.X - 60, 70), new Vector2(0.5f, 1f));
+        caption.Wrap = false;
+        caption.BestFit = true;
+
+        root.AddComponent<LoadingDialog>();
+        var opening = root.AddComponent<DialogOpenAnimation>();
+        opening.fade = fade;
+        opening.panel = card;
+        return root;
+    }
+}

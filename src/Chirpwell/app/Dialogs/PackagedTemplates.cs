@@ -1,0 +1,28 @@
+using Engine.Core;
+
+namespace SDK.UI;
+
+/// <summary>
+/// The app's own templates, built in code and looked up by folder and name without regard to
+/// letter case ("Dialogs/CancelOKDialog" is "dialogs/cancelokdialog"). Building a template makes
+/// a fresh copy in the current scene.
+/// </summary>
+public static class PackagedTemplates
+{
+    private static readonly Dictionary<string, Func<SceneObject>> Builders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [Key(DialogTemplates.Folder, CancelOkDialogBuilder.TemplateName)] = CancelOkDialogLayout.Build,
+        [Key(DialogTemplates.Folder, LoadingDialogBuilder.TemplateName)] = LoadingDialogLayout.Build,
+    };
+
+    /// <summary>Adds or replaces the template; the builder lays out one new copy and returns its root.</summary>
+    public static void Register(string folder, string name, Func<SceneObject> build) => Builders[Key(folder, name)] = build;
+
+    public static bool Contains(string folder, string name) => Builders.ContainsKey(Key(folder, name));
+
+    /// <summary>A new copy of the template, or null when there is no such template.</summary>
+    public static SceneObject? Instantiate(string folder, string name) =>
+        Builders.TryGetValue(Key(folder, name), out var build) ? build() : null;
+
+    private static string Key(string folder, string name) => folder.Trim('/') + "/" + name;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using SDK.Localization;
+
+/// <summary>
+/// The start screen: a sunny sky over green hills, the chick mascot, the app's name, and one big
+/// start button in the middle that even the smallest finger finds.
+/// </summary>
+public static class StartSceneLayout
+{
+    public const string LaunchSoundFile = "Sounds/launch.wav";
+    private static readonly Vector2 StartButtonSize = new(620, 168);
+
+    private static AudioClip? _launchSound;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ThemedUi.FullScreen("Canvas");
+        SceneBackdrop.Build(canvas);
+
+        var mascot = Mascot.Build(canvas, 260);
+        mascot.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(260, 260));
+
+        var title = ThemedUi.Label(canvas, "Title", "Chirpwell", Theme.TitleSize * 1.5f, Theme.Ink, bold: true);
+        title.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1400, 140));
+        title.Wrap = false;
+
+        var slogan = ThemedUi.Label(canvas, "Slogan", "", Theme.BodySize, Theme.InkSoft);
+        slogan.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1400, 70));
+        slogan.AddComponent<LocalizedText>().Key = "KEY_APP_SLOGAN";
+
+        var start = ThemedUi.Button(canvas, "StartButton", "", ButtonStyle.Primary, StartButtonSize);
+        start.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 270), StartButtonSize);
+        var caption = start.GetComponentInChildren<Text>(includeInactive: true)!;
+        caption.FontSize = Theme.ButtonTextSize * 1.2f;
+        caption.MaxSize = (int)(Theme.ButtonTextSize * 1.2f);
+        caption.AddComponent<LocalizedText>().Key = "KEY_START_GAME";
+
+        var version = ThemedUi.Label(canvas, "Version", "", Theme.SmallSize, Theme.InkSoft, TextAlignment.LowerRight);
+        version.Transform.Place(new Vector2(1f, 1f), new Vector2(-36, -28), new Vector2(600, 50), new Vector2(1f, 1f));
+        version.AddComponent<VersionText>();
+
+        var controller = new SceneObject("StartSceneController", canvas).AddComponent<StartSceneController>();
+        controller.gameLaunchAudioClip = LaunchSound();
+        controller.btnStartButton = start;
+        start.OnClick.AddListener(controller.StartGame);
+    }
+
+    private static AudioClip? LaunchSound()
+    {
+        if (_launchSound != null) return _launchSound;
+        var path = PackagedAssets.PathOf(LaunchSoundFile);
+        if (!File.Exists(path)) return null;
+        return _launchSound = AudioClipDecoder.Decode(File.ReadAllBytes(path), "launch");
+    }
+}

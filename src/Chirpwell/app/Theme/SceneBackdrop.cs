@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.UI;
+
+namespace Chirpwell.UI;
+
+/// <summary>The app's outdoor backdrop: warm sky, a sun, soft clouds and rolling hills, drawn from rounded shapes.</summary>
+public static class SceneBackdrop
+{
+    public static void Build(SceneObject canvas)
+    {
+        var sky = canvas.AddComponent<Image>();
+        sky.Color = Theme.Background;
+
+        Blob(canvas, "Glow", Theme.BackgroundDeep.WithAlpha(0.6f), new Vector2(1920, 700), new Vector2(960, 1010));
+        Blob(canvas, "Sun", Theme.Sun, new Vector2(260, 260), new Vector2(1660, 190));
+        Cloud(canvas, "CloudLeft", new Vector2(330, 210), 1f);
+        Cloud(canvas, "CloudRight", new Vector2(1240, 150), 0.8f);
+        Blob(canvas, "HillBack", Theme.Leaf.WithAlpha(0.55f), new Vector2(1500, 520), new Vector2(1500, 1130));
+        Blob(canvas, "HillFront", Theme.Leaf, new Vector2(1700, 480), new Vector2(380, 1160));
+    }
+
+    private static void Cloud(SceneObject canvas, string name, Vector2 centre, float scale)
+    {
+        var white = Color.White.WithAlpha(0.9f);
+        Blob(canvas, name + "A", white, new Vector2(240, 110) * scale, centre);
+        Blob(canvas, name + "B", white, new Vector2(140, 140) * scale, centre + new Vector2(-40, -40) * scale);
+        Blob(canvas, name + "C", white, new Vector2(110, 110) * scale, centre + new Vector2(50, -30) * scale);
+    }
+
+    /// <summary>A rounded shape centred at a point of the reference canvas.</summary>
+    private static void Blob(SceneObject canvas, string name, Color color, Vector2 size, Vector2 centre)
+    {
+        var blob = ThemedUi.Panel(canvas, name, color, Math.Min(size.X, size.Y) / 2);
+        blob.RaycastTarget = false;
+        blob.Transform.Place(Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
+    }
+}

@@ -1,0 +1,86 @@
+using Engine.Core;
+using Engine.Headless;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+using SDK.Localization;
+using SDK.Networking;
+using SDK.UI;
+using SDK.UserManagement;
+
+namespace Chirpwell.Tests.App;
+
+/// <summary>
+/// One fresh run of the app: a headless engine loop, an empty preference store in a temporary
+/// data folder, the frame's scenes, and the base URL of the development server.
+/// </summary>
+internal sealed class AppHarness : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+    private readonly string _folder = Directory.CreateTempSubdirectory("appui-run-").FullName;
+
+    public AppHarness(string hostname)
+    {
+        Preferences.Use(new PreferenceStore(Path.Combine(_folder, Preferences.FileName)));
+        Host = new HeadlessHost();
+        UserManagerFactory.GetManager().CurrentUser = null;
+        LocalizationManager.ResetInstance();
+        LoadingDialogBuilder.ResetCurrentLoadingDialog();
+        NetworkManager.hostname = hostname;
+        AppScenes.RegisterFrameScenes();
+        Log = new LogCollector();
+    }
+
+    public HeadlessHost Host { get; }
+    public LogCollector Log { get; }
+
+    public string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    /// <summary>Steps frames, giving background work (HTTP) real time, until the condition holds.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("Waited too long for " + what);
+            Host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Steps for a while of real time, to let anything that would still happen happen.</summary>
+    public void StepFor(TimeSpan span)
+    {
+        var end = DateTime.UtcNow + span;
+        StepUntil(() => DateTime.UtcNow >= end, "time to pass");
+    }
+
+    public StartSceneController StartController =>
+        SceneObject.FindObjectOfType<StartSceneController>() ?? throw new InvalidOperationException("No start scene");
+
+    public Button StartButton => StartController.btnStartButton!;
+
+    public string StartCaption => StartButton.GetComponentInChildren<Text>(includeInactive: true)!.Content;
+
+    public List<CancelOkDialog> OpenDialogs() =>
+        SceneObject.FindObjectsOfType<CancelOkDialog>().Where(d => !d.IsClosing).ToList();
+
+    /// <summary>Loads the start scene and waits for the start button.</summary>
+    public void OpenStartScene()
+    {
+        Host.LoadScene(SceneController.StartSceneName);
+        StepUntil(() => StartButton.SceneObject.ActiveInHierarchy, "the start button");
+    }
+
+    public int RequestsTo(string path) => Log.Lines.Count(l => l.Message.StartsWith("Requesting ") && l.Message.Contains(path));
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        UserManagerFactory.GetManager().CurrentUser = null;
+        Host.Dispose();
+        Preferences.Use(null);
+        LocalizationManager.ResetInstance();
+        Directory.Delete(_folder, true);
+    }
+}

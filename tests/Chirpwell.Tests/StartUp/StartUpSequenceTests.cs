@@ -1,0 +1,224 @@
+using System.Net;
+using System.Net.Sockets;
+using Chirpwell.Tests.App;
+using Engine.Diagnostics;
+using Engine.Platform;
+using SDK.Localization;
+using SDK.UserManagement;
+
+namespace Chirpwell.Tests.StartUp;
+
+[Collection(AppCollection.Name)]
+public sealed class StartUpSequenceTests(AppBackend backend)
+{
+    [Fact]
+    public void First_launch_checks_the_app_status_and_goes_to_login_without_asking_for_a_user()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.OpenStartScene();
+
+        app.Host.Click(app.StartButton);
+
+        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        Assert.Equal(1, app.RequestsTo("/appStatus"));
+        Assert.Equal(0, app.RequestsTo("/user/details"));
+        app.StepUntil(() => app.Host.IsTextDrawn("LoginScene"), "the placeholder's name on screen");
+    }
+
+    [Fact]
+    public void A_stored_valid_token_signs_the_user_in_again_and_opens_the_main_menu()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterAccount());
+        app.OpenStartScene();
+
+        app.Host.Click(app.StartButton);
+
+        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        Assert.NotNull(UserManagerFactory.GetManager().CurrentUser);
+        Assert.Equal(1, app.RequestsTo("/user/details"));
+    }
+
+    [Fact]
+    public void A_rejected_token_that_cannot_be_renewed_logs_out_to_login_without_the_network_dialog()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        Preferences.SetString(UserManager.TokenSaveKey, "a-token-the-server-never-issued");
+        app.OpenStartScene();
+
+        app.Host.Click(app.StartButton);
+
+        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        app.StepFor(TimeSpan.FromMilliseconds(200));
+        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+        Assert.Null(UserManagerFactory.GetManager().CurrentUser);
+        Assert.Null(UserManagerFactory.GetManager().UserToken);
+        Assert.Empty(app.OpenDialogs());
+        Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + StartSceneController.LoginSceneName));
+    }
+
+    [Fact]
+    public void An_unreachable_server_restores_the_caption_and_its_retry_runs_the_whole_sequence_again()
+    {
+        using var app = new AppHarness(UnusedLoopbackAddress());
+        app.OpenStartScene();
+        var startCaption = LocalizationManager.Instance().Get("KEY_START_GAME");
+        Assert.Equal(startCaption, app.StartCaption);
+
+        app.Host.Click(app.StartButton);
+        Assert.Equal(LocalizationManager.Instance().Get("KEY_LOADING"), app.StartCaption);
+        app.StepUntil(() => app.OpenDialogs().Count == 1, "the network-problem dialog");
+
+        Assert.Equal(startCaption, app.StartCaption);
+        Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+        Assert.Contains(app.Log.Lines, l => l.Level == PlatformLogLevel.Error && l.Message.StartsWith("[Error]: "));
+        var dialog = app.OpenDialogs().Single();
+        Assert.Equal(LocalizationManager.Instance().Get("KEY_NETWORK_CONNECTION_ERROR_TITLE"), dialog.txtTitle!.Content);
+
+        // The server comes back; the retry repeats everything from the app status on.
+        NetworkManagerHostname(backend.BaseUrl);
+        app.Host.Click(dialog.positiveButton!);
+        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        Assert.Equal(2, app.RequestsTo("/appStatus"));
+    }
+
+    [Fact]
+    public void Cancelling_the_network_dialog_leaves_the_start_button_ready_to_press_again()
+    {
+        using var app = new AppHarness(UnusedLoopbackAddress());
+        app.OpenStartScene();
+        app.Host.Click(app.StartButton);
+        app.StepUntil(() => app.OpenDialogs().Count == 1, "the network-problem dialog");
+
+        app.Host.Click(app.OpenDialogs().Single().negativeButton!);
+        app.Host.Step();
+        Assert.Empty(app.OpenDialogs());
+        Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+
+        app.Host.Click(app.StartButton);
+        app.StepUntil(() => app.OpenDialogs().Count == 1, "a second network-problem dialog");
+        Assert.Equal(2, app.RequestsTo("/appStatus"));
+    }
+
+    [Fact]
+    public void Force_update_shows_its_dialog_and_the_start_up_still_goes_on()
+    {
+        var opened = new List<string>();
+        var launcher = SystemBrowser.Launcher;
+        SystemBrowser.Launcher = start => { opened.Add(start.ArgumentList.Single()); return true; };
+        backend.Settings.ForceUpdate = true;
+        try
+        {
+            using var app = new AppHarness(backend.BaseUrl);
+            Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterAccount());
+            app.OpenStartScene();
+            var updateTitle = LocalizationManager.Instance().Get("KEY_FORCE_UPDATE_TITLE");
+
+            app.Host.Click(app.StartButton);
+            var shown = false;
+            app.StepUntil(() =>
+            {
+                shown |= app.OpenDialogs().Any(d => d.title == updateTitle);
+                return app.ActiveScene == StartSceneController.MainMenuSceneName;
+            }, "the main menu");
+
+            Assert.True(shown, "The force-update dialog was never shown");
+            Assert.Empty(opened);
+        }
+        finally
+        {
+            backend.Settings.ForceUpdate = false;
+            SystemBrowser.Launcher = launcher;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://example.org/chirpwell/download", "https://example.org/chirpwell/download")]
+    [InlineData("http://example.org/app", "http://example.org/app")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_update_button_opens_only_web_addresses(string? updateUrl, string? expected)
+    {
+        var opened = new List<string>();
+        var launcher = SystemBrowser.Launcher;
+        SystemBrowser.Launcher = start => { opened.Add(start.ArgumentList.Single()); return true; };
+        try
+        {
+            using var app = new AppHarness(backend.BaseUrl);
+            app.OpenStartScene();
+            app.StartController.ShowForceUpdateDialog(updateUrl);
+            app.Host.Step();
+            var dialog = app.OpenDialogs().Single();
+            Assert.False(dialog.negativeButton!.SceneObject.ActiveSelf);
+            Assert.Equal(LocalizationManager.Instance().Get("KEY_UPDATE"), dialog.positiveButton!.GetComponentInChildren<Engine.UI.Text>()!.Content);
+
+            app.Host.Click(dialog.positiveButton!);
+            app.Host.Step();
+
+            Assert.Equal(expected == null ? [] : [expected], opened);
+            Assert.Empty(app.OpenDialogs());
+        }
+        finally
+        {
+            SystemBrowser.Launcher = launcher;
+        }
+    }
+
+    [Theory]
+    [InlineData(5f, 2f)]
+    [InlineData(1f, 0.4f)]
+    public void The_start_button_appears_after_four_tenths_of_the_launch_sound(float soundSeconds, float expectedSeconds)
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.FrameSeconds = 0.05f;
+        Engine.Scenes.SceneManager.LoadScene(SceneController.StartSceneName);
+        var controller = app.StartController;
+        controller.gameLaunchAudioClip = Engine.Audio.AudioClip.Create("launch", (int)(soundSeconds * 8000), 1, 8000);
+        app.Host.Step();
+        Assert.False(app.StartButton.SceneObject.ActiveSelf);
+        var frames = 1;
+        while (!app.StartButton.SceneObject.ActiveSelf && frames < 400)
+        {
+            app.Host.Step();
+            frames++;
+        }
+        // The first frame starts the scene and the sound; the wait runs from there.
+        Assert.InRange((frames - 1) * app.Host.FrameSeconds, expectedSeconds - 0.001f, expectedSeconds + app.Host.FrameSeconds + 0.001f);
+    }
+
+    [Fact]
+    public void The_packaged_launch_sound_is_played_and_sets_the_wait()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(SceneController.StartSceneName);
+        var clip = app.StartController.gameLaunchAudioClip;
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.Length, 0.5f, 5f);
+        Assert.True(AudioManager.I.AudioSource.IsPlaying);
+        Assert.False(app.StartButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_start_sets_the_language_to_Traditional_Chinese()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        LocalizationManager.Instance().currentLanguage = ApplicationLanguage.English;
+        app.OpenStartScene();
+        Assert.Equal(ApplicationLanguage.ChineseTraditional, LocalizationManager.Instance().currentLanguage);
+        Assert.Equal("開始遊戲", app.StartCaption);
+    }
+
+    private static void NetworkManagerHostname(string url) => SDK.Networking.NetworkManager.hostname = url;
+
+    /// <summary>A loopback port with nothing listening: connections are refused at once.</summary>
+    private static string UnusedLoopbackAddress()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+}
