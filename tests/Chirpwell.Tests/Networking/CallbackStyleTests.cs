@@ -13,6 +13,7 @@ public sealed class CallbackStyleTests : BackendTest
     private readonly List<string?> renewedTokens = new();
     private int renewFailedEvents;
     private int renewFailedHandlerRuns;
+    private Engine.Platform.HttpRequest? aborted;
 
     public CallbackStyleTests()
     {
@@ -31,7 +32,7 @@ public sealed class CallbackStyleTests : BackendTest
         ["transport error"] = (t => t.PointAtClosedPort(), "HttpRequestException status=0"),
         ["time-out"] = (t => t.server.On(Target, Reply.Hang), "ConnectionFailException(-1) ConnectionFail status=0"),
         ["no answer"] = (t => t.server.On(Target, Reply.CloseWithoutAnswer), "empty response"),
-        ["aborted"] = (t => { t.server.On(Target, Reply.Hang); NetworkManager.Sending = http => http.Abort(); }, "not called"),
+        ["aborted"] = (t => { t.server.On(Target, Reply.Hang); NetworkManager.Sending = http => { http.Abort(); t.aborted = http; }; }, "not called"),
         ["403 with error text"] = (t => t.server.On(Target, Reply.Json(403, "{\"error\":\"no entry\"}")), "Exception no entry status=403 body={\"error\":\"no entry\"}"),
         ["500 with HTML"] = (t => t.server.On(Target, Reply.Html(500, "<html>oops</html>")), "no exception status=500 body=<html>oops</html>"),
         ["200 with error key"] = (t => t.server.On(Target, Reply.Json(200, "{\"error\":\"ignored\"}")), "no exception status=200 body={\"error\":\"ignored\"}"),
@@ -59,11 +60,9 @@ public sealed class CallbackStyleTests : BackendTest
         var calls = new List<(Response? Response, bool OnMainThread)>();
         Network.SendRequest(new Request(Request.GetFullURL(Target), Request.Methods.Post,
             (_, response) => calls.Add((response, Loop.Context.IsMainThread))));
-        if (expected.StartsWith("not called"))
-            Loop.PumpFor(TimeSpan.FromMilliseconds(600));
-        else
-            Loop.PumpUntil(() => calls.Count > 0);
-        Loop.PumpFor(TimeSpan.FromMilliseconds(50));
+        // Settled: the callback ran, or what stands in for it happened (the abort ended, the renewal was refused).
+        Loop.PumpUntil(() => calls.Count > 0 || aborted?.Result != null || renewFailedHandlerRuns > 0);
+        Loop.PumpFor(TimeSpan.FromMilliseconds(100));
 
         Assert.True(calls.Count <= 1, "the callback ran more than once");
         Assert.All(calls, c => Assert.True(c.OnMainThread));

@@ -13,6 +13,7 @@ internal sealed class JsonMemberMap
 {
     private static readonly ConcurrentDictionary<Type, JsonMemberMap> Cache = new();
     private readonly Dictionary<string, JsonMember> exact;
+    private readonly Func<object> factory;
 
     private JsonMemberMap(Type type)
     {
@@ -36,6 +37,7 @@ internal sealed class JsonMemberMap
         }
         Members = ordered;
         exact = byName;
+        factory = FactoryOf(type);
     }
 
     public static JsonMemberMap For(Type type) => Cache.GetOrAdd(type, t => new JsonMemberMap(t));
@@ -47,6 +49,27 @@ internal sealed class JsonMemberMap
 
     public JsonMember? FindIgnoringCase(string key) =>
         Members.FirstOrDefault(m => string.Equals(m.Name, key, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A new, empty instance to read into.</summary>
+    /// <exception cref="System.Text.Json.JsonException">The type cannot be created.</exception>
+    public object CreateInstance() => factory();
+
+    private static Func<object> FactoryOf(Type type)
+    {
+        if (type.IsValueType)
+            return () => Activator.CreateInstance(type)!;
+        var constructor = type.IsAbstract || type.IsInterface ? null
+            : type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+                .OrderBy(c => c.GetParameters().Length)
+                .FirstOrDefault();
+        if (constructor == null)
+            return () => throw new System.Text.Json.JsonException("Cannot create an instance of " + type.Name + ".");
+        // Records such as a resource have only a constructor with arguments: build with defaults, then fill.
+        var arguments = constructor.GetParameters()
+            .Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null)
+            .ToArray();
+        return () => constructor.Invoke(arguments);
+    }
 
     private static bool Include(MemberInfo member, Type type) =>
         !typeof(Delegate).IsAssignableFrom(type) && member.GetCustomAttribute<JsonIgnoreAttribute>() == null;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -65,7 +64,7 @@ internal static class JsonRecordReader
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw Mismatch(element, type);
-        var target = existing ?? Create(type);
+        var target = existing ?? JsonMemberMap.For(type).CreateInstance();
         var map = JsonMemberMap.For(type);
         var assigned = new HashSet<JsonMember>();
         foreach (var property in element.EnumerateObject())
@@ -95,22 +94,6 @@ internal static class JsonRecordReader
         var held = member.GetValue(target);
         if (held != null && !member.Type.IsValueType && value.ValueKind != JsonValueKind.Null)
             ReadValue(value, held.GetType(), held, depth + 1);
-    }
-
-    private static object Create(Type type)
-    {
-        if (type.IsAbstract || type.IsInterface)
-            throw new JsonException("Cannot create an instance of " + type.Name + ".");
-        if (type.IsValueType)
-            return Activator.CreateInstance(type)!;
-        var constructor = type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
-            .OrderBy(c => c.GetParameters().Length)
-            .FirstOrDefault() ?? throw new JsonException("No constructor for " + type.Name + ".");
-        // Records such as a resource have only a constructor with arguments: build with defaults, then fill.
-        var arguments = constructor.GetParameters()
-            .Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null)
-            .ToArray();
-        return constructor.Invoke(arguments);
     }
 
     private static Array ReadArray(JsonElement element, Type itemType, int depth)
