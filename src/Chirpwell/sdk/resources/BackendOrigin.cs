@@ -1,0 +1,11 @@
+using SDK.Networking;
+
+namespace SDK.ResourcesManagement;
+
+/// <summary>Whether an address belongs to the backend itself (same scheme, host and port as the API base URL).</summary>
+internal static class BackendOrigin
+{
+    public static bool IsSameOrigin(Uri address) =>
+        Uri.TryCreate(NetworkManager.hostname, UriKind.Absolute, out var api)
+        && Uri.Compare(api, address, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+}

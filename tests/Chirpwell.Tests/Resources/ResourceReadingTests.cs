@@ -1,0 +1,52 @@
+using Chirpwell.Tests.Networking;
+using Engine.Audio;
+using Engine.Core;
+using SDK.ResourcesManagement;
+
+namespace Chirpwell.Tests.Resources;
+
+[Collection(BackendCollection.Name)]
+public sealed class ResourceReadingTests : ResourceTest
+{
+    private static IResourcesManager Cache => ResourcesManagerFactory.GetManager();
+
+    [Fact]
+    public void Images_come_back_at_their_own_size_and_only_when_they_are_pictures()
+    {
+        File.WriteAllBytes(FileOf("card.png"), TinyPng.Solid(7, 3, 250, 120, 40));
+        File.WriteAllBytes(FileOf("broken.png"), [1, 2, 3, 4, 5]);
+
+        var image = Cache.GetImage("card.png");
+
+        Assert.NotNull(image);
+        Assert.Equal((7, 3), (image.Width, image.Height));
+        Assert.Equal([250, 120, 40, 255], image.Pixels[..4]);
+        Assert.NotSame(image, Cache.GetImage("card.png"));
+        Assert.Null(Cache.GetImage("missing.png"));
+        Assert.Null(Cache.GetImage("broken.png"));
+        Assert.Null(Cache.GetImage("../card.png"));
+        Assert.Contains("broken.png", Log.Text);
+    }
+
+    [Theory]
+    [InlineData("voice.wav", true)]
+    [InlineData("garbage.wav", false)]
+    [InlineData("absent.mp3", false)]
+    [InlineData("../outside.wav", false)]
+    public void A_sound_is_delivered_once_and_leaves_no_temporary_object(string id, bool playable)
+    {
+        File.WriteAllBytes(FileOf("voice.wav"), Wav.Mono16(8000, 800));
+        File.WriteAllBytes(FileOf("garbage.wav"), "RIFF nonsense"u8.ToArray());
+        var clips = new List<AudioClip?>();
+
+        Cache.GetAudio(id, clips.Add);
+        RunUntil(() => clips.Count > 0);
+        Settle();
+
+        Assert.Single(clips);
+        Assert.Equal(playable, clips[0] != null);
+        if (playable)
+            Assert.Equal(800, clips[0]!.Samples);
+        Assert.Empty(SceneObject.FindObjectsOfType<GetAudioComponent>(includeInactive: true));
+    }
+}
