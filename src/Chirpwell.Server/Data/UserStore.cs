@@ -67,9 +67,6 @@ public sealed class UserStore(Database database, TimeProvider clock)
     public Task SetPasswordHashAsync(SqliteConnection connection, SqliteTransaction transaction, string userId, string passwordHash) =>
         connection.ExecAsync("UPDATE users SET password_hash = $hash WHERE id = $id", transaction, ("$hash", passwordHash), ("$id", userId));
 
-    public Task<bool> AnyAsync() =>
-        database.ReadAsync(async c => await c.ScalarAsync("SELECT 1 FROM users LIMIT 1") is not null);
-
     private async Task<string> InsertAsync(SqliteConnection c, SqliteTransaction t, string nickname, bool isTherapist)
     {
         var id = Guid.NewGuid().ToString("N");

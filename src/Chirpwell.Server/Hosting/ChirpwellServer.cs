@@ -150,6 +150,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
             log.LogWarning("No content folder at {Folder}; serving the lessons already in the database", contentFolder);
         }
         await services.GetRequiredService<Seeder>().SeedTherapistAsync(settings);
+        var renewableSince = services.GetRequiredService<TimeProvider>().GetUtcNow() - settings.RenewalWindow;
+        await services.GetRequiredService<TokenStore>().PurgeAsync(renewableSince.ToUnixTimeMilliseconds());
         services.GetRequiredService<CatalogHolder>().Catalog = await LessonCatalog.LoadAsync(lessons);
     }
 
