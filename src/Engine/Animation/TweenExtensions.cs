@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
 using Engine.UI;
 
 namespace Engine.Animation;
 
-/// <summary>Tweens of a transform's anchored position, scale and rotation, and of a group's opacity.</summary>
+/// <summary>Tweens of a transform's anchored position, scale and rotation, of a group's opacity and of a graphic's colour.</summary>
 public static class TweenExtensions
 {
     public static PropertyTween<Vector2> MoveTo(this RectTransform transform, Vector2 position, float duration) =>
@@ -28,6 +29,14 @@ public static class TweenExtensions
 
     public static PropertyTween<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration, group);
+
+    /// <summary>Tweens a graphic's colour (image, text, raw image), all four channels.</summary>
+    public static PropertyTween<Color> ColorTo(this Graphic graphic, Color color, float duration) =>
+        Tweens.ColorTo(graphic, () => graphic.Color, c => graphic.Color = c, color, duration);
+
+    /// <summary>Tweens only a graphic's alpha.</summary>
+    public static PropertyTween<float> FadeTo(this Graphic graphic, float alpha, float duration) =>
+        Tweens.FadeTo(graphic, () => graphic.Color, c => graphic.Color = c, alpha, duration);
 
     /// <summary>Shakes the anchored position around where it is when the shake starts, and puts it back there at the end.</summary>
     public static ShakeTween ShakePosition(this RectTransform transform, float duration, Vector2 strength, int vibrato = 10,

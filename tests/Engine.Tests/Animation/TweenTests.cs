@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Graphics;
 using Engine.Headless;
 using Engine.Tests.Platform;
 using Engine.UI;
@@ -57,6 +58,22 @@ public sealed class TweenTests : IDisposable
         Step(10);
         Assert.Equal((Vector2.One * 2, 90f, 0f), (card.LocalScale, card.LocalRotation, group.Alpha));
         Assert.Equal(["scale", "rotate", "fade"], completions);
+    }
+
+    [Fact]
+    public void A_graphics_colour_tween_moves_every_channel_and_a_fade_only_the_alpha()
+    {
+        var tinted = new SceneObject("tinted").AddComponent<Image>();
+        var faded = new SceneObject("faded").AddComponent<Image>();
+        tinted.Color = Color.White;
+        faded.Color = Color.FromHex("#336699");
+        tinted.ColorTo(Color.FromHex("#FF000000"), 1f);
+        faded.FadeTo(0f, 1f);
+
+        Step(5);
+
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.5f), tinted.Color);
+        Assert.Equal(Color.FromHex("#336699").WithAlpha(0.5f), faded.Color);
     }
 
     [Fact]
