@@ -27,8 +27,10 @@ public sealed class DesktopGame : Game
         {
             PreferredBackBufferWidth = settings.Size.Width,
             PreferredBackBufferHeight = settings.Size.Height,
-            // Borderless full screen at the desktop's resolution: no mode switch, quick to toggle.
-            HardwareModeSwitch = false,
+            // Real full screen, always at the desktop's own resolution (so the mode does not change).
+            // Borderless "desktop" full screen needs a window manager to grow the window, and
+            // without one (a kiosk, a virtual display) it stays at the windowed size.
+            HardwareModeSwitch = true,
             // A short run (tests, benchmarks) goes as fast as it can.
             SynchronizeWithVerticalRetrace = settings.ExitAfterFrames == null,
             GraphicsProfile = GraphicsProfile.HiDef,
