@@ -38,6 +38,8 @@ public sealed class CallbackStyleTests : BackendTest
         ["200 with error key"] = (t => t.server.On(Target, Reply.Json(200, "{\"error\":\"ignored\"}")), "no exception status=200 body={\"error\":\"ignored\"}"),
         ["401, renewal 200"] = (t => t.server.On(Target, Reply.Json(401), Reply.Json(200, "{\"v\":1}")).On(Renew, Reply.Json(200, "{\"token\":\"new-token\"}")),
             "no exception status=200 body={\"v\":1}; renewed=[new-token]"),
+        ["401, renewal 200 unreadable"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(200, "{\"token\":[]}")), "Exception UnknownException status=0"),
+        ["401, renewal address unusable"] = (t => { t.server.On(Target, Reply.Json(401)); NetworkManager.Sending = _ => UseBackend("no address"); }, "empty response"),
         ["401, renewal 400"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(400)), "not called; renew failed 1/1"),
         ["401, renewal 503"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(503, "{\"error\":\"renewal down\"}")),
             "Exception renewal down status=503 body={\"error\":\"renewal down\"}"),
@@ -56,9 +58,10 @@ public sealed class CallbackStyleTests : BackendTest
         SignIn("old-token");
         HttpRequestBuilder.Timeout = TimeSpan.FromMilliseconds(300);
         script(this);
+        var target = Request.GetFullURL(Target);
 
         var calls = new List<(Response? Response, bool OnMainThread)>();
-        Network.SendRequest(new Request(Request.GetFullURL(Target), Request.Methods.Post,
+        Network.SendRequest(new Request(target, Request.Methods.Post,
             (_, response) => calls.Add((response, Loop.Context.IsMainThread))));
         // Settled: the callback ran, or what stands in for it happened (the abort ended, the renewal was refused).
         Loop.PumpUntil(() => calls.Count > 0 || aborted?.Result != null || renewFailedHandlerRuns > 0);
