@@ -70,6 +70,28 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public async Task Passwords_are_stored_salted_with_at_least_the_minimum_rounds_even_when_set_lower()
+    {
+        await using var backend = await Backend.StartAsync(new ServerSettings { PasswordIterations = 1000, LoginAttemptsPerWindow = 10_000 });
+        await backend.NewFamilyAsync("same1@example.com", "same-password");
+        await backend.NewFamilyAsync("same2@example.com", "same-password");
+
+        await using var db = new SqliteConnection($"Data Source={backend.DatabaseFile};Mode=ReadOnly;Pooling=False");
+        await db.OpenAsync();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT password_hash FROM users WHERE email LIKE 'same%' ORDER BY email";
+        var hashes = new List<string>();
+        await using (var reader = await command.ExecuteReaderAsync())
+            while (await reader.ReadAsync())
+                hashes.Add(reader.GetString(0));
+
+        Assert.Equal(2, hashes.Count);
+        Assert.NotEqual(hashes[0], hashes[1]);
+        Assert.All(hashes, h => Assert.Matches(@"^pbkdf2-sha256\$100000\$[A-Za-z0-9+/=]{24}\$[A-Za-z0-9+/=]{44}$", h));
+        Assert.Equal(200, (await backend.PostAsync("/login", new { username = "same2@example.com", password = "same-password" })).Code);
+    }
+
+    [Fact]
     public async Task A_server_killed_under_load_leaves_a_consistent_database_that_kept_every_acknowledged_write()
     {
         var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));

@@ -13,7 +13,7 @@ internal static class AuthEndpoints
     public const string LoginRatePolicy = "login";
 
     /// <summary>Hashed once so an unknown address costs as much time as a wrong password.</summary>
-    private static readonly Lazy<string> DummyHash = new(() => new PasswordHasher(100_000).Hash("not a password"));
+    private static readonly Lazy<string> DummyHash = new(() => new PasswordHasher(PasswordHasher.MinimumIterations).Hash("not a password"));
 
     public static void Map(WebApplication app)
     {

@@ -64,7 +64,7 @@ public sealed class ServerSettings
     /// <summary>Password of the seeded therapist account (used only when the account is created).</summary>
     public string TherapistPassword { get; set; } = "chirpwell-therapist";
 
-    /// <summary>PBKDF2-SHA256 iterations for new password hashes.</summary>
+    /// <summary>PBKDF2-SHA256 iterations for new password hashes; values below 100,000 are raised to it.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
     /// <summary>Published parent questionnaires for the survey button.</summary>

@@ -6,10 +6,15 @@ namespace Chirpwell.Server.Security;
 
 /// <summary>
 /// PBKDF2-SHA256 password hashes with a per-user salt, stored as
-/// "pbkdf2-sha256$iterations$salt$hash" so the iteration count can grow later.
+/// "pbkdf2-sha256$iterations$salt$hash" so the iteration count can grow later. New hashes
+/// never use fewer than <see cref="MinimumIterations"/> rounds, whatever the setting says.
 /// </summary>
 public sealed class PasswordHasher(int iterations)
 {
+    public const int MinimumIterations = 100_000;
+
+    private readonly int _iterations = Math.Max(MinimumIterations, iterations);
+
     private const string Scheme = "pbkdf2-sha256";
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
@@ -17,8 +22,8 @@ public sealed class PasswordHasher(int iterations)
     public string Hash(string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
-        return string.Join('$', Scheme, iterations.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(salt), Convert.ToBase64String(hash));
+        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, _iterations, HashAlgorithmName.SHA256, HashBytes);
+        return string.Join('$', Scheme, _iterations.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(salt), Convert.ToBase64String(hash));
     }
 
     public static bool Verify(string password, string? stored)
