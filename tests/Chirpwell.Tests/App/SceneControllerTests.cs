@@ -1,0 +1,94 @@
+using Engine.Core;
+using Engine.Scenes;
+using SDK.Networking;
+using SDK.UI;
+using SDK.UserManagement;
+
+namespace Chirpwell.Tests.App;
+
+[Collection(AppCollection.Name)]
+public sealed class SceneControllerTests(AppBackend backend)
+{
+    [Fact]
+    public void Retry_closes_the_dialog_before_it_runs_and_a_failing_retry_shows_a_fresh_dialog()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var controller = SceneController.SceneInstance!;
+        var seen = new List<(bool FirstStillOpen, int OpenDialogs)>();
+        CancelOkDialog? first = null;
+        void FailAgain()
+        {
+            seen.Add((first!.SceneObject.ActiveInHierarchy, app.OpenDialogs().Count));
+            controller.ShowNetworkProblemDialog(FailAgain);
+        }
+        first = controller.ShowNetworkProblemDialog(FailAgain);
+        app.Host.Step();
+
+        app.Host.Click(first.positiveButton!);
+
+        Assert.Equal([(false, 0)], seen);
+        Assert.True(first.SceneObject.IsDestroyed);
+        var fresh = Assert.Single(app.OpenDialogs());
+        Assert.NotSame(first, fresh);
+    }
+
+    [Fact]
+    public void Cancel_only_closes_the_dialog_and_an_empty_retry_only_closes_too()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var retried = 0;
+        var dialog = SceneController.SceneInstance!.ShowNetworkProblemDialog(() => retried++);
+        app.Host.Step();
+        app.Host.Click(dialog.negativeButton!);
+        Assert.Equal(0, retried);
+        Assert.Empty(app.OpenDialogs());
+
+        var withoutRetry = SceneController.SceneInstance!.ShowNetworkProblemDialog(null);
+        app.Host.Step();
+        app.Host.Click(withoutRetry.positiveButton!);
+        Assert.Empty(app.OpenDialogs());
+        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+    }
+
+    [Fact]
+    public void SceneInstance_is_the_controller_that_started_last()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var login = SceneController.SceneInstance;
+        app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        Assert.NotSame(login, SceneController.SceneInstance);
+        Assert.Equal(StartSceneController.MainMenuSceneName, SceneController.SceneInstance!.SceneObject.Scene.Name);
+    }
+
+    [Fact]
+    public void One_refused_renewal_after_several_scenes_logs_out_once_and_loads_the_start_scene_once()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        foreach (var scene in new[] { StartSceneController.LoginSceneName, StartSceneController.MainMenuSceneName, StartSceneController.LoginSceneName, StartSceneController.MainMenuSceneName })
+            app.Host.LoadScene(scene);
+        var users = UserManagerFactory.GetManager();
+        users.CurrentUser = new User { token = "a-token-the-server-never-issued", id = "someone" };
+        var logouts = 0;
+        void Count() => logouts++;
+        users.OnUserDidLogout += Count;
+        try
+        {
+            var answered = false;
+            NetworkManagerFactory.GetManager().SendRequest(new Request(Request.GetFullURL("/user/details"), Request.Methods.Get, (_, _) => answered = true));
+            app.StepUntil(() => app.ActiveScene == SceneController.StartSceneName, "the start scene");
+            app.StepFor(TimeSpan.FromMilliseconds(200));
+
+            Assert.False(answered);
+            Assert.Equal(1, logouts);
+            Assert.Null(users.CurrentUser);
+            Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + SceneController.StartSceneName));
+        }
+        finally
+        {
+            users.OnUserDidLogout -= Count;
+        }
+    }
+}
