@@ -19,15 +19,7 @@ public sealed class VideoTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    /// <summary>Half a second of red, then half a second of blue, at 10 pictures a second, with a tone.</summary>
-    private string RedThenBlue()
-    {
-        var path = _temp.File("red-blue.mp4");
-        Ffmpeg.Run("-f", "lavfi", "-i", "color=c=red:s=64x48:r=10:d=0.5", "-f", "lavfi", "-i", "color=c=blue:s=64x48:r=10:d=0.5",
-            "-f", "lavfi", "-i", "sine=frequency=440:duration=1", "-filter_complex", "[0:v][1:v]concat=n=2:v=1:a=0[v]",
-            "-map", "[v]", "-map", "2:a", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-c:a", "aac", "-movflags", "+faststart", path);
-        return path;
-    }
+    private string RedThenBlue() => VideoClips.RedThenBlue(_temp.Path);
 
     private VideoPlayback Prepared(string path, List<string> events)
     {
