@@ -80,7 +80,7 @@ public sealed class EventSystem
             }
             Send<IBeginDragHandler>(_press.PointerDrag, h => h.OnBeginDrag(_press));
         }
-        if (_press.Dragging && _press.PointerDrag != null)
+        if (_press.Dragging && _press.PointerDrag != null && delta != Vector2.Zero)
             Send<IDragHandler>(_press.PointerDrag, h => h.OnDrag(_press));
     }
 

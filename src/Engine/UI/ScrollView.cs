@@ -80,8 +80,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null || (!Horizontal && !Vertical)) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        _dragStartPointer = PointerInViewport(e);
-        _lastDragPointer = _dragStartPointer;
+        // From where the finger went down, so the content stays under it (the drag threshold is not lost).
+        _dragStartPointer = ViewportRect.WorldToLocal(e.PressPosition) ?? Vector2.Zero;
+        _lastDragPointer = PointerInViewport(e);
         _dragStartContent = Content.Transform.AnchoredPosition;
         DragStarted.Invoke(e);
     }
@@ -131,7 +132,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         // Stop on an axis that hit its end, and when the glide has become imperceptible.
         if (MathF.Abs(moved.X) < 0.01f) _velocity.X = 0;
         if (MathF.Abs(moved.Y) < 0.01f) _velocity.Y = 0;
-        if (_velocity.Length() < 1f) _velocity = Vector2.Zero;
+        if (_velocity.Length() < 10f) _velocity = Vector2.Zero;
     }
 
     private Vector2 Mask(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
