@@ -1,4 +1,5 @@
 using Engine.Core;
+using SDK.ResourcesManagement;
 
 namespace SDK.UI;
 
@@ -13,6 +14,7 @@ public static class PackagedTemplates
     {
         [Key(DialogTemplates.Folder, CancelOkDialogBuilder.TemplateName)] = CancelOkDialogLayout.Build,
         [Key(DialogTemplates.Folder, LoadingDialogBuilder.TemplateName)] = LoadingDialogLayout.Build,
+        [Key(DialogTemplates.Folder, DownloadProgressDialogBuilder.TemplateName)] = DownloadProgressDialogLayout.Build,
     };
 
     /// <summary>Adds or replaces the template; the builder lays out one new copy and returns its root.</summary>

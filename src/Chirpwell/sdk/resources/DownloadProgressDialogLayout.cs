@@ -1,0 +1,58 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Core;
+using Engine.UI;
+using SDK.UI;
+
+namespace SDK.ResourcesManagement;
+
+/// <summary>
+/// The "DownloadProgressDialog" template: a dimmed backdrop, a rounded card with the title, a
+/// thick rounded bar that fills from the left, and the percentage in large friendly digits.
+/// </summary>
+internal static class DownloadProgressDialogLayout
+{
+    private static readonly Vector2 CardSize = new(1080, 560);
+    private static readonly Vector2 BarSize = new(840, 72);
+
+    public static SceneObject Build()
+    {
+        var root = ThemedUi.FullScreen(DownloadProgressDialogBuilder.TemplateName);
+        var fade = root.AddComponent<CanvasGroup>();
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Theme.Backdrop;
+
+        var card = new SceneObject("Card", root);
+        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
+        ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
+
+        var dialog = root.AddComponent<DownloadProgressDialog>();
+        dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
+        dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+        dialog.txtTitle.Wrap = false;
+        dialog.txtTitle.BestFit = true;
+        dialog.txtTitle.MinSize = 32;
+        dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
+
+        var track = ThemedUi.Panel(card, "Track", Theme.Secondary, BarSize.Y / 2);
+        track.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), BarSize);
+        dialog.slider = ThemedUi.Panel(track.SceneObject, "Fill", Theme.Leaf, BarSize.Y / 2);
+        dialog.slider.Transform.Stretch();
+        dialog.slider.Type = ImageType.Filled;
+        dialog.slider.FillMethod = FillMethod.Horizontal;
+        dialog.slider.FillOrigin = FillOrigin.Left;
+        dialog.slider.RaycastTarget = false;
+
+        dialog.txtDesc = ThemedUi.Label(card, "Percent", "0%", Theme.TitleSize, Theme.Primary, bold: true);
+        dialog.txtDesc.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(400, 90), new Vector2(0.5f, 1f));
+
+        dialog.txtSize = ThemedUi.Label(card, "Size", "", Theme.SmallSize, Theme.InkSoft);
+        dialog.txtSize.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 60), new Vector2(0.5f, 1f));
+
+        var opening = root.AddComponent<DialogOpenAnimation>();
+        opening.fade = fade;
+        opening.panel = card;
+        return root;
+    }
+}
