@@ -87,6 +87,7 @@ public sealed class EnvelopeTests : BackendTest
     [InlineData(2, "PATCH")]
     [InlineData(3, "DELETE")]
     [InlineData(4, "PUT")]
+    [InlineData(5, "HEAD")]
     public void Method_maps_to_its_verb_and_unknown_values_to_get(int method, string verb)
     {
         server.On("/probe", Reply.Json(200, "{}"));
