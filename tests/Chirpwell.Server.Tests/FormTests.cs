@@ -146,6 +146,7 @@ public sealed class FormTests : IAsyncLifetime
     {
         using var refused = await _backend.Http.GetAsync("/web/?token=not-a-token");
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        Assert.Contains("連結已失效", await refused.Content.ReadAsStringAsync());
         using var forged = await _backend.Http.PostAsync("/web/analytic_form", Form(("token", "not-a-token"), ("practiceDays", "0 日")));
         Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
 
