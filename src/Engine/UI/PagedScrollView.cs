@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>
 /// A horizontal scroll view that rests on one page at a time. The pages are the active children of
 /// the content, each the viewport's size, side by side; they are taken up again whenever the view
-/// is enabled. A drag that ends far or fast enough moves one page on, otherwise the view returns to
+/// is enabled and when children are added or removed. A drag that ends far or fast enough moves one page on, otherwise the view returns to
 /// the nearest page. Events, in order: change started (a drag began or a change was asked for),
 /// page changed (the page it is going to), change ended (it has arrived).
 /// </summary>
@@ -98,6 +98,11 @@ public sealed class PagedScrollView : Component
     public override void LateUpdate(float deltaTime)
     {
         WireButtons();
+        if (PagesChanged())
+        {
+            RefreshPages();
+            if (CurrentPage >= _pages.Count) ChangePage(_pages.Count - 1, animated: false);
+        }
         LayoutPages();
         if (ScrollArea.IsDragging || ScrollArea.Content == null) return;
         var offset = CurrentOffset();
@@ -163,6 +168,21 @@ public sealed class PagedScrollView : Component
         {
             _raising = false;
         }
+    }
+
+    /// <summary>Cards added or removed since the pages were taken up (a scene that fills the view after creating it).</summary>
+    private bool PagesChanged()
+    {
+        var content = ScrollArea.Content;
+        if (content == null) return false;
+        var index = 0;
+        foreach (var child in content.Children)
+        {
+            if (!child.ActiveSelf || child.IsDestroying || child.GetComponent<LayoutIgnore>() != null) continue;
+            if (index >= _pages.Count || _pages[index] != child) return true;
+            index++;
+        }
+        return index != _pages.Count;
     }
 
     private void LayoutPages()

@@ -82,7 +82,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _velocity = Vector2.Zero;
         // From where the finger went down, so the content stays under it (the drag threshold is not lost).
         _dragStartPointer = ViewportRect.WorldToLocal(e.PressPosition) ?? Vector2.Zero;
-        _lastDragPointer = PointerInViewport(e);
+        _lastDragPointer = _dragStartPointer;
         _dragStartContent = Content.Transform.AnchoredPosition;
         DragStarted.Invoke(e);
     }
@@ -104,8 +104,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (!_dragging) return;
         _dragging = false;
-        if (!Inertia) _velocity = Vector2.Zero;
+        // Listeners read the release speed (a paged view decides on it) before a view without glide drops it.
         DragEnded.Invoke(e);
+        if (!Inertia) _velocity = Vector2.Zero;
     }
 
     public void OnScroll(PointerEventData e)
