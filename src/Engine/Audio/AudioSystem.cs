@@ -17,6 +17,7 @@ public sealed class AudioSystem : IDisposable
     private static AudioSystem? _detached;
 
     private EngineLoop? _loop;
+    private AudioLoopSystem? _tick;
     private int _lastFrame = -1;
 
     public AudioSystem(IAudioOutput output, IMicrophoneBackend microphones)
@@ -49,18 +50,30 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>Makes <paramref name="system"/> the one the next loop (or code outside loops) uses, disposing the one it replaces.</summary>
+    /// <summary>
+    /// Makes <paramref name="system"/> the system of the current loop (replacing and disposing the
+    /// one it had) and of code outside loops. Install before the scene's sources first play: a
+    /// source keeps the mixer it started with.
+    /// </summary>
     public static AudioSystem Install(AudioSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        AudioSystem? previous;
+        var replaced = new List<AudioSystem>();
         lock (Gate)
         {
-            previous = _installed;
+            if (_installed != null && !ReferenceEquals(_installed, system)) replaced.Add(_installed);
             _installed = system;
-            if (EngineLoop.Current is { } loop && !ByLoop.TryGetValue(loop, out _)) system.AttachTo(loop);
+            if (EngineLoop.Current is { } loop && system._loop == null)
+            {
+                if (ByLoop.TryGetValue(loop, out var attached) && !ReferenceEquals(attached, system))
+                {
+                    attached.Detach();
+                    if (!replaced.Contains(attached)) replaced.Add(attached);
+                }
+                system.AttachTo(loop);
+            }
         }
-        if (previous != null && !ReferenceEquals(previous, system)) previous.Dispose();
+        foreach (var old in replaced) old.Dispose();
         return system;
     }
 
@@ -103,14 +116,24 @@ public sealed class AudioSystem : IDisposable
         {
             if (ReferenceEquals(_installed, this)) _installed = null;
             if (ReferenceEquals(_detached, this)) _detached = null;
-            if (_loop != null) ByLoop.Remove(_loop);
+            Detach();
         }
     }
 
     private void AttachTo(EngineLoop loop)
     {
         _loop = loop;
+        _tick = new AudioLoopSystem(this);
         ByLoop.AddOrUpdate(loop, this);
-        loop.AddSystem(new AudioLoopSystem(this));
+        loop.AddSystem(_tick);
+    }
+
+    private void Detach()
+    {
+        if (_loop == null) return;
+        if (ByLoop.TryGetValue(_loop, out var attached) && ReferenceEquals(attached, this)) ByLoop.Remove(_loop);
+        if (_tick != null) _loop.RemoveSystem(_tick);
+        _loop = null;
+        _tick = null;
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class MicrophoneCapture : IDisposable
 {
-    private readonly IMicrophoneBackend _backend;
+    private IMicrophoneBackend _backend;
     private readonly float[] _read = new float[4096];
     private float[] _resampled = new float[8192];
     private MicrophoneSession? _session;
@@ -17,6 +17,18 @@ public sealed class MicrophoneCapture : IDisposable
     public MicrophoneCapture(IMicrophoneBackend backend)
     {
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+    }
+
+    /// <summary>Where recordings come from; changing it ends the running recording (tests swap in a scripted microphone).</summary>
+    public IMicrophoneBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            End(_session?.Device);
+            _backend = value;
+        }
     }
 
     /// <summary>The engine's unscaled time as this service has seen it, in seconds.</summary>

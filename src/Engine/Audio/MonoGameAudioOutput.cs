@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 
@@ -17,6 +18,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private readonly DynamicSoundEffectInstance _instance;
     private readonly float[] _mix = new float[BufferFrames * 2];
     private readonly byte[] _pcm = new byte[BufferFrames * 4];
+    private SilentAudioOutput? _lost;
 
     /// <summary>Opens the default device; throws NoAudioHardwareException when there is none.</summary>
     public MonoGameAudioOutput(int sampleRate = 44100)
@@ -27,9 +29,28 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public string Name => "OpenAL";
     public int SampleRate { get; }
-    public bool IsSilent => false;
+    public bool IsSilent => _lost != null;
 
     public void Pump(AudioMixer mixer, double unscaledDeltaSeconds)
+    {
+        if (_lost != null)
+        {
+            _lost.Pump(mixer, unscaledDeltaSeconds);
+            return;
+        }
+        try
+        {
+            Feed(mixer);
+        }
+        catch (Exception e)
+        {
+            // The device went away (unplugged, sound server stopped): keep time without it.
+            PlatformLog.Warning($"The sound device stopped working ({e.Message}): sound is silent, playback timing continues.");
+            _lost = new SilentAudioOutput(SampleRate);
+        }
+    }
+
+    private void Feed(AudioMixer mixer)
     {
         // Lets MonoGame retire the buffers OpenAL has finished with.
         FrameworkDispatcher.Update();
@@ -43,5 +64,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             _instance.Play();
     }
 
-    public void Dispose() => _instance.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _instance.Dispose();
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Warning($"The sound device did not close cleanly: {e.Message}");
+        }
+    }
 }

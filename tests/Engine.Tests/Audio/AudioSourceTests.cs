@@ -139,6 +139,40 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void An_installed_system_replaces_the_loops_own_and_is_ticked_once_a_frame()
+    {
+        var own = AudioSystem.For(_host.Loop);
+        using var installed = new AudioSystem(new SilentAudioOutput(), new ScriptedMicrophoneBackend(8000, _ => 0.5f, "mic"));
+
+        AudioSystem.Install(installed);
+        var clip = Microphone.Start(null, false, 5, 8000);
+        _host.Step(3);
+
+        Assert.Same(installed, AudioSystem.For(_host.Loop));
+        Assert.NotSame(own, installed);
+        Assert.Equal(0.3, installed.Microphone.Clock, 1e-6);
+        Assert.Equal(2400, Microphone.GetPosition(null));
+        Assert.NotNull(clip);
+    }
+
+    [Fact]
+    public void A_scripted_microphone_can_replace_the_loops_device()
+    {
+        var audio = AudioSystem.For(_host.Loop);
+        Assert.Null(Microphone.Start(null, false, 5, 8000));
+
+        audio.Microphone.Backend = new ScriptedMicrophoneBackend(16000, n => 0.25f, "scripted");
+        var clip = Microphone.Start(null, false, 5, 8000);
+        _host.Step(5);
+
+        Assert.True(Microphone.IsRecording(null));
+        Assert.Equal(4000, Microphone.GetPosition(null));
+        var data = new float[4000];
+        clip!.GetData(data, 0);
+        Assert.All(data, s => Assert.Equal(0.25f, s, 1e-6f));
+    }
+
+    [Fact]
     public void Each_loop_has_its_own_sound_system_and_mixer_groups_route_sources()
     {
         var audio = AudioSystem.For(_host.Loop);

@@ -132,6 +132,22 @@ public sealed class VideoTests : IDisposable
     }
 
     [Fact]
+    public void A_video_without_sound_follows_the_real_clock()
+    {
+        var events = new List<string>();
+        var player = Prepared(VideoClips.RedThenBlue(_temp.Path, withSound: false), events);
+        using var _ = player;
+        Assert.False(player.Info!.HasAudio);
+        player.Play();
+
+        WaitForFrame(player, 7, () => player.Update(0.75));
+
+        Assert.Equal(7, player.Frame);
+        Assert.True(Centre(player.Texture!).B > 230, "blue shows at 0.75 s");
+        Assert.Equal(0, _mixer.VoiceCount);
+    }
+
+    [Fact]
     public void Stop_rewinds_so_the_next_play_starts_over()
     {
         var events = new List<string>();
