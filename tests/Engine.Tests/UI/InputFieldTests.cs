@@ -1,0 +1,148 @@
+using Engine.Core;
+using Engine.Headless;
+using Engine.Input;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly InputField _field;
+    private readonly List<string> _ended = new();
+
+    public InputFieldTests()
+    {
+        var screen = Ui.Screen("Screen");
+        _field = Ui.InputField(screen, "Field", "名字");
+        _field.SceneObject.Centered(640, 96);
+        _field.OnEndEdit.AddListener(_ended.Add);
+        _host.Step();
+        _host.Click(_field.SceneObject);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Keys(params Key[] keys)
+    {
+        foreach (var k in keys) _host.PressKey(k);
+    }
+
+    [Fact]
+    public void Chinese_text_is_typed_edited_and_drawn()
+    {
+        Assert.True(_host.Input.TextInputActive);
+        Assert.True(_host.IsTextDrawn("名字"));
+        _host.Type("我愛");
+        _host.Type("媽媽");
+        Keys(Key.Left, Key.Left, Key.Backspace);
+        _host.Type("爸");
+        Assert.Equal("我爸媽媽", _field.Content);
+        Assert.Equal(2, _field.CaretPosition);
+        Keys(Key.Delete, Key.End);
+        _host.Type("😀");
+        Keys(Key.Left);
+        Assert.Equal(3, _field.CaretPosition);
+        Keys(Key.Backspace);
+        Assert.Equal("我爸😀", _field.Content);
+        Assert.True(_host.IsTextDrawn("我爸😀"));
+        Assert.False(_host.IsTextDrawn("名字"));
+    }
+
+    [Fact]
+    public void Input_method_composition_shows_at_the_caret_until_it_is_committed()
+    {
+        _host.Type("小");
+        _host.Compose("ming");
+        Assert.Equal("小", _field.Content);
+        Assert.True(_host.IsTextDrawn("小ming"));
+        // Keys belong to the input method while it composes.
+        Keys(Key.Backspace);
+        Assert.Equal("小", _field.Content);
+        _host.Compose("");
+        _host.Type("明");
+        Assert.Equal("小明", _field.Content);
+        Assert.True(_host.IsTextDrawn("小明"));
+    }
+
+    [Fact]
+    public void Selection_copy_cut_and_paste_go_through_the_clipboard()
+    {
+        _host.Type("蘋果和香蕉");
+        Keys(Key.Home);
+        _host.PressKey(Key.Right, KeyModifiers.Shift);
+        _host.PressKey(Key.Right, KeyModifiers.Shift);
+        Assert.Equal("蘋果", _field.SelectedText);
+        _host.PressKey(Key.C, KeyModifiers.Control);
+        Assert.Equal("蘋果", _host.Clipboard.Text);
+        _host.PressKey(Key.End);
+        _host.PressKey(Key.V, KeyModifiers.Control);
+        Assert.Equal("蘋果和香蕉蘋果", _field.Content);
+        _host.PressKey(Key.A, KeyModifiers.Control);
+        _host.PressKey(Key.X, KeyModifiers.Control);
+        Assert.Equal("", _field.Content);
+        Assert.Equal("蘋果和香蕉蘋果", _host.Clipboard.Text);
+        _host.Clipboard.Text = "第一行\r\n第二行\u0007";
+        _host.PressKey(Key.V, KeyModifiers.Control);
+        Assert.Equal("第一行 第二行", _field.Content);
+    }
+
+    [Theory]
+    // content type, limit, typed, expected content
+    [InlineData(InputContentType.Standard, 4, "我們一起說話", "我們一起")]
+    [InlineData(InputContentType.Standard, 2, "😀😀😀", "😀😀")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-12a3-4", "-1234")]
+    [InlineData(InputContentType.EmailAddress, 0, "a b@c.d", "ab@c.d")]
+    public void Character_limit_and_content_type_filter_what_is_typed(InputContentType type, int limit, string typed, string expected)
+    {
+        _field.ContentType = type;
+        _field.CharacterLimit = limit;
+        foreach (var ch in System.Globalization.StringInfo.GetTextElementEnumerator(typed).AsEnumerable())
+            _host.Type(ch);
+        Assert.Equal(expected, _field.Content);
+    }
+
+    [Fact]
+    public void A_password_shows_dots_and_is_never_copied()
+    {
+        _field.ContentType = InputContentType.Password;
+        _host.Clipboard.Text = "before";
+        _host.Type("秘密pw");
+        _host.PressKey(Key.A, KeyModifiers.Control);
+        _host.PressKey(Key.C, KeyModifiers.Control);
+        _host.PressKey(Key.X, KeyModifiers.Control);
+        Assert.Equal("before", _host.Clipboard.Text);
+        Assert.Equal("秘密pw", _field.Content);
+        Assert.True(_host.IsTextDrawn("●●●●"));
+        Assert.False(_host.IsTextDrawn("秘密"));
+    }
+
+    [Fact]
+    public void Enter_or_a_click_elsewhere_ends_the_edit()
+    {
+        _host.Type("好");
+        _host.PressKey(Key.Enter);
+        Assert.Equal(new[] { "好" }, _ended);
+        Assert.False(_field.IsFocused);
+        Assert.False(_host.Input.TextInputActive);
+        _host.Type("不");
+        Assert.Equal("好", _field.Content);
+
+        _host.Click(_field.SceneObject);
+        _host.Click(new System.Numerics.Vector2(50, 50));
+        Assert.Equal(new[] { "好", "好" }, _ended);
+    }
+
+    [Fact]
+    public void Clicking_in_the_text_puts_the_caret_between_the_nearest_characters()
+    {
+        _host.Type("一二三四");
+        var text = _field.TextComponent!;
+        var stops = text.EffectiveFont.CaretStops("一二三四", text.FontSize);
+        var left = text.Transform.WorldBounds().X;
+        _host.Click(new System.Numerics.Vector2(left + stops[1] + 3, text.Transform.WorldCenter().Y));
+        Assert.Equal(1, _field.CaretPosition);
+        _host.Click(new System.Numerics.Vector2(left + stops[3] - 3, text.Transform.WorldCenter().Y));
+        Assert.Equal(3, _field.CaretPosition);
+    }
+}
