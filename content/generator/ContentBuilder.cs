@@ -37,8 +37,8 @@ public sealed class ContentBuilder(string root, string workFolder)
             Console.WriteLine($"grammar {lesson.Id} {lesson.Title}");
         }
         files.WriteHowToPlay(HowToPlayTexts.LanguageTransform, HowToPlayTexts.Grammar);
-        MakeVideos(voices);
-        Console.WriteLine($"{store.Ids.Count} resources");
+        MakeVideos(store, voices);
+        Console.WriteLine($"{store.Count} resources");
     }
 
     private void Clean()
@@ -55,25 +55,25 @@ public sealed class ContentBuilder(string root, string workFolder)
         File.Delete(Path.Combine(root, HowToPlayFile));
     }
 
-    private void MakeVideos(VoiceMaker voices)
+    private void MakeVideos(ResourceStore store, VoiceMaker voices)
     {
         foreach (var lesson in LessonCatalog.Pronunciation)
         {
             // The lesson's explanatory video: its word cards, each said once.
             var slides = lesson.Words.Select((card, i) =>
-                new Slide(Resource(card.Picture.Id), Resource($"{lesson.Id}_w{i + 1:00}.mp3"), 2.4)).ToList();
+                new Slide(Resource(store.Picture(card.Picture)), Resource(store.Named($"{lesson.Id}_w{i + 1:00}.mp3")), 2.4)).ToList();
             VideoMaker.Make(Video(VideoPaths.Lesson(lesson.Id)), slides);
         }
         var transform = LessonCatalog.LanguageTransform[0];
         var first = transform.Cards[0];
         VideoMaker.Make(Video(HowToPlayTexts.LanguageTransform.Video),
         [
-            new Slide(Resource(first.Picture.Id), Resource($"{transform.Id}_q01_cantonese.mp3"), 3.2),
-            new Slide(Resource(first.Picture.Id), Resource($"{transform.Id}_q01_written.mp3"), 3.6),
+            new Slide(Resource(store.Picture(first.Picture)), Resource(store.Named($"{transform.Id}_q01_cantonese.mp3")), 3.2),
+            new Slide(Resource(store.Picture(first.Picture)), Resource(store.Named($"{transform.Id}_q01_written.mp3")), 3.6),
         ]);
         var grammarSlides = LessonCatalog.Grammar
             .Where(lesson => lesson.Questions.Count > 0)
-            .Select(lesson => new Slide(Resource(lesson.Questions[0].Answer.Id),
+            .Select(lesson => new Slide(Resource(store.Picture(lesson.Questions[0].Answer)),
                 Spoken(voices, $"game_{lesson.Id}.mp3", lesson.Title), 2.4))
             .ToList();
         VideoMaker.Make(Video(HowToPlayTexts.Grammar.Video), grammarSlides);
@@ -86,7 +86,7 @@ public sealed class ContentBuilder(string root, string workFolder)
         return path;
     }
 
-    private string Resource(string id) => Path.Combine(Resources, id);
+    private string Resource(ResourceRef resource) => Path.Combine(Resources, resource.Id);
 
     private string Video(string relativePath) => Path.Combine(root, relativePath);
 }

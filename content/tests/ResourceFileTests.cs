@@ -29,6 +29,19 @@ public class ResourceFileTests
     }
 
     [Fact]
+    public void Every_resource_id_carries_the_hash_of_its_bytes()
+    {
+        // The app keeps a fetched id forever: content changed under an old id would never
+        // reach a device that already holds it.
+        foreach (var path in Directory.GetFiles(ContentTree.Resources))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)))[..8];
+            Assert.True(name.EndsWith("-" + hash, StringComparison.Ordinal), $"{Path.GetFileName(path)} does not end in its hash {hash}");
+        }
+    }
+
+    [Fact]
     public void Every_resource_file_is_used_by_some_lesson()
     {
         var used = ContentTree.AllLessons()

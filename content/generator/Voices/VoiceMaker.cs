@@ -16,7 +16,7 @@ public sealed class VoiceMaker(string workFolder)
         var wav = Path.Combine(workFolder, "line.wav");
         var mp3 = Path.Combine(workFolder, "line.mp3");
         ProcessRunner.Run("espeak-ng", "-v", Voice, "-s", speech.WordsPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "-p", "55", "-g", "4", "-w", wav, "--", speech.Words);
+            "-p", "55", "-g", "4", "-w", wav, "--", ReadingFixes.Apply(speech.Words));
         ProcessRunner.Run("lame", "--quiet", "-m", "m", "-b", "32", "--noreplaygain", wav, mp3);
         var bytes = File.ReadAllBytes(mp3);
         File.Delete(wav);
