@@ -36,4 +36,16 @@ public sealed class AppStatusTests
         Assert.NotNull(limited.Error);
         Assert.Equal(200, (await backend.GetAsync("/appStatus?bundleID=a&version=1&platform=aos")).Code);
     }
+
+    [Theory]
+    [InlineData("GET", "/no/such/address", 404)]
+    [InlineData("GET", "/login", 405)]
+    [InlineData("PUT", "/chirpwell/owned_star", 405)]
+    public async Task Addresses_and_methods_the_server_lacks_answer_a_json_error(string method, string path, int status)
+    {
+        await using var backend = await Backend.StartAsync();
+        var answer = await backend.SendAsync(new HttpMethod(method), path);
+        Assert.Equal(status, answer.Code);
+        Assert.NotNull(answer.Error);
+    }
 }

@@ -46,6 +46,35 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public async Task Changed_content_is_seeded_again_at_the_next_start_and_user_records_stay()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
+        string token;
+        await using (var first = await Backend.StartAsync(Settings(), root: root))
+        {
+            token = await first.NewFamilyAsync();
+            await first.PostAsync("/chirpwell/update_suggestions", new { added = new[] { "p01" } }, token);
+            var lesson = await File.ReadAllTextAsync(Path.Combine(first.ContentFolder, "pronunciation", "p02.json"));
+            await File.WriteAllTextAsync(Path.Combine(first.ContentFolder, "pronunciation", "p03.json"), lesson.Replace("\"p02\"", "\"p03\""));
+            File.Delete(Path.Combine(first.ContentFolder, "grammar", "g01.json"));
+        }
+
+        await using var again = await Backend.StartAsync(Settings(), root: root);
+        try
+        {
+            var list = await again.GetAsync("/chirpwell/v2/pronunciation_lesson", token);
+            Assert.Equal(["p02", "p03"], list["lessons"].GetProperty("syllableCoda").EnumerateArray().Select(l => l.GetProperty("id").GetString()));
+            Assert.Equal("p01", list["suggestedLessonIDs"][0].GetString());
+            Assert.Empty((await again.GetAsync("/chirpwell/grammar_lesson", token))["lessons"].EnumerateArray());
+            Assert.Equal(404, (await again.GetAsync("/chirpwell/grammar_lesson/g01", token)).Code);
+        }
+        finally
+        {
+            Backend.TryDelete(root);
+        }
+    }
+
+    [Fact]
     public async Task The_database_holds_no_password_or_token_in_the_clear()
     {
         await using var backend = await Backend.StartAsync(Settings());
@@ -57,8 +86,8 @@ public sealed class PersistenceTests
         var put = (await backend.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
         var uploadKey = put[(put.IndexOf("key=", StringComparison.Ordinal) + 4)..];
 
+        // The main file and, when not yet checkpointed, the write-ahead log.
         var files = Directory.GetFiles(backend.DataFolder, "chirpwell.db*");
-        Assert.Contains(files, f => f.EndsWith("-wal", StringComparison.Ordinal));
         var bytes = files.SelectMany(File.ReadAllBytes).ToArray();
         Assert.Contains("secret@example.com", Encoding.UTF8.GetString(bytes));
         foreach (var secret in new[] { password, token, login, renewed, uploadKey })
