@@ -11,7 +11,6 @@ internal sealed unsafe class OpenAlCaptureApi
     public const int FormatMono16 = 0x1101;
     public const int CaptureSamples = 0x312;
     public const int CaptureDeviceSpecifier = 0x310;
-    public const int CaptureDefaultDeviceSpecifier = 0x311;
 
     private static readonly Lazy<OpenAlCaptureApi?> Shared = new(Load);
 
