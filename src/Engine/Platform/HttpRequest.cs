@@ -108,15 +108,22 @@ public sealed class HttpRequest
     private void Finish(HttpResult result, SynchronizationContext? context, Action<HttpResult>? onCompleted)
     {
         _result = result;
-        if (result.State is not (HttpFinalState.Answered or HttpFinalState.Aborted))
-            PlatformLog.Warning($"HTTP {Method} {UrlForLog.Of(Url)}: {result.State} ({result.ErrorText})");
-        if (onCompleted != null)
+        try
         {
-            if (context != null) context.Post(_ => Deliver(onCompleted, result), null);
-            else Deliver(onCompleted, result);
+            if (result.State is not (HttpFinalState.Answered or HttpFinalState.Aborted))
+                PlatformLog.Warning($"HTTP {Method} {UrlForLog.Of(Url)}: {result.State} ({result.ErrorText})");
+            if (onCompleted != null)
+            {
+                if (context != null) context.Post(_ => Deliver(onCompleted, result), null);
+                else Deliver(onCompleted, result);
+            }
         }
-        _completion.TrySetResult(result);
-        _abort.Dispose();
+        finally
+        {
+            // Whatever a log sink or a context does, awaiting callers are never left hanging.
+            _completion.TrySetResult(result);
+            _abort.Dispose();
+        }
     }
 
     private void Deliver(Action<HttpResult> onCompleted, HttpResult result)

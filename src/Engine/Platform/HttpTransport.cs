@@ -8,11 +8,13 @@ namespace Engine.Platform;
 internal static class HttpTransport
 {
     /// <summary>Time-outs are per request, so the client itself has none. No cookies or
-    /// compression: the app sends exactly the headers it sets.</summary>
+    /// compression: the app sends exactly the headers it sets. Redirects are followed here, not
+    /// by the client (see <see cref="HttpRedirect"/>).</summary>
     public static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {
@@ -21,19 +23,30 @@ internal static class HttpTransport
 
     public static async Task<HttpResult> Exchange(HttpRequest request, CancellationToken cancel)
     {
-        using var message = Build(request);
-        using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel);
-        byte[] body;
-        try
+        var hop = new HttpRedirect(request.Url, request.Method, KeepsBody: true, SameOrigin: true);
+        var callerHeaders = true;
+        for (var hops = 0; ; hops++)
         {
-            body = await response.Content.ReadAsByteArrayAsync(cancel);
+            callerHeaders &= hop.SameOrigin;
+            using var message = Build(request, hop, callerHeaders);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel);
+            if (hops < HttpRedirect.MaxHops && HttpRedirect.From(hop.Url, hop.Method, response) is { } next)
+            {
+                hop = next with { KeepsBody = hop.KeepsBody && next.KeepsBody };
+                continue;
+            }
+            byte[] body;
+            try
+            {
+                body = await response.Content.ReadAsByteArrayAsync(cancel);
+            }
+            catch (HttpRequestException e)
+            {
+                // The status came but the body broke off: an error, not an answer without one.
+                throw new IOException("The answer broke off before its end", e);
+            }
+            return HttpResult.Answered((int)response.StatusCode, response.ReasonPhrase ?? "", HeadersOf(response), body);
         }
-        catch (HttpRequestException e)
-        {
-            // The status came but the body broke off: an error, not an answer without one.
-            throw new IOException("The answer broke off before its end", e);
-        }
-        return HttpResult.Answered((int)response.StatusCode, response.ReasonPhrase ?? "", HeadersOf(response), body);
     }
 
     /// <summary>Sorts a transfer failure that was not a cancellation.</summary>
@@ -49,19 +62,22 @@ internal static class HttpTransport
         return HttpFinalState.Error;
     }
 
-    private static HttpRequestMessage Build(HttpRequest request)
+    private static HttpRequestMessage Build(HttpRequest request, HttpRedirect hop, bool callerHeaders)
     {
-        var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
-        HttpContent? bodyContent = request.Body != null ? new ByteArrayContent(request.Body) : null;
+        var message = new HttpRequestMessage(new HttpMethod(hop.Method), hop.Url);
+        HttpContent? bodyContent = hop.KeepsBody && request.Body != null ? new ByteArrayContent(request.Body) : null;
         foreach (var (name, value) in request.Headers)
         {
-            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
-            // Content headers (Content-Type and the like) belong to the body.
+            var isContentHeader = HttpRedirect.IsContentHeader(name);
+            // Another origin gets no header of the caller's (tokens), only the body's own type.
+            if (!callerHeaders && !isContentHeader) continue;
+            if (isContentHeader && !hop.KeepsBody) continue;
+            if (!isContentHeader && message.Headers.TryAddWithoutValidation(name, value)) continue;
             bodyContent ??= new ByteArrayContent(Array.Empty<byte>());
             bodyContent.Headers.Remove(name);
             bodyContent.Headers.TryAddWithoutValidation(name, value);
         }
-        message.Content = request.FormPart is { } part ? Multipart(bodyContent, part) : bodyContent;
+        message.Content = hop.KeepsBody && request.FormPart is { } part ? Multipart(bodyContent, part) : bodyContent;
         return message;
     }
 

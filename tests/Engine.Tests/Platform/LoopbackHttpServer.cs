@@ -27,6 +27,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly Func<Received, Reply> _handler;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _clients = new();
+    private readonly List<Received> _requests = new();
     private readonly TaskCompletionSource<Received> _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public LoopbackHttpServer(Func<Received, Reply> handler)
@@ -41,6 +42,12 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>The first request the server has read in full.</summary>
     public Task<Received> FirstRequest => _first.Task;
+
+    /// <summary>Every request read in full so far, in order of arrival.</summary>
+    public IReadOnlyList<Received> Requests
+    {
+        get { lock (_requests) return _requests.ToList(); }
+    }
 
     private async Task AcceptLoop()
     {
@@ -60,6 +67,7 @@ public sealed class LoopbackHttpServer : IDisposable
         {
             var stream = client.GetStream();
             var request = await ReadRequest(stream);
+            lock (_requests) _requests.Add(request);
             _first.TrySetResult(request);
             switch (_handler(request))
             {
