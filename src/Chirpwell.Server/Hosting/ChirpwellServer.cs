@@ -135,6 +135,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     {
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Chirpwell.Server");
         services.GetRequiredService<Database>().Migrate();
+        services.GetRequiredService<RecordingFolder>().ClearIncoming();
         var lessons = services.GetRequiredService<LessonStore>();
         if (Directory.Exists(contentFolder))
         {

@@ -5,14 +5,22 @@ public sealed class RecordingFolder(string dataFolder)
 {
     private string Root => Path.Combine(dataFolder, "recordings");
 
+    private string Incoming => Path.Combine(Root, ".incoming");
+
+    /// <summary>Removes uploads that a stopped server left half-received.</summary>
+    public void ClearIncoming()
+    {
+        if (Directory.Exists(Incoming))
+            Directory.Delete(Incoming, recursive: true);
+    }
+
     /// <summary>Both ids are server-made (hex), never taken from the caller.</summary>
     public string PathOf(string userId, string recordId) => Path.Combine(Root, userId, recordId + ".wav");
 
     public async Task<string> WriteTempAsync(byte[] bytes)
     {
-        var tempFolder = Path.Combine(Root, ".incoming");
-        Directory.CreateDirectory(tempFolder);
-        var temp = Path.Combine(tempFolder, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Incoming);
+        var temp = Path.Combine(Incoming, Guid.NewGuid().ToString("N"));
         await using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16384, FileOptions.WriteThrough))
             await file.WriteAsync(bytes);
         return temp;
