@@ -16,9 +16,7 @@ public sealed class ContentImporter(string contentFolder, ILogger log)
     private static readonly string[] ServerOnlyMembers = ["group", "cantoneseText"];
     private static readonly string[] GrammarListOnlyMembers = ["videoURL", "videoDescription"];
 
-    public string ResourcesFolder => Path.Combine(contentFolder, "resources");
-
-    public string VideosFolder => Path.Combine(contentFolder, "videos");
+    private string ResourcesFolder => Path.Combine(contentFolder, "resources");
 
     public ImportedContent Read()
     {
