@@ -11,8 +11,11 @@ namespace Engine.Platform;
 /// </summary>
 public static class ImageDecoder
 {
-    /// <summary>Larger pictures are refused: no texture of ours needs more, and a forged header must not exhaust memory.</summary>
-    public const int MaxSide = 16384;
+    /// <summary>Larger pictures are refused: no picture of ours needs more, and a forged or
+    /// bomb-like file must not exhaust memory (a decoded pixel takes 4 bytes, twice over).</summary>
+    public const int MaxSide = 8192;
+
+    public const int MaxPixels = 32 * 1024 * 1024;
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly byte[] JpegSignature = [0xFF, 0xD8, 0xFF];
@@ -63,8 +66,8 @@ public static class ImageDecoder
         }
         if (info is not { } header) return "unreadable header";
         if (header.Width <= 0 || header.Height <= 0) return "the picture is empty";
-        if (header.Width > MaxSide || header.Height > MaxSide)
-            return $"{header.Width}x{header.Height} is larger than {MaxSide}x{MaxSide}";
+        if (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels)
+            return $"{header.Width}x{header.Height} is larger than the largest picture allowed";
         return null;
     }
 

@@ -82,4 +82,18 @@ public class ImageDecoderTests
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.Equal(PlatformLogLevel.Error, e.Level));
     }
+
+    [Theory]
+    [InlineData(6000, 6000)]
+    [InlineData(9000, 10)]
+    public void A_picture_larger_than_allowed_is_refused_before_it_is_decoded(int width, int height)
+    {
+        using var log = new LogCapture();
+        var png = TinyPng.Encode(3, 2, Pixels);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+
+        Assert.Null(ImageDecoder.DecodeTexture(png, "poster"));
+        Assert.Contains($"{width}x{height} is larger", Assert.Single(log.Containing("\"poster\"")).Message);
+    }
 }
