@@ -47,7 +47,8 @@ public static class Shapes
         Cached($"vg{width}x{height}t{top}b{bottom}r{radius}", () =>
             Draw(width, height, (x, y) =>
             {
-                var c = Color.Lerp(top, bottom, height <= 1 ? 0 : y / (height - 1f));
+                // The first row is exactly the top colour and the last exactly the bottom one.
+                var c = Color.Lerp(top, bottom, height <= 1 ? 0 : (y - 0.5f) / (height - 1f));
                 return radius <= 0 ? c : c.WithAlpha(c.A * Coverage(RoundedDistance(x, y, width, height, radius)));
             }));
 
