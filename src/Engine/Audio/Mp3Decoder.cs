@@ -27,9 +27,25 @@ public static class Mp3Decoder
         }
         if (channels <= 0 || rate <= 0 || samples.Length < channels)
             throw new AudioDecodeException($"{name}: the MP3 file holds no audio frames");
+        CheckComplete(bytes, samples.Length / channels, rate, name);
         var whole = samples.Length - samples.Length % channels;
         if (whole != samples.Length) Array.Resize(ref samples, whole);
         return AudioClip.FromSamples(name, samples, channels, rate);
+    }
+
+    /// <summary>
+    /// The decoder stops quietly at a cut or a damaged stretch; when the file says how long it is,
+    /// a clip much shorter than that is an error rather than half a lesson voice.
+    /// </summary>
+    private static void CheckComplete(byte[] bytes, int decodedFrames, int rate, string name)
+    {
+        if (Mp3Header.Read(bytes) is not { } header) return;
+        if (header.Bytes is { } expectedBytes && bytes.Length - header.DataStart < expectedBytes * 0.98)
+            throw new AudioDecodeException(
+                $"{name}: the MP3 file is truncated ({bytes.Length - header.DataStart} of {expectedBytes} bytes present)");
+        if (header.Frames is { } frames && decodedFrames < frames * header.SamplesPerFrame * 0.9)
+            throw new AudioDecodeException(
+                $"{name}: the MP3 file is damaged (only {decodedFrames / (double)rate:0.0} of {frames * header.SamplesPerFrame / (double)rate:0.0} s could be read)");
     }
 
     private static float[] ReadAll(MpegFile mpeg)

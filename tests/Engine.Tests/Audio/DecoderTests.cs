@@ -112,6 +112,30 @@ public class DecoderTests
         Assert.Contains("lesson-voice.wav", error.Message);
     }
 
+    [Theory]
+    [InlineData("cut in half", "truncated")]
+    [InlineData("damaged in the middle", "damaged")]
+    [InlineData("whole, without a length block", null)]
+    public void An_mp3_cut_short_or_damaged_is_an_error_not_a_shorter_clip(string kind, string? error)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("voice.mp3");
+        var xing = kind.Contains("without") ? "0" : "1";
+        Ffmpeg.Run("-f", "lavfi", "-i", "sine=frequency=300:sample_rate=22050:duration=3", "-c:a", "libmp3lame", "-write_xing", xing, path);
+        var bytes = File.ReadAllBytes(path);
+        if (kind == "cut in half") bytes = bytes[..(bytes.Length / 2)];
+        if (kind == "damaged in the middle") new Random(5).NextBytes(bytes.AsSpan(bytes.Length / 3, 3000));
+
+        if (error == null)
+        {
+            Assert.InRange(AudioClipDecoder.Decode(bytes, "voice.mp3").Length, 2.9f, 3.2f);
+            return;
+        }
+        var e = Assert.Throws<AudioDecodeException>(() => AudioClipDecoder.Decode(bytes, "voice.mp3"));
+        Assert.Contains(error, e.Message);
+        Assert.Contains("voice.mp3", e.Message);
+    }
+
     [Fact]
     public void A_truncated_wav_says_how_much_is_missing()
     {
