@@ -13,7 +13,7 @@ public static class Mascot
         var chick = new SceneObject("Mascot", parent);
         chick.Transform.SizeDelta = new Vector2(size, size);
         Part(chick, "Body", Theme.Sun, new Vector2(0.5f, 0.55f), new Vector2(0.9f, 0.86f));
-        Part(chick, "Wing", Color.FromHex("#F4B23A"), new Vector2(0.28f, 0.62f), new Vector2(0.3f, 0.24f));
+        Part(chick, "Wing", Color.FromHex("#F4B23A"), new Vector2(0.2f, 0.66f), new Vector2(0.22f, 0.16f));
         Part(chick, "EyeLeft", Theme.Ink, new Vector2(0.42f, 0.42f), new Vector2(0.09f, 0.11f));
         Part(chick, "EyeRight", Theme.Ink, new Vector2(0.64f, 0.42f), new Vector2(0.09f, 0.11f));
         Part(chick, "CheekLeft", Theme.Berry.WithAlpha(0.45f), new Vector2(0.36f, 0.55f), new Vector2(0.11f, 0.07f));

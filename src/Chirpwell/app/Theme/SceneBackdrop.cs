@@ -17,8 +17,10 @@ public static class SceneBackdrop
         Blob(canvas, "Sun", Theme.Sun, new Vector2(260, 260), new Vector2(1660, 190));
         Cloud(canvas, "CloudLeft", new Vector2(330, 210), 1f);
         Cloud(canvas, "CloudRight", new Vector2(1240, 150), 0.8f);
-        Blob(canvas, "HillBack", Theme.Leaf.WithAlpha(0.55f), new Vector2(1500, 520), new Vector2(1500, 1130));
-        Blob(canvas, "HillFront", Theme.Leaf, new Vector2(1700, 480), new Vector2(380, 1160));
+        var farHill = Color.Lerp(Theme.Leaf, Theme.Background, 0.45f);
+        Blob(canvas, "HillBack", farHill, new Vector2(1100, 1100), new Vector2(1560, 1300));
+        Blob(canvas, "HillBackLow", farHill, new Vector2(900, 900), new Vector2(1000, 1420));
+        Blob(canvas, "HillFront", Theme.Leaf, new Vector2(1000, 1000), new Vector2(330, 1360));
     }
 
     private static void Cloud(SceneObject canvas, string name, Vector2 centre, float scale)

@@ -38,8 +38,6 @@ public static class Theme
 
     // Shapes and targets: buttons are at least as tall as a child's fingertip is wide, with room.
     public const int ButtonHeight = 128;
-    public const int ButtonMinWidth = 340;
-    public const int ButtonRadius = 64;
     public const int PanelRadius = 56;
     public const int PanelPadding = 64;
     public const int Spacing = 40;

@@ -58,7 +58,7 @@ public static class ThemedUi
         obj.Transform.SizeDelta = size;
         var fill = obj.AddComponent<Image>();
         fill.Color = Color.White;
-        fill.CornerRadius = Math.Min(size.Y / 2, Theme.ButtonRadius);
+        fill.CornerRadius = size.Y / 2;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = fill;
         button.Colors = new ColorBlock(style.Fill, Color.Lerp(style.Fill, Color.White, 0.12f), style.Pressed, Theme.Disabled);
