@@ -38,10 +38,15 @@ public static class ObjectCloner
         copy.Transform.SizeDelta = t.SizeDelta;
         copy.Transform.LocalScale = t.LocalScale;
         copy.Transform.LocalRotation = t.LocalRotation;
+        var taken = new HashSet<Component>();
         foreach (var c in original.Components)
         {
             if (c.IsDestroyed) continue;
-            var cc = copy.AddComponent(c.GetType());
+            // A component's Awake may already have added the next one (a paged view adds its scroll view):
+            // that one becomes the copy instead of a second of its kind.
+            var cc = copy.Components.FirstOrDefault(x => x.GetType() == c.GetType() && !taken.Contains(x))
+                     ?? copy.AddComponent(c.GetType());
+            taken.Add(cc);
             cc.Enabled = c.Enabled;
             map[c] = cc;
         }

@@ -119,4 +119,35 @@ public sealed class PagedScrollViewTests : IDisposable
         _host.StepSeconds(1);
         Assert.Equal(1, _view.CurrentPage);
     }
+
+    [Fact]
+    public void A_copy_of_a_paged_view_made_from_a_template_pages_on_its_own()
+    {
+        var template = new SceneObject("Template");
+        template.Transform.Size = new Vector2(800, 400);
+        template.AddComponent<Image>();
+        var paged = template.AddComponent<PagedScrollView>();
+        var content = new SceneObject("Content", template);
+        paged.ScrollArea.Content = content;
+        for (var i = 0; i < 3; i++) new SceneObject("P" + i, content).AddComponent<Image>();
+        template.SetActive(false);
+
+        var copy = SceneObject.Instantiate(template, null);
+        copy.SetActive(true);
+        copy.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(800, 400));
+        _view.SceneObject.SetActive(false);
+        _host.Step();
+
+        var copied = copy.GetComponent<PagedScrollView>()!;
+        Assert.Single(copy.GetComponents<ScrollView>());
+        Assert.Same(copy.Find("Content"), copied.ScrollArea.Content);
+        var ended = new List<int>();
+        copied.OnSelectionChangeEnded.AddListener(ended.Add);
+        var centre = copy.Transform.WorldCenter();
+        _host.Drag(centre, centre - new Vector2(400, 0));
+        _host.StepSeconds(2);
+        Assert.Equal(1, copied.CurrentPage);
+        Assert.Equal(0, paged.CurrentPage);
+        Assert.Equal(new[] { 1 }, ended);
+    }
 }
