@@ -3,7 +3,7 @@ using Chirpwell.Content.Pictures;
 namespace Chirpwell.Content.Catalog;
 
 /// <summary>Short ways to describe the pictures of the catalogue.</summary>
-public static class Pictures
+public static class CardPictures
 {
     /// <summary>Edge of an exercise or language-transform card.</summary>
     public const int CardSize = 512;

@@ -1,6 +1,6 @@
 using Chirpwell.Content.Pictures;
 using static Chirpwell.Content.Catalog.Grammar.GamePictures;
-using static Chirpwell.Content.Catalog.Pictures;
+using static Chirpwell.Content.Catalog.CardPictures;
 
 namespace Chirpwell.Content.Catalog.Grammar;
 

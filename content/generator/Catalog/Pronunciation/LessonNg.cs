@@ -1,5 +1,5 @@
 using Chirpwell.Content.Pictures;
-using static Chirpwell.Content.Catalog.Pictures;
+using static Chirpwell.Content.Catalog.CardPictures;
 
 namespace Chirpwell.Content.Catalog.Pronunciation;
 
