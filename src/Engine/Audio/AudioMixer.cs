@@ -40,6 +40,12 @@ public sealed class AudioMixer
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>
+    /// Seconds of mixed sound waiting in the output before it is heard; what plays now was
+    /// rendered this long ago. Set by the output as it pumps (0 for the silent output).
+    /// </summary>
+    public double OutputLatency { get; internal set; }
+
     /// <summary>Total sample frames rendered so far: the mixer's clock.</summary>
     public long FramesRendered { get; private set; }
 

@@ -47,6 +47,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             // The device went away (unplugged, sound server stopped): keep time without it.
             PlatformLog.Warning($"The sound device stopped working ({e.Message}): sound is silent, playback timing continues.");
             _lost = new SilentAudioOutput(SampleRate);
+            mixer.OutputLatency = 0;
         }
     }
 
@@ -62,6 +63,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         }
         if (_instance.State != SoundState.Playing)
             _instance.Play();
+        mixer.OutputLatency = (double)_instance.PendingBufferCount * BufferFrames / SampleRate;
     }
 
     public void Dispose()

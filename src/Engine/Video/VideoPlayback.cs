@@ -166,7 +166,10 @@ public sealed class VideoPlayback : IDisposable
     public void Update(double unscaledDeltaSeconds)
     {
         if (!IsPlaying || _frames == null || Info == null) return;
-        _clock = _track is { IsPlaying: true } ? _track.Time : _clock + Math.Max(0, unscaledDeltaSeconds);
+        // The sound is heard a little after the mixer reads it; pictures wait for the ear.
+        _clock = _track is { IsPlaying: true }
+            ? Math.Max(_clock, _track.Time - _mixer.OutputLatency)
+            : _clock + Math.Max(0, unscaledDeltaSeconds);
         var due = (int)Math.Floor(_clock * Info.FrameRate + 1e-6);
         byte[]? latest = null;
         while (_nextFrame <= due && _frames.TryTake(out var frame))

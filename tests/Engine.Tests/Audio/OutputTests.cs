@@ -25,16 +25,31 @@ public class OutputTests
     }
 
     [Fact]
-    public void Without_a_sound_device_the_default_output_is_silent_with_one_warning()
+    public void The_default_output_plays_through_the_device_or_falls_back_to_silence_with_one_warning()
     {
-        // The test machine has no sound card; OpenAL Soft's null driver would make one.
-        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is { Length: > 0 }) return;
+        // Without a sound card (this machine) the fallback runs; with one, or with OpenAL Soft's
+        // null driver (ALSOFT_DRIVERS=null), the device path runs.
         using var log = new LogCapture();
-
         using var output = AudioOutputFactory.CreateDefault();
+        var mixer = new AudioMixer(output.SampleRate);
+        var channel = new SoundChannel(mixer) { Clip = AudioClip.Create("tone", 44100, 1, 44100) };
+        channel.Play();
 
-        if (!output.IsSilent) return; // A machine with sound: nothing to fall back from.
-        Assert.Single(log.Containing("No sound device"));
-        Assert.Equal(PlatformLogLevel.Warning, log.Containing("No sound device")[0].Level);
+        output.Pump(mixer, 0.1);
+        output.Pump(mixer, 0.1);
+
+        var warnings = log.Containing("No sound device");
+        if (output.IsSilent)
+        {
+            Assert.Equal(PlatformLogLevel.Warning, Assert.Single(warnings).Level);
+            Assert.Equal(8820, mixer.FramesRendered);
+        }
+        else
+        {
+            // The device path renders a few buffers ahead of what is heard, whatever the frame time.
+            Assert.Empty(warnings);
+            Assert.InRange(mixer.FramesRendered, 2048, 44100);
+        }
+        Assert.True(channel.IsPlaying);
     }
 }

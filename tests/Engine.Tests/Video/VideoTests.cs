@@ -132,6 +132,22 @@ public sealed class VideoTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_wait_for_sound_still_queued_in_the_output()
+    {
+        var events = new List<string>();
+        var player = Prepared(RedThenBlue(), events);
+        using var _ = player;
+        player.Play();
+        _mixer.OutputLatency = 0.2;
+
+        WaitForFrame(player, 4, () => Step(player, 0.65));
+
+        Assert.Equal(4, player.Frame);
+        Assert.Equal(0.45, player.Time, 0.01);
+        Assert.True(Centre(player.Texture!).R > 230, "what is heard at 0.45 s belongs to the red half");
+    }
+
+    [Fact]
     public void A_video_without_sound_follows_the_real_clock()
     {
         var events = new List<string>();
