@@ -25,6 +25,8 @@ public sealed class EngineLoop : IDisposable
     private readonly DrawList _drawList = new();
     private readonly FrameRenderer _renderer = new();
     private readonly SynchronizationContext? _previousContext;
+    private readonly EngineLoop? _previousLoop;
+    private bool _disposed;
     private Component[] _snapshot = Array.Empty<Component>();
     private bool _componentsChanged;
 
@@ -58,6 +60,7 @@ public sealed class EngineLoop : IDisposable
         InputBackend = input;
         Routines = new RoutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
+        _previousLoop = _current;
         _current = this;
         Scenes = new SceneSystem(this);
         Events = new EventSystem(this);
@@ -130,9 +133,13 @@ public sealed class EngineLoop : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _current = this;
         foreach (var root in Scenes.AllRoots().ToArray())
             root.DestroyNow();
-        if (_current == this) _current = null;
+        _disposed = true;
+        // A loop made inside another's life (a second window size in one test) hands the first back.
+        if (_current == this) _current = _previousLoop is { _disposed: false } ? _previousLoop : null;
         if (SynchronizationContext.Current == Context)
             SynchronizationContext.SetSynchronizationContext(_previousContext);
     }

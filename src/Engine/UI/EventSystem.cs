@@ -39,6 +39,12 @@ public sealed class EventSystem
             foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
     }
 
+    /// <summary>Takes the keyboard from the object if it has it (it is being hidden or destroyed).</summary>
+    public void Release(SceneObject obj)
+    {
+        if (_selected == obj) SetSelected(null);
+    }
+
     /// <summary>The topmost objects under a canvas point.</summary>
     public List<SceneObject> RaycastAll(Vector2 point) => Raycaster.RaycastAll(_loop.Scenes.AllRoots(), point);
 

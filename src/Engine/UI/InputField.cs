@@ -81,10 +81,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
 
     public void ActivateInputField() => Loop.Events.SetSelected(SceneObject);
 
-    public void DeactivateInputField()
-    {
-        if (Loop.Events.Selected == SceneObject) Loop.Events.SetSelected(null);
-    }
+    public void DeactivateInputField() => Loop.Events.Release(SceneObject);
 
     public void SelectAll()
     {
@@ -216,6 +213,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             case Key.Escape:
                 DeactivateInputField();
                 break;
+            case Key.Tab:
+                MoveToNeighbour(shift ? -1 : 1);
+                break;
         }
     }
 
@@ -282,6 +282,17 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         _caret = Math.Clamp(index, 0, _content.Length);
         if (!extend) _anchor = _caret;
         RestartBlink();
+    }
+
+    /// <summary>Tab and Shift+Tab go to the next or previous field of the screen, in drawing order.</summary>
+    private void MoveToNeighbour(int step)
+    {
+        var fields = SceneObject.FindObjectsOfType<InputField>().Where(f => f.IsInteractable && f.Enabled).ToList();
+        var index = fields.IndexOf(this);
+        if (fields.Count < 2 || index < 0) return;
+        var next = fields[(index + step + fields.Count) % fields.Count];
+        next.ActivateInputField();
+        next.SelectAll();
     }
 
     private string Filter(string text)

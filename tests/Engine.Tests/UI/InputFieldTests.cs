@@ -145,4 +145,25 @@ public sealed class InputFieldTests : IDisposable
         _host.Click(new System.Numerics.Vector2(left + stops[3] - 3, text.Transform.WorldCenter().Y));
         Assert.Equal(3, _field.CaretPosition);
     }
+
+    [Fact]
+    public void Tab_moves_to_the_next_field_and_hiding_a_field_takes_the_keyboard_back()
+    {
+        var second = Ui.InputField(_host.Find("Screen"), "Second");
+        second.SceneObject.Centered(640, 96, 0, 200);
+        _host.Step();
+        _host.Type("一");
+        _host.PressKey(Key.Tab);
+        Assert.True(second.IsFocused);
+        Assert.False(_field.IsFocused);
+        _host.Type("二");
+        _host.PressKey(Key.Tab, KeyModifiers.Shift);
+        Assert.True(_field.IsFocused);
+        Assert.Equal(("一", "二"), (_field.Content, second.Content));
+
+        _field.SceneObject.SetActive(false);
+        Assert.False(_field.IsFocused);
+        Assert.False(_host.Input.TextInputActive);
+        Assert.Null(_host.Loop.Events.Selected);
+    }
 }
