@@ -36,12 +36,12 @@ public sealed class Backend : IAsyncDisposable
 
     /// <summary>Starts a server on a fresh folder (or on <paramref name="root"/> again, to test a restart).</summary>
     public static async Task<Backend> StartAsync(ServerSettings? settings = null, TimeProvider? clock = null, string? root = null,
-        string? contentFolder = null, bool useRepositoryContent = false)
+        string? contentFolder = null, bool useRepositoryContent = false, bool createContent = true)
     {
         var ownsFolders = root is null;
         root ??= Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
         var content = contentFolder ?? Path.Combine(root, "content");
-        if (!useRepositoryContent && !Directory.Exists(content))
+        if (!useRepositoryContent && createContent && !Directory.Exists(content))
             TestContent.Create(content);
         var logs = new LogCapture();
         var server = await ChirpwellServer.StartAsync(new ChirpwellServerOptions
