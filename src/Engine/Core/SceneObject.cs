@@ -20,6 +20,13 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// For root objects: roots with a higher order are drawn above (and hit before) those with a lower
+    /// one, whatever their scene; equal orders keep scene and creation order. Pop-ups that must stay
+    /// on top use it. Ignored on children, which follow their siblings' order.
+    /// </summary>
+    public int SortingOrder { get; set; }
+
     /// <summary>Free text for grouping objects (found with <see cref="FindWithTag"/>).</summary>
     public string Tag { get; set; } = "";
 

@@ -29,14 +29,29 @@ public sealed class SceneSystem
 
     internal Scene SceneForNewObjects => _building ?? Active;
 
-    /// <summary>Root objects in drawing order: loaded scenes in load order, then the kept-alive objects.</summary>
-    public IEnumerable<SceneObject> AllRoots()
+    /// <summary>Root objects in drawing order: by sorting order, then loaded scenes in load order and the kept-alive objects last.</summary>
+    public IReadOnlyList<SceneObject> AllRoots()
     {
-        foreach (var scene in _loaded.ToArray())
-            foreach (var root in scene.RootObjects.ToArray())
-                yield return root;
-        foreach (var root in _keepAlive.RootObjects.ToArray())
-            yield return root;
+        var roots = new List<SceneObject>();
+        var sorted = true;
+        foreach (var scene in _loaded)
+            foreach (var root in scene.RootObjects)
+            {
+                sorted &= root.SortingOrder == 0;
+                roots.Add(root);
+            }
+        foreach (var root in _keepAlive.RootObjects)
+        {
+            sorted &= root.SortingOrder == 0;
+            roots.Add(root);
+        }
+        if (!sorted)
+        {
+            // A stable sort: equal orders keep their scene and creation order.
+            var ordered = roots.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
+            return ordered;
+        }
+        return roots;
     }
 
     internal void KeepAlive(SceneObject root)

@@ -53,8 +53,9 @@ public sealed class EventSystem
         switch (e.Kind)
         {
             case InputEventKind.PointerMove: Move(e.Position); break;
-            case InputEventKind.PointerDown: Down(e.Position, e.Button); break;
-            case InputEventKind.PointerUp: Up(e.Position, e.Button); break;
+            // Controls answer the main button only; scene code can still poll the others.
+            case InputEventKind.PointerDown when e.Button == PointerButton.Left: Down(e.Position, e.Button); break;
+            case InputEventKind.PointerUp when e.Button == PointerButton.Left: Up(e.Position, e.Button); break;
             case InputEventKind.Wheel: Wheel(e.Position, e.Wheel); break;
             case InputEventKind.KeyDown: KeyboardTarget()?.OnKey(e.Key, e.Modifiers); break;
             case InputEventKind.TextInput: if (e.Text != null) KeyboardTarget()?.OnTextInput(e.Text); break;

@@ -22,6 +22,15 @@ public abstract class Graphic : Component, IDrawable, IRaycastTarget
 
     public abstract void Draw(DrawContext context);
 
+    /// <summary>Whether the graphic lies wholly outside the clip in force (a list item scrolled out of view): nothing to draw.</summary>
+    protected bool IsClippedAway(DrawContext context)
+    {
+        var clip = context.List.CurrentClip;
+        if (clip == Canvas.ReferenceRect) return false;
+        var bounds = Transform.WorldBounds();
+        return bounds.X > clip.Right || bounds.Right < clip.X || bounds.Y > clip.Bottom || bounds.Bottom < clip.Y;
+    }
+
     /// <summary>The colour to draw with: own colour, state tint and the groups' opacity.</summary>
     protected Color DrawColor(DrawContext context, Color? baseColor = null)
     {

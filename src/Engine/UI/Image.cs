@@ -38,7 +38,7 @@ public sealed class Image : Graphic
     public override void Draw(DrawContext context)
     {
         var color = DrawColor(context);
-        if (color.A <= 0) return;
+        if (color.A <= 0 || IsClippedAway(context)) return;
         var rect = DrawRect();
         var m = Transform.LocalToWorld;
         if (Type == ImageType.Filled && _fillAmount < 1f)

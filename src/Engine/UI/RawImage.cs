@@ -14,7 +14,7 @@ public sealed class RawImage : Graphic
     {
         if (Texture == null || Texture.IsDisposed) return;
         var color = DrawColor(context);
-        if (color.A <= 0) return;
+        if (color.A <= 0 || IsClippedAway(context)) return;
         var source = new Rect(UvRect.X * Texture.Width, UvRect.Y * Texture.Height, UvRect.Width * Texture.Width, UvRect.Height * Texture.Height);
         context.List.AddSprite(Transform.LocalToWorld, Transform.Rect, Texture, source, color, SceneObject);
     }

@@ -82,7 +82,7 @@ public sealed class Text : Graphic, ILayoutElement, ITextSource
 
     public override void Draw(DrawContext context)
     {
-        if (_content.Length == 0) return;
+        if (_content.Length == 0 || IsClippedAway(context)) return;
         var layout = Layout();
         var rect = Transform.Rect;
         var m = Transform.LocalToWorld;

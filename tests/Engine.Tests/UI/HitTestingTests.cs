@@ -34,6 +34,24 @@ public sealed class HitTestingTests : IDisposable
         Assert.Equal(new[] { "over", "under", "over" }, _clicks);
     }
 
+    [Fact]
+    public void A_root_with_a_higher_sorting_order_is_on_top_whatever_its_scene_or_age()
+    {
+        var popup = Ui.Screen("Popup");
+        popup.SortingOrder = 10;
+        AddButton(popup, "popup", 0);
+        var kept = Ui.Screen("Kept");
+        SceneObject.DontDestroyOnLoad(kept);
+        AddButton(kept, "kept", 0);
+        AddButton(_screen, "scene", 0);
+        _host.Step();
+        _host.Click(new Vector2(960, 540));
+        popup.SortingOrder = 0;
+        _host.Click(new Vector2(960, 540));
+        Assert.Equal(new[] { "popup", "kept" }, _clicks);
+        Assert.Equal("kept", _host.TextStrings()[^1]);
+    }
+
     [Theory]
     // alpha, blocks raycasts, interactable, what a click on the overlapping area reaches
     [InlineData(1f, true, true, "dialog")]
@@ -89,6 +107,11 @@ public sealed class HitTestingTests : IDisposable
         Assert.Equal(new[] { "behind" }, _clicks);
         var clip = Assert.Single(_host.LastFrame, c => c.Kind == Engine.Rendering.DrawKind.PushClip);
         Assert.Equal(scroll.Viewport!.Transform.WorldBounds(), clip.Clip);
+        // Wholly outside the viewport: not even handed to the backend.
+        Assert.Empty(_host.DrawnBy(outside.SceneObject));
+        scroll.NormalizedPosition = new Vector2(0, 1);
+        _host.Step();
+        Assert.NotEmpty(_host.DrawnBy(outside.SceneObject));
     }
 
     [Fact]
