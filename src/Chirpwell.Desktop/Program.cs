@@ -37,23 +37,33 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 using var log = LogFile.Start(dataFolder);
 AppInfo.SetFromAssembly(typeof(DesktopApp).Assembly);
 
-// Unless --api names a backend, the development server runs in this process on a loopback port.
-ChirpwellServer? server = null;
-if (options.ApiUrl == null)
+// Unless --api names a backend, the development server starts in this process on a loopback
+// port, beside the window: the start screen shows while it starts.
+var server = options.ApiUrl == null
+    ? Task.Run(() => ChirpwellServer.StartAsync(new ChirpwellServerOptions { DataFolder = Path.Combine(dataFolder, "server"), ConfigureLogging = _ => { } }))
+    : null;
+var backend = server == null ? Task.FromResult(options.ApiUrl!.AbsoluteUri) : BaseUrlOf(server);
+if (server == null) PlatformLog.Info("Backend: " + options.ApiUrl);
+try
+{
+    return DesktopApp.Run(options, dataFolder, _ => ChirpwellApp.Start(backend));
+}
+finally
+{
+    if (server is { IsCompletedSuccessfully: true }) await server.Result.DisposeAsync();
+}
+
+static async Task<string> BaseUrlOf(Task<ChirpwellServer> server)
 {
     try
     {
-        server = ChirpwellServer.Start(new ChirpwellServerOptions { DataFolder = Path.Combine(dataFolder, "server"), ConfigureLogging = _ => { } });
+        var url = (await server).BaseUrl;
+        PlatformLog.Info("Backend: built-in development server at " + url);
+        return url;
     }
     catch (Exception e)
     {
         PlatformLog.Error($"The built-in development server could not start: {e.Message}. Use --api URL to name another backend.");
-        return 1;
+        throw;
     }
-}
-using (server)
-{
-    var backend = options.ApiUrl?.AbsoluteUri ?? server!.BaseUrl;
-    PlatformLog.Info("Backend: " + backend);
-    return DesktopApp.Run(options, dataFolder, _ => ChirpwellApp.Start(backend));
 }

@@ -67,6 +67,7 @@ public sealed class StartSceneController : SceneController
         SetCaption("KEY_LOADING");
         try
         {
+            await ChirpwellApp.ConnectBackend();
             await loadAppConfiguration();
             await UpdateCurrentUserInfo();
             if (UserManagerFactory.GetManager().CurrentUser == null)
