@@ -8,9 +8,9 @@ namespace Engine.Animation;
 /// <see cref="AnimationState"/>, on game time unless <see cref="UsesRealTime"/>. Properties an
 /// animation does not drive keep the parts' set-up pose.
 /// </summary>
-public sealed class AnimatedFigure : Component
+public sealed class AnimatedFigure : Component, ICloneAware
 {
-    private readonly Dictionary<string, AnimationClip> _animations = new(StringComparer.Ordinal);
+    private Dictionary<string, AnimationClip> _animations = new(StringComparer.Ordinal);
     private ClipPoser? _poser;
 
     public AnimatedFigure() => AnimationState = new FigureAnimationState(this);
@@ -35,6 +35,13 @@ public sealed class AnimatedFigure : Component
     {
         AnimationState.Update(UsesRealTime ? Time.UnscaledDeltaTime : deltaTime);
         AnimationState.Apply(_poser ??= new ClipPoser(SceneObject));
+    }
+
+    /// <summary>A copy made from a template has the same animations, its own poser, and nothing playing yet.</summary>
+    public void AfterClone(CloneMap map)
+    {
+        _animations = new Dictionary<string, AnimationClip>(_animations, StringComparer.Ordinal);
+        _poser = null;
     }
 
     internal AnimationClip RequireAnimation(string name) =>

@@ -10,9 +10,9 @@ namespace Engine.Animation;
 /// entered at time 0 and its time runs from the next frame, on game time unless
 /// <see cref="UsesRealTime"/>. Disabling the component freezes it where it is.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ICloneAware
 {
-    private readonly Dictionary<string, bool> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private AnimatorState? _current;
@@ -48,14 +48,22 @@ public sealed class Animator : Component
     public void SetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, true);
     public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, false);
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, value);
-    public bool GetBool(string name) => Known(name, AnimatorParameterKind.Bool) && _values[name];
-    public bool IsTriggerSet(string name) => Known(name, AnimatorParameterKind.Trigger) && _values[name];
+    public bool GetBool(string name) => Known(name, AnimatorParameterKind.Bool) && _values.GetValueOrDefault(name);
+    public bool IsTriggerSet(string name) => Known(name, AnimatorParameterKind.Trigger) && _values.GetValueOrDefault(name);
 
     /// <summary>Enters a state now, whatever the transitions say.</summary>
     public void Play(string state)
     {
         if (_controller?.States.TryGetValue(state, out var target) == true) Enter(target);
         else ReportOnce(state, $"has no state \"{state}\"");
+    }
+
+    /// <summary>A copy made from a template starts afresh: default parameter values, default state, its own poser.</summary>
+    public void AfterClone(CloneMap map)
+    {
+        _values = new Dictionary<string, bool>(StringComparer.Ordinal);
+        _poser = null;
+        Controller = _controller;
     }
 
     public override void Update(float deltaTime)

@@ -248,4 +248,23 @@ public sealed class AnimatedFigureTests : IDisposable
         Assert.Equal(5f, _head.Transform.LocalRotation, 3);
         Assert.Single(log.Containing("\"arm\""));
     }
+
+    [Fact]
+    public void A_figure_copied_from_a_template_plays_on_its_own_parts()
+    {
+        State.SetAnimation(0, "idle", loop: true);
+        Step();
+        var copy = SceneObject.Instantiate(_figure.SceneObject);
+        var copyFigure = copy.GetComponent<AnimatedFigure>()!;
+        var copyHead = copy.Find("head")!;
+
+        copyFigure.AnimationState.SetAnimation(0, "happy", loop: false);
+        Step(5);
+
+        Assert.Equal(20f, copyHead.Transform.LocalRotation, 3);
+        Assert.Equal(0f, _head.Transform.LocalRotation);
+        Assert.Null(copyFigure.AnimationState.GetCurrent(1));
+        Assert.Equal("idle", State.GetCurrent(0)!.Name);
+        Assert.Equal(_figure.AnimationNames.Order(), copyFigure.AnimationNames.Order());
+    }
 }

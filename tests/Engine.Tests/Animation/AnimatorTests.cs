@@ -200,4 +200,28 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.True(error is ArgumentException, mistake);
     }
+
+    [Fact]
+    public void An_animator_copied_from_a_template_starts_afresh_and_runs_on_its_own()
+    {
+        var (animator, panel) = SlidingView();
+        Step();
+        animator.SetBool("IsIn", true);
+        Step(6);
+
+        var copy = SceneObject.Instantiate(animator.SceneObject);
+        var copyAnimator = copy.GetComponent<Animator>()!;
+        var copyPanel = copy.Find("panel")!;
+        copyPanel.Transform.AnchoredPosition = new(0, 800);
+        Step();
+
+        Assert.Equal("Hidden", copyAnimator.CurrentState);
+        Assert.False(copyAnimator.GetBool("IsIn"));
+        copyAnimator.SetBool("IsIn", true);
+        animator.SetBool("IsIn", false);
+        Step(6);
+
+        Assert.Equal(0f, Y(copyPanel), 3);
+        Assert.Equal(800f, Y(panel), 3);
+    }
 }
