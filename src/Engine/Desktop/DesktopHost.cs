@@ -19,6 +19,9 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public EngineLoop? Loop { get; private set; }
 
+    /// <summary>The window's renderer, once the window is open.</summary>
+    public DesktopRenderer? Renderer => _renderer;
+
     /// <summary>Opens the window and runs until it is closed (or a short run ends). Returns the exit code.</summary>
     /// <exception cref="NoSuitableGraphicsDeviceException">No OpenGL is available.</exception>
     public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start)
@@ -32,6 +35,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     public void Load(DesktopGame game)
     {
         _renderer = new DesktopRenderer(game.GraphicsDevice);
+        _renderer.WarmUp();
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);
         _audio = DesktopAudio.Start(Loop);

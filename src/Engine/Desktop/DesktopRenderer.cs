@@ -25,6 +25,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly Texture2D _shapes;
+    private readonly GpuTextureCache _textures;
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] _indices = new short[MaxVertices * 3 / 2];
@@ -33,11 +34,13 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private Texture2D? _batchTexture;
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
+    private int _sweptAtCollection;
 
     public DesktopRenderer(GraphicsDevice device)
     {
         _device = device;
         _shapes = ShapeTexture.Create(device);
+        _textures = new GpuTextureCache(device);
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
@@ -46,14 +49,24 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     public int WindowWidth => _device.PresentationParameters.BackBufferWidth;
     public int WindowHeight => _device.PresentationParameters.BackBufferHeight;
 
-    /// <summary>Entries drawn and batches sent in the last frame (for benchmarks).</summary>
+    /// <summary>Batches sent to the GPU in the last frame (for benchmarks).</summary>
     public int LastBatchCount { get; private set; }
+
+    /// <summary>Engine textures that have a GPU copy now.</summary>
+    public int UploadedTextureCount => _textures.Count;
 
     public void Render(DrawList list)
     {
         var viewport = list.Viewport;
         var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
         LastBatchCount = 0;
+        // Dropped textures become unreachable only through a collection: sweep after each one.
+        var collections = GC.CollectionCount(0);
+        if (collections != _sweptAtCollection)
+        {
+            _sweptAtCollection = collections;
+            _textures.Sweep();
+        }
 
         _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, WindowWidth, WindowHeight);
         _device.ScissorRectangle = new XnaRectangle(0, 0, WindowWidth, WindowHeight);
@@ -74,7 +87,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             switch (command.Kind)
             {
                 case DrawKind.Sprite when command.Texture is { IsDisposed: false } texture:
-                    AddSprite(GpuTexture.For(_device, texture), command.Rect, command.SourceRect, texture.Width, texture.Height, Premultiplied(command.Color), transform);
+                    AddSprite(_textures.Get(texture), command.Rect, command.SourceRect, texture.Width, texture.Height, Premultiplied(command.Color), transform);
                     break;
                 case DrawKind.Rectangle:
                     AddRectangle(command.Rect, command.CornerRadius, Premultiplied(command.Color), transform);
@@ -93,6 +106,24 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             }
         }
         Flush();
+    }
+
+    /// <summary>
+    /// Draws one throw-away frame of every kind of entry, so that compiling the shaders and the
+    /// drawing code happens at start-up rather than in the first frame a scene shows.
+    /// </summary>
+    public void WarmUp()
+    {
+        var list = new DrawList { Viewport = Core.Viewport.Fit(WindowWidth, WindowHeight) };
+        var texture = new Graphics.Texture(1, 1, [255, 255, 255, 255], "warm-up");
+        list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 8, 8), Graphics.Color.White, 2);
+        list.AddSprite(Matrix3x2.Identity, new Rect(0, 0, 8, 8), texture, new Rect(0, 0, 1, 1), Graphics.Color.White);
+        list.AddText(Matrix3x2.Identity, new Rect(0, 0, 8, 8), "a", Fonts.Default, 12, Graphics.Color.White);
+        list.PushClip(new Rect(0, 0, 4, 4));
+        list.AddTriangles(Matrix3x2.Identity, [new DrawVertex(Vector2.Zero, Vector2.Zero), new DrawVertex(Vector2.UnitX, Vector2.UnitX), new DrawVertex(Vector2.UnitY, Vector2.UnitY)], texture, Graphics.Color.White);
+        list.PopClip();
+        Render(list);
+        texture.Dispose();
     }
 
     public void PrepareText(Font font, float fontSize, string text)
@@ -124,6 +155,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     public void Dispose()
     {
         _effect.Dispose();
+        _textures.Dispose();
         _shapes.Dispose();
         _clipped.Dispose();
     }
@@ -166,7 +198,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 
     private void AddTriangles(DrawVertex[] vertices, Graphics.Texture? texture, XnaColor color, Matrix3x2 transform)
     {
-        var target = texture is { IsDisposed: false } ? GpuTexture.For(_device, texture) : _shapes;
+        var target = texture is { IsDisposed: false } ? _textures.Get(texture) : _shapes;
         var plain = target == _shapes;
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {

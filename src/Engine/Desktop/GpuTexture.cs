@@ -4,38 +4,46 @@ using EngineTexture = Engine.Graphics.Texture;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The GPU copy of an engine texture, kept in its <see cref="EngineTexture.BackendHandle"/>.
-/// Engine textures are premultiplied already, so the bytes go up as they are.
+/// The GPU copy of one engine texture. Engine textures are premultiplied already, so the bytes
+/// go up as they are. The copy's size is reported to the garbage collector as memory pressure,
+/// so that dropped pictures are collected (and their copies released) as memory fills.
 /// </summary>
 internal sealed class GpuTexture : IDisposable
 {
+    private readonly long _bytes;
+    private int _version;
+    private bool _disposed;
+
     private GpuTexture(Texture2D texture, int version)
     {
         Texture = texture;
-        Version = version;
+        _version = version;
+        _bytes = (long)texture.Width * texture.Height * 4;
+        GC.AddMemoryPressure(_bytes);
     }
 
     public Texture2D Texture { get; }
-    public int Version { get; private set; }
 
-    /// <summary>The uploaded texture, made on first use and uploaded again when the texture was marked dirty.</summary>
-    public static Texture2D For(GraphicsDevice device, EngineTexture texture)
+    public static GpuTexture Upload(GraphicsDevice device, EngineTexture texture)
     {
-        if (texture.BackendHandle is GpuTexture gpu && gpu.Texture.GraphicsDevice == device && !gpu.Texture.IsDisposed)
-        {
-            if (gpu.Version != texture.Version)
-            {
-                gpu.Texture.SetData(texture.Pixels);
-                gpu.Version = texture.Version;
-            }
-            return gpu.Texture;
-        }
-        texture.BackendHandle?.Dispose();
         var uploaded = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
         uploaded.SetData(texture.Pixels);
-        texture.BackendHandle = new GpuTexture(uploaded, texture.Version);
-        return uploaded;
+        return new GpuTexture(uploaded, texture.Version);
     }
 
-    public void Dispose() => Texture.Dispose();
+    /// <summary>Uploads the pixels again when the texture changed since (video frames).</summary>
+    public void Refresh(EngineTexture texture)
+    {
+        if (_version == texture.Version) return;
+        Texture.SetData(texture.Pixels);
+        _version = texture.Version;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Texture.Dispose();
+        GC.RemoveMemoryPressure(_bytes);
+    }
 }

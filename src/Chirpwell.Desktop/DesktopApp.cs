@@ -1,0 +1,50 @@
+using System.Reflection;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Text;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Chirpwell.Desktop;
+
+/// <summary>
+/// Opens the window for the parsed command line: checks the display, finds the Chinese font,
+/// then runs the engine with the scenes <c>start</c> sets up. Every failure that stops the app
+/// is logged with what to do about it and gives exit code 1, never an unhandled crash.
+/// </summary>
+public static class DesktopApp
+{
+    public static int Run(DesktopOptions options, string dataFolder, Action<EngineLoop> start)
+    {
+        var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "?";
+        PlatformLog.Info($"Chirpwell {version} starting; data folder {dataFolder}");
+
+        if (DesktopGame.FindDisplayProblem() is { } displayProblem)
+        {
+            PlatformLog.Error(displayProblem);
+            return 1;
+        }
+
+        try
+        {
+            var fonts = FontLocator.Locate(options.FontFile, dataFolder);
+            Fonts.Use(fonts);
+            PlatformLog.Info($"Font: {fonts.Source}");
+        }
+        catch (Exception e) when (e is FontNotFoundException or IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            PlatformLog.Error(e.Message);
+            return 1;
+        }
+
+        try
+        {
+            return DesktopHost.Run(options.WindowSettings, start);
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            PlatformLog.Error($"No OpenGL graphics are available ({e.Message}). Install the packages listed in tools/apt-packages.txt (libgl1-mesa-dri, libgl1).");
+            return 1;
+        }
+    }
+}

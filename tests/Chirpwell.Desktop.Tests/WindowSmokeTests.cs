@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Chirpwell.Desktop.Tests;
+
+/// <summary>
+/// Starts the built app in a real window on the display that ./test.sh provides (an Xvfb),
+/// lets it draw, and checks the screenshot it saves. One window at a time shares the display.
+/// </summary>
+[Collection(RealPointerCollection.Name)]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"chirpwell-smoke-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 1280, 720)]
+    [InlineData(new[] { "--size", "8000x6000" }, 1920, 1080)]
+    [InlineData(new[] { "--fullscreen" }, 1920, 1080)]
+    public void TheWindowDrawsAPictureAndSavesIt(string[] extraArgs, int width, int height)
+    {
+        var screenshot = Path.Combine(_folder, "shot.png");
+        var data = Path.Combine(_folder, "data");
+
+        var (exitCode, stderr) = RunApp(["--screenshot", screenshot, "--frames", "30", "--data", data, .. extraArgs]);
+
+        Assert.True(exitCode == 0, $"The app exited with {exitCode}:\n{stderr}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var colours = DistinctColours(image.Data);
+        Assert.True(colours >= 16, $"The screenshot looks blank: only {colours} distinct colours");
+        File.Copy(screenshot, Path.Combine(AppContext.BaseDirectory, $"smoke-{string.Concat(extraArgs.Take(1)).TrimStart('-')}-{width}x{height}.png"), overwrite: true);
+
+        var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
+        Assert.Contains("Scene loaded: ", log);
+    }
+
+    [Fact]
+    public void ABadCommandLineStopsWithAMessageAndNoWindow()
+    {
+        var (exitCode, stderr) = RunApp(["--size", "huge"]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--size needs WIDTHxHEIGHT", stderr);
+        Assert.Contains("Usage:", stderr);
+    }
+
+    private static int DistinctColours(byte[] rgb)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < rgb.Length; i += 3)
+            seen.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return seen.Count;
+    }
+
+    private static (int ExitCode, string Stderr) RunApp(string[] args)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The window smoke test needs a display: run it through ./test.sh, which starts an Xvfb.");
+        var app = Path.Combine(AppContext.BaseDirectory, "Chirpwell.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(app);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        // No sound card is needed, and none is touched, in a test run.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The app did not exit within 2 minutes:\n{stderr.Result}");
+        }
+        return (process.ExitCode, stderr.Result + stdout.Result);
+    }
+}
