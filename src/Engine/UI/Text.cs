@@ -18,6 +18,8 @@ public sealed class Text : Graphic, ILayoutElement, ITextSource
     private string _content = "";
     private TextLayoutResult? _layout;
     private (string, Font, float, Vector2, bool, TextAlignment, float, bool, int, int, bool) _layoutKey;
+    private Vector2? _preferred;
+    private (string, Font, float, float, bool, float, bool) _preferredKey;
 
     public Text()
     {
@@ -72,11 +74,16 @@ public sealed class Text : Graphic, ILayoutElement, ITextSource
     {
         get
         {
-            var spans = Spans();
             var font = EffectiveFont;
+            var boxWidth = Wrap ? Transform.Size.X : 0;
+            var key = (_content, font, FontSize, boxWidth, Wrap, LineSpacing, RichText);
+            if (_preferred is { } cached && key.Equals(_preferredKey)) return cached;
+            var spans = Spans();
             var width = TextLayout.PreferredWidth(spans, font, FontSize);
-            var layout = TextLayout.Layout(spans, font, FontSize, Wrap ? Transform.Size.X : width, 0, Wrap, Alignment, LineSpacing);
-            return new Vector2(width, layout.Height);
+            var layout = TextLayout.Layout(spans, font, FontSize, Wrap ? boxWidth : width, 0, Wrap, Alignment, LineSpacing);
+            _preferred = new Vector2(width, layout.Height);
+            _preferredKey = key;
+            return _preferred.Value;
         }
     }
 
