@@ -21,6 +21,7 @@ public sealed class HttpRequest
     private int _sent;
     private volatile bool _abortRequested;
     private volatile HttpResult? _result;
+    private TimeSpan? _timeout;
 
     /// <exception cref="ArgumentException">The method is not an HTTP token, or the address is not an absolute http or https address.</exception>
     public HttpRequest(string method, string url)
@@ -46,7 +47,16 @@ public sealed class HttpRequest
     public HttpFormPart? FormPart { get; set; }
 
     /// <summary>Limit on the whole exchange, connecting included; null means <see cref="DefaultTimeout"/>.</summary>
-    public TimeSpan? Timeout { get; set; }
+    public TimeSpan? Timeout
+    {
+        get => _timeout;
+        set
+        {
+            if (value is { } t && (t <= TimeSpan.Zero || t.TotalMilliseconds > int.MaxValue) && t != System.Threading.Timeout.InfiniteTimeSpan)
+                throw new ArgumentOutOfRangeException(nameof(value), "A time-out is a positive time, or infinite");
+            _timeout = value;
+        }
+    }
 
     public bool IsSent => Volatile.Read(ref _sent) != 0;
 
@@ -89,10 +99,10 @@ public sealed class HttpRequest
     private async Task<HttpResult> Execute()
     {
         if (_abortRequested) return HttpResult.Failed(HttpFinalState.Aborted);
-        using var timeout = new CancellationTokenSource(Timeout ?? DefaultTimeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
         try
         {
+            using var timeout = new CancellationTokenSource(Timeout ?? DefaultTimeout);
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
             return await HttpTransport.Exchange(this, linked.Token);
         }
         catch (OperationCanceledException e)

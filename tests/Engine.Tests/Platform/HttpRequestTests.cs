@@ -236,6 +236,17 @@ public class HttpRequestTests
         Assert.Throws<ArgumentException>(() => request.SetHeader(name, value));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_time_out_must_be_positive(int milliseconds)
+    {
+        var request = new HttpRequest("GET", "http://127.0.0.1/");
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => request.Timeout = TimeSpan.FromMilliseconds(milliseconds));
+        request.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+    }
+
     [Fact]
     public async Task A_request_is_sent_only_once()
     {
