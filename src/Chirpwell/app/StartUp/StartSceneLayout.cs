@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chirpwell.UI;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Text;
@@ -13,10 +12,7 @@ using SDK.Localization;
 /// </summary>
 public static class StartSceneLayout
 {
-    public const string LaunchSoundFile = "Sounds/launch.wav";
     private static readonly Vector2 StartButtonSize = new(620, 168);
-
-    private static AudioClip? _launchSound;
 
     public static void Build(Scene scene)
     {
@@ -46,16 +42,8 @@ public static class StartSceneLayout
         version.AddComponent<VersionText>();
 
         var controller = new SceneObject("StartSceneController", canvas).AddComponent<StartSceneController>();
-        controller.gameLaunchAudioClip = LaunchSound();
+        controller.gameLaunchAudioClip = ThemeSounds.Launch;
         controller.btnStartButton = start;
         start.OnClick.AddListener(controller.StartGame);
-    }
-
-    private static AudioClip? LaunchSound()
-    {
-        if (_launchSound != null) return _launchSound;
-        var path = PackagedAssets.PathOf(LaunchSoundFile);
-        if (!File.Exists(path)) return null;
-        return _launchSound = AudioClipDecoder.Decode(File.ReadAllBytes(path), "launch");
     }
 }

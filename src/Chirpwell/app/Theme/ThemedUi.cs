@@ -49,7 +49,7 @@ public static class ThemedUi
     }
 
     /// <summary>
-    /// A big pill-shaped button with a centred label as its child text. Labels shrink to fit
+    /// A big pill-shaped button with a centred label as its child text, and a soft tap when pressed. Labels shrink to fit
     /// rather than spill out when a translation is long.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string label, ButtonStyle style, Vector2 size)
@@ -68,6 +68,7 @@ public static class ThemedUi
         caption.BestFit = true;
         caption.MinSize = 24;
         caption.MaxSize = (int)Theme.ButtonTextSize;
+        obj.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
         return button;
     }
 }
