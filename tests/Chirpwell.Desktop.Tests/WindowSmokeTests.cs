@@ -49,6 +49,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Usage:", stderr);
     }
 
+    [Fact]
+    public void AMissingFontStopsWithAMessageNamingTheFile()
+    {
+        var (exitCode, stderr) = RunApp(["--font", Path.Combine(_folder, "missing.otf"), "--data", Path.Combine(_folder, "data")]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("missing.otf does not exist", stderr);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheAppSaysSoInsteadOfDrawingGarbage()
+    {
+        var (exitCode, stderr) = RunApp(["--screenshot", Path.Combine(_folder, "shot.png"), "--data", Path.Combine(_folder, "data")], withDisplay: false);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("No display", stderr);
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
     private static int DistinctColours(byte[] rgb)
     {
         var seen = new HashSet<int>();
@@ -57,7 +76,7 @@ public sealed class WindowSmokeTests : IDisposable
         return seen.Count;
     }
 
-    private static (int ExitCode, string Stderr) RunApp(string[] args)
+    private static (int ExitCode, string Stderr) RunApp(string[] args, bool withDisplay = true)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "The window smoke test needs a display: run it through ./test.sh, which starts an Xvfb.");
@@ -67,6 +86,11 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // No sound card is needed, and none is touched, in a test run.
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
