@@ -42,26 +42,26 @@ public static class DemoScene
         BuildNameField(screen);
 
         var sound = Ui.Toggle(screen, "SoundToggle", "聲音 Sound", isOn: true);
-        sound.SceneObject.Place(Anchors.BottomLeft, 140, -60, 420, 80);
+        sound.SceneObject.Place(Anchors.Bottom, 0, -90, 300, 80);
     }
 
     private static void BuildCounter(SceneObject screen)
     {
-        var count = Ui.Label(screen, "TapCount", "已點 0 次 · Taps: 0", 40, Ink);
-        count.SceneObject.Place(Anchors.Left, 140, -40, 520, 60);
+        var count = Ui.Label(screen, "TapCount", "已點 0 次 · Taps: 0", 40, Ink, TextAlignment.MiddleLeft);
+        count.SceneObject.Place(Anchors.BottomLeft, 140, -200, 560, 60);
         var taps = 0;
         var button = Ui.Button(screen, "TapButton", "點我 Tap me", () =>
         {
             taps++;
             count.Content = $"已點 {taps} 次 · Taps: {taps}";
         });
-        button.SceneObject.Place(Anchors.Left, 240, 60, 320, 110);
+        button.SceneObject.Place(Anchors.BottomLeft, 140, -70, 320, 110);
     }
 
     private static void BuildCards(SceneObject screen)
     {
         var paged = Ui.PagedScrollView(screen, "Pages", 760, 420);
-        paged.SceneObject.Place(Anchors.Center, 80, 20, 760, 420);
+        paged.SceneObject.Place(Anchors.Center, 0, -40, 760, 420);
         var content = paged.ScrollArea.Content!;
         foreach (var card in Cards)
         {
@@ -74,11 +74,11 @@ public static class DemoScene
             Ui.Label(face.SceneObject, "Word", card, 72, Ink).SceneObject.Fill(24, 24, 24, 24);
         }
         var number = Ui.Label(screen, "PageNumber", PageText(0), 36, Ink);
-        number.SceneObject.Place(Anchors.Center, 80, 270, 300, 50);
+        number.SceneObject.Place(Anchors.Center, 0, 205, 300, 50);
         var previous = Ui.Button(screen, "PreviousPage", "◀", width: 110, height: 110, fontSize: 48);
-        previous.SceneObject.Place(Anchors.Center, 80 - 470, 20, 110, 110);
+        previous.SceneObject.Place(Anchors.Center, -470, -40, 110, 110);
         var next = Ui.Button(screen, "NextPage", "▶", width: 110, height: 110, fontSize: 48);
-        next.SceneObject.Place(Anchors.Center, 80 + 470, 20, 110, 110);
+        next.SceneObject.Place(Anchors.Center, 470, -40, 110, 110);
         paged.PreviousButton = previous.SceneObject;
         paged.NextButton = next.SceneObject;
         paged.OnSelectionPageChanged.AddListener(page => number.Content = PageText(page));
@@ -88,10 +88,10 @@ public static class DemoScene
     private static void BuildNameField(SceneObject screen)
     {
         var field = Ui.InputField(screen, "NameField", "輸入名字 Type your name");
-        field.SceneObject.Place(Anchors.Right, -140, -60, 640, 96);
+        field.SceneObject.Place(Anchors.BottomRight, -140, -80, 640, 96);
         field.CharacterLimit = 20;
         var greeting = Ui.Label(screen, "Greeting", "", 44, Ink);
-        greeting.SceneObject.Place(Anchors.Right, -140, 50, 640, 70);
+        greeting.SceneObject.Place(Anchors.BottomRight, -140, -200, 640, 70);
         field.OnValueChanged.AddListener(name => greeting.Content = name.Length == 0 ? "" : $"你好，{name}！");
     }
 
