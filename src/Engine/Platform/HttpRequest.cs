@@ -7,8 +7,8 @@ namespace Engine.Platform;
 /// time-out. <see cref="Send"/> starts it on the shared client; it then ends in one
 /// <see cref="HttpFinalState"/>, delivered both to the callback, posted to the
 /// <see cref="SynchronizationContext"/> that was current when it was sent (the engine's main
-/// thread), and through <see cref="Completion"/>. A request is sent at most once.
-/// Never block the main thread on <see cref="Completion"/>: its callback needs that thread.
+/// thread), and through <see cref="Completion"/>, whose awaiters resume on their own context.
+/// A request is sent at most once.
 /// </summary>
 public sealed class HttpRequest
 {
@@ -22,6 +22,7 @@ public sealed class HttpRequest
     private volatile bool _abortRequested;
     private volatile HttpResult? _result;
     private TimeSpan? _timeout;
+    private DownloadProgressReporter? _progress;
 
     /// <exception cref="ArgumentException">The method is not an HTTP token, or the address is not an absolute http or https address.</exception>
     public HttpRequest(string method, string url)
@@ -58,6 +59,12 @@ public sealed class HttpRequest
         }
     }
 
+    /// <summary>
+    /// Called on the sender's context as the answer's body arrives, with the bytes received so far
+    /// and the whole length when the server gave one. Quick successions are merged.
+    /// </summary>
+    public Action<long, long?>? DownloadProgress { get; set; }
+
     public bool IsSent => Volatile.Read(ref _sent) != 0;
 
     /// <summary>The outcome once the request has ended, else null.</summary>
@@ -84,6 +91,7 @@ public sealed class HttpRequest
         if (Interlocked.Exchange(ref _sent, 1) != 0)
             throw new InvalidOperationException("A request can be sent only once");
         var context = SynchronizationContext.Current;
+        if (DownloadProgress is { } progress) _progress = new DownloadProgressReporter(context, progress);
         _ = Task.Run(async () => Finish(await Execute(), context, onCompleted));
         return Completion;
     }
@@ -135,6 +143,8 @@ public sealed class HttpRequest
             _abort.Dispose();
         }
     }
+
+    internal void ReportDownload(long received, long? total) => _progress?.Report(received, total);
 
     private void Deliver(Action<HttpResult> onCompleted, HttpResult result)
     {

@@ -38,15 +38,31 @@ internal static class HttpTransport
             byte[] body;
             try
             {
-                body = await response.Content.ReadAsByteArrayAsync(cancel);
+                body = await ReadBody(request, response, cancel);
             }
-            catch (HttpRequestException e)
+            catch (Exception e) when (e is HttpRequestException or IOException)
             {
-                // The status came but the body broke off: an error, not an answer without one.
+                // The status came but the body broke off: an error, never an answer with half a body.
                 throw new IOException("The answer broke off before its end", e);
             }
             return HttpResult.Answered((int)response.StatusCode, response.ReasonPhrase ?? "", HeadersOf(response), body);
         }
+    }
+
+    private static async Task<byte[]> ReadBody(HttpRequest request, HttpResponseMessage response, CancellationToken cancel)
+    {
+        var total = response.Content.Headers.ContentLength;
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel);
+        // The declared length only sizes the buffer up to a point: a server may claim anything.
+        using var body = new MemoryStream((int)Math.Clamp(total ?? 0, 0, 16 * 1024 * 1024));
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel)) > 0)
+        {
+            body.Write(chunk, 0, read);
+            request.ReportDownload(body.Length, total);
+        }
+        return body.ToArray();
     }
 
     /// <summary>Sorts a transfer failure that was not a cancellation.</summary>

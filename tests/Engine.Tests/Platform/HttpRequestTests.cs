@@ -98,6 +98,44 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public async Task An_answer_that_breaks_off_is_an_error_not_half_a_body()
+    {
+        using var server = new LoopbackHttpServer(_ => new CutShort(1000, new byte[10]));
+
+        var result = await new HttpRequest("GET", server.Url("/resource/7")).Send().WaitAsync(Limit);
+
+        Assert.Equal(HttpFinalState.Error, result.State);
+        Assert.Empty(result.Body);
+        Assert.False(result.IsSuccess);
+    }
+
+    [Fact]
+    public void Download_progress_arrives_on_the_senders_context_rising_to_the_total_before_the_completion()
+    {
+        var body = new byte[700_000];
+        Random.Shared.NextBytes(body);
+        using var server = new LoopbackHttpServer(_ => new Answer(200, "OK", body));
+        var context = new PumpedSynchronizationContext();
+        var reports = new List<(long Received, long? Total, int Thread)>();
+        var completedAfter = -1;
+        var request = new HttpRequest("GET", server.Url())
+        {
+            DownloadProgress = (received, total) => reports.Add((received, total, Environment.CurrentManagedThreadId)),
+        };
+        using (context.Install())
+            request.Send(_ => completedAfter = reports.Count);
+
+        Assert.True(context.PumpUntil(() => completedAfter >= 0, Limit));
+
+        Assert.NotEmpty(reports);
+        Assert.Equal(reports.Count, completedAfter);
+        Assert.Equal((body.Length, (long?)body.Length), (reports[^1].Received, reports[^1].Total));
+        Assert.Equal(reports.Select(r => r.Received).Order(), reports.Select(r => r.Received));
+        Assert.All(reports, r => Assert.Equal(Environment.CurrentManagedThreadId, r.Thread));
+        Assert.Equal(body, request.Result!.Body);
+    }
+
+    [Fact]
     public async Task A_silent_server_makes_the_request_time_out()
     {
         using var server = new LoopbackHttpServer(_ => new Silence());

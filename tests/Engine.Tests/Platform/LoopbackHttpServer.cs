@@ -21,6 +21,9 @@ public sealed class LoopbackHttpServer : IDisposable
         public Answer(int status, string reason, string body) : this(status, reason, Encoding.UTF8.GetBytes(body)) { }
     }
     public sealed record Silence : Reply;
+
+    /// <summary>Announces a body of <paramref name="DeclaredLength"/> bytes, sends only <paramref name="Sent"/>, and hangs up.</summary>
+    public sealed record CutShort(int DeclaredLength, byte[] Sent) : Reply;
     public sealed record HangUp : Reply;
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -73,6 +76,12 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 case Answer answer:
                     await stream.WriteAsync(Encode(answer));
+                    client.Close();
+                    break;
+                case CutShort cut:
+                    var head = $"HTTP/1.1 200 OK\r\nContent-Length: {cut.DeclaredLength}\r\nConnection: close\r\n\r\n";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes(head).Concat(cut.Sent).ToArray());
+                    client.Client.Shutdown(SocketShutdown.Both);
                     client.Close();
                     break;
                 case HangUp:
