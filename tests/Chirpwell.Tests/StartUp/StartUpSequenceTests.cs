@@ -26,6 +26,19 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     }
 
     [Fact]
+    public void Pressing_start_again_while_it_loads_runs_the_sequence_once()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.OpenStartScene();
+
+        app.Host.Click(app.StartButton);
+        app.Host.Click(app.StartButton);
+
+        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        Assert.Equal(1, app.RequestsTo("/appStatus"));
+    }
+
+    [Fact]
     public void A_stored_valid_token_signs_the_user_in_again_and_opens_the_main_menu()
     {
         using var app = new AppHarness(backend.BaseUrl);

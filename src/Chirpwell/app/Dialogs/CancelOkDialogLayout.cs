@@ -13,9 +13,8 @@ namespace SDK.UI;
 /// </summary>
 internal static class CancelOkDialogLayout
 {
-    private static readonly Vector2 CardSize = new(1120, 680);
+    private static readonly Vector2 CardSize = new(1120, 600);
     private static readonly Vector2 ButtonSize = new(420, Theme.ButtonHeight);
-    private const float ButtonRowY = 210;
 
     public static SceneObject Build()
     {
@@ -39,7 +38,7 @@ internal static class CancelOkDialogLayout
         dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
 
         dialog.txtMessage = ThemedUi.Label(card, "Message", "", Theme.BodySize, Theme.InkSoft);
-        dialog.txtMessage.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding + 110), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 300), new Vector2(0.5f, 0f));
+        dialog.txtMessage.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding + 100), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 240), new Vector2(0.5f, 0f));
         dialog.txtMessage.BestFit = true;
         dialog.txtMessage.MinSize = 28;
         dialog.txtMessage.MaxSize = (int)Theme.BodySize;
