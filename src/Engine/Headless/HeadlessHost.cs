@@ -10,6 +10,10 @@ namespace Engine.Headless;
 /// <summary>
 /// Runs the real engine loop with no window: a manual clock, scripted pointer and keyboard input,
 /// and queries over what the last frame drew. Positions are canvas coordinates (1920x1080).
+/// The thread that makes the host is the loop's main thread and its synchronization context is the
+/// loop's, so a test stays synchronous: it steps until something holds (<see cref="StepUntil"/>) or
+/// a task is done (<see cref="Await{T}"/>) rather than awaiting, which would wait for a frame that
+/// only the test itself can run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -52,6 +56,26 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Steps frames (letting background work run in real time) until the task is done; returns its result or throws its failure.</summary>
+    /// <exception cref="TimeoutException">The task was not done within the limit (default 15 s of real time).</exception>
+    public T Await<T>(Task<T> task, TimeSpan? limit = null)
+    {
+        Await((Task)task, limit);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, TimeSpan? limit = null)
+    {
+        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(15));
+        while (!task.IsCompleted)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The task did not finish in time");
+            Step();
+            if (!task.IsCompleted) Thread.Sleep(1);
+        }
+        task.GetAwaiter().GetResult();
     }
 
     /// <summary>Loads a scene and runs one frame, so it has started and been drawn.</summary>

@@ -55,4 +55,18 @@ public sealed class MainThreadContextTests : IDisposable
         var error = Assert.Throws<AggregateException>(() => failing.Wait(5000));
         Assert.Contains("no", error.ToString());
     }
+
+    [Fact]
+    public void Await_steps_frames_until_a_task_of_the_loop_is_done()
+    {
+        async Task<int> FrameOfCompletion()
+        {
+            await Task.Delay(20);
+            return Time.FrameCount;
+        }
+        var frame = _host.Await(FrameOfCompletion());
+        Assert.True(frame > 0);
+        Assert.Throws<InvalidOperationException>(() => _host.Await(Task.FromException(new InvalidOperationException("failed"))));
+        Assert.Throws<TimeoutException>(() => _host.Await(new TaskCompletionSource().Task, TimeSpan.FromMilliseconds(50)));
+    }
 }
