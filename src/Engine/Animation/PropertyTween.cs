@@ -22,11 +22,16 @@ public sealed class PropertyTween<T> : Tween
     public T? Start { get; private set; }
     public T End { get; }
 
-    /// <summary>Starts from this value instead of the one the property holds when the tween starts.</summary>
-    public PropertyTween<T> From(T start)
+    /// <summary>
+    /// Starts from this value instead of the one the property holds when the tween starts. With
+    /// <paramref name="setNow"/> the property takes it at once, so it does not show its old value
+    /// during the delay.
+    /// </summary>
+    public PropertyTween<T> From(T start, bool setNow = true)
     {
         Start = start;
         _hasStart = true;
+        if (setNow) _set(start);
         return this;
     }
 

@@ -13,15 +13,15 @@ public static class Tweens
 {
     /// <summary>Calls <paramref name="onValue"/> with a value going from one number to another.</summary>
     public static PropertyTween<float> Value(float from, float to, float duration, Action<float> onValue, object? target = null) =>
-        Add(new PropertyTween<float>(target, OwnerOf(target), () => from, onValue, to, duration, Lerp).From(from));
+        Add(new PropertyTween<float>(target, OwnerOf(target), () => from, onValue, to, duration, Lerp).From(from, setNow: false));
 
     /// <summary>Whole numbers, rounded half away from zero.</summary>
     public static PropertyTween<int> Value(int from, int to, float duration, Action<int> onValue, object? target = null) =>
         Add(new PropertyTween<int>(target, OwnerOf(target), () => from, onValue, to, duration,
-            (a, b, t) => (int)MathF.Round(a + (b - a) * t, MidpointRounding.AwayFromZero)).From(from));
+            (a, b, t) => (int)MathF.Round(a + (b - a) * t, MidpointRounding.AwayFromZero)).From(from, setNow: false));
 
     public static PropertyTween<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue, object? target = null) =>
-        Add(new PropertyTween<Vector2>(target, OwnerOf(target), () => from, onValue, to, duration, Vector2.Lerp).From(from));
+        Add(new PropertyTween<Vector2>(target, OwnerOf(target), () => from, onValue, to, duration, Vector2.Lerp).From(from, setNow: false));
 
     /// <summary>Tweens any number property towards an end value.</summary>
     public static PropertyTween<float> To(Func<float> get, Action<float> set, float end, float duration, object? target = null) =>

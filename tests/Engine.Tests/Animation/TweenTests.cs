@@ -95,12 +95,15 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void From_sets_the_start_value_and_a_custom_curve_shapes_the_way()
+    public void From_sets_the_start_value_at_once_and_a_custom_curve_shapes_the_way()
     {
         var star = NewTransform("star");
         var pop = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 1.5f), new Keyframe(1, 1));
-        star.ScaleTo(1f, 1f).From(new Vector2(0.9f)).SetEase(pop);
+        star.ScaleTo(1f, 1f).From(new Vector2(0.9f)).SetDelay(0.5f).SetEase(pop);
+        Assert.Equal(0.9f, star.LocalScale.X);
 
+        Step(5);
+        Assert.Equal(0.9f, star.LocalScale.X, 4);
         Step(5);
         Assert.Equal(1.05f, star.LocalScale.X, 4);
         Step(5);
