@@ -2,12 +2,24 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>Before drawing, lets every active layout controller place its children, parents first.</summary>
+/// <summary>
+/// Before drawing, lets every active layout controller place its children, parents first. A
+/// layout that fits its size to its children (a grid row in a vertical list) changes what its
+/// parent placed, so the pass repeats until nothing moves (a few rounds at most).
+/// </summary>
 internal static class LayoutPass
 {
+    private const int MaxRounds = 4;
+
     public static void Run(IEnumerable<SceneObject> roots)
     {
-        foreach (var root in roots) Visit(root);
+        var list = roots as IReadOnlyList<SceneObject> ?? roots.ToList();
+        for (var round = 0; round < MaxRounds; round++)
+        {
+            var before = RectTransform.Generation;
+            foreach (var root in list) Visit(root);
+            if (RectTransform.Generation == before) return;
+        }
     }
 
     private static void Visit(SceneObject obj)

@@ -79,4 +79,30 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(1000, total, 1);
         Assert.Equal(80, b.Transform.Size.Y, 1);
     }
+
+    [Fact]
+    public void A_vertical_list_of_fitted_grid_rows_is_right_at_once_when_rebuilt()
+    {
+        var list = new SceneObject("List", _screen).Place(Anchors.TopLeft, 0, 0, 600, 100);
+        var column = list.AddComponent<RowLayout>();
+        column.Vertical = true;
+        column.Spacing = 10;
+        column.FitHeight = true;
+        var rows = new List<SceneObject>();
+        foreach (var cells in new[] { 5, 2 })
+        {
+            var row = new SceneObject("Row", list).Place(Anchors.TopLeft, 0, 0, 600, 10);
+            var grid = row.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(100, 50);
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.ConstraintCount = 2;
+            grid.FitHeight = true;
+            for (var i = 0; i < cells; i++) new SceneObject("Cell", row);
+            rows.Add(row);
+        }
+        LayoutRebuilder.ForceRebuild(list);
+        Assert.Equal(150, rows[0].Transform.Size.Y);
+        Assert.Equal(160, TopLeft(rows[1]).Y);
+        Assert.Equal(210, list.Transform.Size.Y);
+    }
 }
