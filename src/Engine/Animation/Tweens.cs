@@ -40,7 +40,7 @@ public static class Tweens
 
     /// <summary>Calls back once after a delay, on game time or real time.</summary>
     public static CallbackTween DelayedCall(float seconds, Action callback, bool realTime = false, object? target = null) =>
-        Add(new CallbackTween(target, 0f)).SetDelay(seconds).SetRealTime(realTime).OnComplete(callback);
+        Add(new CallbackTween(target, 0f).SetDelay(seconds).SetRealTime(realTime).OnComplete(callback));
 
     public static int Kill(object target, bool complete = false) => TweenSystem.Current.Kill(target, complete);
     public static int KillAll(bool complete = false) => TweenSystem.Current.KillAll(complete);
