@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Headless;
@@ -6,7 +7,7 @@ using Engine.UI;
 
 namespace Chirpwell.Bench;
 
-/// <summary>The engine's own cost per frame (update, layout, draw list) for a busy screen, without a window.</summary>
+/// <summary>The engine's own cost per frame (update, layout, draw list) for busy screens, without a window.</summary>
 public sealed class SceneFrameBenchmark : IBenchmark
 {
     private const int Objects = 2000;
@@ -16,58 +17,73 @@ public sealed class SceneFrameBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        using var host = new HeadlessHost();
-        var spinning = BuildScene();
-        var warm = 300;
-        host.Step(warm);
+        Measure(report, "all on screen", clipped: false);
+        Measure(report, "scrolling list", clipped: true);
+    }
 
-        var frames = 600;
+    private static void Measure(BenchReport report, string label, bool clipped)
+    {
+        using var host = new HeadlessHost();
+        var (moving, scroll) = BuildScene(clipped);
+        host.Step(300);
+
+        const int frames = 600;
         var times = new double[frames];
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             // Something moves every frame, so cached transforms are really recomputed.
-            spinning.Transform.LocalRotation = i;
+            if (scroll != null) scroll.NormalizedPosition = new Vector2(0, i % 120 / 120f);
+            else moving.Transform.AnchoredPosition = new Vector2(i % 7, 0);
             clock.Restart();
             host.Step();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        report.Figure("objects", CountObjects(host), "");
-        report.Figure("draw list entries", host.LastFrame.Count, "");
-        report.Figure("mean frame", times.Average(), "ms", "< 2 ms");
-        report.Figure("median frame", times[frames / 2], "ms");
-        report.Figure("95th percentile frame", times[(int)(frames * 0.95)], "ms");
+        report.Figure($"{label}: objects", CountObjects(host), "");
+        report.Figure($"{label}: draw list entries", host.LastFrame.Count, "");
+        report.Figure($"{label}: mean frame", times.Average(), "ms", "< 2 ms");
+        report.Figure($"{label}: 95th percentile frame", times[(int)(frames * 0.95)], "ms");
     }
 
-    /// <summary>A grid of 400 cells in a scroll view, each with a background, a label and a button: 2,000 objects.</summary>
-    private static SceneObject BuildScene()
+    /// <summary>400 cells of 5 objects (a background, a label, a button with its label, a badge) in a grid.</summary>
+    private static (SceneObject Moving, ScrollView? Scroll) BuildScene(bool clipped)
     {
         var screen = Ui.Screen("Screen");
-        var scroll = Ui.ScrollView(screen, "List", 1800, 1000);
-        scroll.SceneObject.Centered(1800, 1000);
-        var grid = scroll.Content!.AddComponent<GridLayout>();
-        grid.CellSize = new System.Numerics.Vector2(340, 160);
-        grid.Spacing = new System.Numerics.Vector2(20, 20);
-        grid.FitHeight = true;
-        var made = 4; // screen, list, viewport, content
+        SceneObject parent;
+        ScrollView? scroll = null;
+        if (clipped)
+        {
+            scroll = Ui.ScrollView(screen, "List", 1800, 1000);
+            scroll.SceneObject.Centered(1800, 1000);
+            parent = scroll.Content!;
+        }
+        else
+        {
+            parent = new SceneObject("Grid", screen).Fill(20, 20, 20, 20);
+        }
+        var grid = parent.AddComponent<GridLayout>();
+        grid.CellSize = clipped ? new Vector2(340, 160) : new Vector2(84, 48);
+        grid.Spacing = new Vector2(4, 4);
+        grid.FitHeight = clipped;
+        var made = clipped ? 4 : 2;
         var cell = 0;
         while (made < Objects)
         {
-            var item = new SceneObject("Cell" + cell, scroll.Content);
+            var item = new SceneObject("Cell" + cell, parent);
             var background = item.AddComponent<Image>();
             background.Color = Color.FromHex("#FFFFFF");
-            background.CornerRadius = 20;
-            var label = Ui.Label(item, "Title", $"第 {cell} 課 Lesson {cell}", 32);
-            label.SceneObject.Fill(10, 10, 10, 60);
-            var button = Ui.Button(item, "Open", "開始", width: 140, height: 50, fontSize: 28);
-            button.SceneObject.Place(Anchors.BottomRight, -10, -10, 140, 50);
-            var badge = new SceneObject("Badge", item).Place(Anchors.TopRight, -10, 10, 40, 40);
-            badge.AddComponent<Image>().CornerRadius = 20;
+            background.CornerRadius = 12;
+            var label = Ui.Label(item, "Title", $"第{cell}課", 16);
+            label.SceneObject.Fill(4, 2, 4, 24);
+            var button = Ui.Button(item, "Open", "開始", width: 40, height: 20, fontSize: 12);
+            button.SceneObject.Place(Anchors.BottomRight, -2, -2, 40, 20);
+            var badge = new SceneObject("Badge", item).Place(Anchors.TopRight, -2, 2, 10, 10);
+            badge.AddComponent<Image>().CornerRadius = 5;
             made += 5;
             cell++;
         }
-        return scroll.Content!;
+        return (parent, scroll);
     }
 
     private static int CountObjects(HeadlessHost host)
