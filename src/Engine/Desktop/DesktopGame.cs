@@ -81,6 +81,7 @@ public sealed class DesktopGame : Game
         _graphics.PreferredBackBufferWidth = size.Width;
         _graphics.PreferredBackBufferHeight = size.Height;
         _graphics.ApplyChanges();
+        SdlWindow.SetMinimumSize(Window.Handle, WindowSize.Minimum);
         if (_settings.FullScreen) SetFullScreen(true);
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();

@@ -22,6 +22,12 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 {
     private const int MaxVertices = 8192;
 
+    /// <summary>
+    /// Above this window scale, glyphs are rasterised at the window's pixel size instead of being
+    /// magnified from canvas-sized bitmaps, which blurs them on large screens.
+    /// </summary>
+    private const float SharpTextScale = 1.15f;
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly Texture2D _shapes;
@@ -35,6 +41,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
     private int _sweptAtCollection;
+    private float _viewportScale = 1f;
 
     public DesktopRenderer(GraphicsDevice device)
     {
@@ -58,6 +65,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     public void Render(DrawList list)
     {
         var viewport = list.Viewport;
+        _viewportScale = viewport.Scale;
         var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
         LastBatchCount = 0;
         // Dropped textures become unreachable only through a collection: sweep after each one.
@@ -132,7 +140,8 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _discardQuads = true;
         try
         {
-            font.AtSize(fontSize).DrawText(this, text, XnaVector2.Zero, XnaColor.White);
+            var (sized, _) = GlyphSource(font, fontSize, Core.Viewport.Fit(WindowWidth, WindowHeight).Scale);
+            sized.DrawText(this, text, XnaVector2.Zero, XnaColor.White);
         }
         finally
         {
@@ -193,7 +202,21 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private void AddText(Font font, float fontSize, string text, Rect line, XnaColor color, Matrix3x2 transform)
     {
         _textTransform = transform;
-        font.AtSize(fontSize).DrawText(this, text, new XnaVector2(line.X, line.Y), color);
+        var (sized, scale) = GlyphSource(font, fontSize, _viewportScale);
+        sized.DrawText(this, text, new XnaVector2(line.X, line.Y), color, scale: new XnaVector2(scale, scale));
+    }
+
+    /// <summary>
+    /// The font size whose glyphs are drawn, and the factor that brings them back to canvas size.
+    /// Only the window's scale counts (not an object's own, animated scale), so a window size
+    /// uses a fixed set of glyph sizes that scene loads can rasterise ahead.
+    /// </summary>
+    private static (FontStashSharp.DynamicSpriteFont Font, float Scale) GlyphSource(Font font, float fontSize, float viewportScale)
+    {
+        var canvasSize = Font.SizeKey(fontSize);
+        if (viewportScale <= SharpTextScale) return (font.AtSize(canvasSize), 1f);
+        var pixelSize = Font.SizeKey(canvasSize * viewportScale);
+        return (font.AtSize(pixelSize), canvasSize / (float)pixelSize);
     }
 
     private void AddTriangles(DrawVertex[] vertices, Graphics.Texture? texture, XnaColor color, Matrix3x2 transform)
