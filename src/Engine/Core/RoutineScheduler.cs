@@ -16,9 +16,14 @@ public sealed class RoutineScheduler
     public Routine Start(Component? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (owner != null && !owner.SceneObject.ActiveInHierarchy)
-            throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is inactive");
         var routine = new Routine(owner, body);
+        if (owner != null && !owner.SceneObject.ActiveInHierarchy)
+        {
+            // It would be stopped at once anyway; say so rather than fail the caller.
+            Diagnostics.PlatformLog.Error($"A routine of {owner} was not started: {owner.SceneObject.Path} is inactive");
+            routine.Stop();
+            return routine;
+        }
         if (routine.Step(_clock)) _routines.Add(routine);
         return routine;
     }

@@ -97,6 +97,18 @@ public sealed class RoutineTimingTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_asked_for_on_an_inactive_object_does_not_run()
+    {
+        var probe = NewProbe();
+        probe.SceneObject.SetActive(false);
+        var ran = false;
+        IEnumerator Body() { ran = true; yield break; }
+        var routine = probe.StartRoutine(Body());
+        Assert.False(routine.IsRunning);
+        Assert.False(ran);
+    }
+
+    [Fact]
     public void Invoke_calls_by_name_after_the_delay_and_cancel_stops_it()
     {
         var obj = new SceneObject("x");
