@@ -15,8 +15,7 @@ namespace Engine.UI;
 /// edit with <see cref="OnSubmit"/>; Esc ends it too. The text shows in <see cref="TextComponent"/>,
 /// the <see cref="Placeholder"/> while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, IKeyboardHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, IDrawable
+public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, IKeyboardHandler, IDragHandler, IDrawable
 {
     private const float BlinkSeconds = 0.53f;
     private const char PasswordDot = '\u25CF';
@@ -135,10 +134,6 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         RestartBlink();
     }
 
-    public void OnPointerClick(PointerEventData e) { }
-
-    public void OnBeginDrag(PointerEventData e) { }
-
     /// <summary>Dragging across the text selects it.</summary>
     public void OnDrag(PointerEventData e)
     {
@@ -146,8 +141,6 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         _caret = IndexAt(e.Position);
         RestartBlink();
     }
-
-    public void OnEndDrag(PointerEventData e) { }
 
     public void OnTextInput(string text)
     {
@@ -232,10 +225,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             foreach (var (x0, x1, y) in SelectionSpans())
                 context.List.AddRectangle(m, new Rect(rect.X + x0, rect.Y + y, x1 - x0, lineHeight), SelectionColor with { A = SelectionColor.A * context.Opacity }, 0, SceneObject);
         }
-        var caretDisplay = DisplayIndex(_caret) + (_composition.Length > 0 ? _composition.Length : 0);
+        var caretDisplay = _caret + _composition.Length;
         if (_composition.Length > 0)
         {
-            var (cx0, cy) = PositionOf(DisplayIndex(_caret));
+            var (cx0, cy) = PositionOf(_caret);
             var (cx1, _) = PositionOf(caretDisplay);
             context.List.AddRectangle(m, new Rect(rect.X + cx0, rect.Y + cy + lineHeight - 3, cx1 - cx0, 2), CaretColor with { A = CaretColor.A * context.Opacity }, 0, SceneObject);
         }
@@ -341,7 +334,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         if (MultiLine || TextComponent == null) return;
         var visible = Transform.Size.X;
-        var (x, _) = PositionOf(DisplayIndex(_caret) + _composition.Length);
+        var (x, _) = PositionOf(_caret + _composition.Length);
         var onScreen = x - _scrollX;
         var margin = 8f;
         if (onScreen > visible - margin) _scrollX = x - visible + margin;
@@ -350,8 +343,6 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var wanted = new Vector2(-_scrollX, t.AnchoredPosition.Y);
         if (t.AnchoredPosition != wanted) t.AnchoredPosition = wanted;
     }
-
-    private int DisplayIndex(int contentIndex) => contentIndex;
 
     private int ContentIndex(int displayIndex)
     {
