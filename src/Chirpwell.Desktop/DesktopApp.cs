@@ -46,5 +46,11 @@ public static class DesktopApp
             PlatformLog.Error($"No OpenGL graphics are available ({e.Message}). Install the packages listed in tools/apt-packages.txt (libgl1-mesa-dri, libgl1).");
             return 1;
         }
+        catch (Exception e)
+        {
+            // Into the log file too, so that a crash can be read after the window has gone.
+            PlatformLog.Error($"Chirpwell stopped after an unexpected error: {e}");
+            return 1;
+        }
     }
 }

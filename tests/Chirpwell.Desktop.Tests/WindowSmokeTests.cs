@@ -50,6 +50,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void AScreenshotThatCannotBeSavedFailsTheRun()
+    {
+        var blocked = Path.Combine(_folder, "not-a-folder");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(blocked, "");
+
+        var (exitCode, stderr) = RunApp(["--screenshot", Path.Combine(blocked, "shot.png"), "--frames", "2", "--data", Path.Combine(_folder, "data")]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Cannot save the screenshot", stderr);
+    }
+
+    [Fact]
     public void AMissingFontStopsWithAMessageNamingTheFile()
     {
         var (exitCode, stderr) = RunApp(["--font", Path.Combine(_folder, "missing.otf"), "--data", Path.Combine(_folder, "data")]);

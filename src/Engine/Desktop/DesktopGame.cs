@@ -46,6 +46,9 @@ public sealed class DesktopGame : Game
 
     public SdlClipboard Clipboard { get; } = new();
 
+    /// <summary>0, or 1 when the run could not do what it was asked (the screenshot could not be saved).</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Where the 1920x1080 canvas sits in the window this frame.</summary>
     public Core.Viewport Viewport => Core.Viewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
@@ -104,7 +107,7 @@ public sealed class DesktopGame : Game
         _framesDrawn++;
         if (_framesDrawn == _settings.ExitAfterFrames)
         {
-            if (_settings.ScreenshotPath != null) SaveScreenshot(_settings.ScreenshotPath);
+            if (_settings.ScreenshotPath != null && !TrySaveScreenshot(_settings.ScreenshotPath)) ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
@@ -139,11 +142,21 @@ public sealed class DesktopGame : Game
         return (pp.BackBufferWidth, pp.BackBufferHeight, pixels);
     }
 
-    public void SaveScreenshot(string path)
+    /// <summary>Saves this frame as PNG; a failure is logged and answered with false.</summary>
+    public bool TrySaveScreenshot(string path)
     {
         var (width, height, rgba) = ReadBackBuffer();
-        PngWriter.Save(path, width, height, rgba);
+        try
+        {
+            PngWriter.Save(path, width, height, rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Error($"Cannot save the screenshot to {path}: {e.Message}");
+            return false;
+        }
         PlatformLog.Info($"Screenshot saved: {path} ({width}x{height})");
+        return true;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

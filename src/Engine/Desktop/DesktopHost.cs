@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         using var host = new DesktopHost(start);
         using var game = new DesktopGame(settings, host);
         game.Run();
-        return 0;
+        return game.ExitCode;
     }
 
     public void Load(DesktopGame game)
