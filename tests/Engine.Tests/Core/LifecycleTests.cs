@@ -74,6 +74,46 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_component_leaves_its_object_at_the_end_of_the_frame()
+    {
+        var obj = new SceneObject("obj");
+        obj.AddComponent<Recorder>();
+        var remover = obj.AddComponent<RemoveRecorder>();
+        _host.Step();
+        Assert.Null(obj.GetComponent<Recorder>());
+        Assert.Contains("obj destroy", Log);
+        Assert.Contains("obj update 1", Log);
+        Assert.False(obj.IsDestroyed);
+        Assert.Same(remover, obj.GetComponent<RemoveRecorder>());
+    }
+
+    private sealed class RemoveRecorder : Component
+    {
+        public override void Update(float deltaTime)
+        {
+            var recorder = GetComponent<Recorder>();
+            if (recorder != null) Destroy(recorder);
+        }
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_the_children_once_and_reactivating_enables_them_again()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        child.AddComponent<Recorder>();
+        var hiddenChild = new SceneObject("hidden", parent);
+        hiddenChild.SetActive(false);
+        hiddenChild.AddComponent<Recorder>();
+        Log.Clear();
+        parent.SetActive(false);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "child disable", "enable" }, Log);
+        Assert.False(hiddenChild.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_failing_update_is_logged_and_the_other_components_still_run()
     {
         var errors = new List<string>();
