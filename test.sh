@@ -63,7 +63,8 @@ for i in "${!pids[@]}"; do
         p=$(count passed); f=$(count failed); e=$(count error); t=$(count timeout); a=$(count aborted)
         n=$(( $(count total) - $(count executed) ))
         passed=$((passed + p)); failed=$((failed + f + e + t + a)); skipped=$((skipped + n))
-        echo "$name: $p passed, $((f + e + t + a)) failed, $n skipped"
+        # Not in the form of the closing line, so that only the last line reads as the total.
+        echo "$name: passed $p, failed $((f + e + t + a)), skipped $n"
         if [ "$code" -ne 0 ] && [ $((f + e + t + a)) -eq 0 ]; then broken=$((broken + 1)); echo "$name: the test run failed (exit $code)"; fi
     else
         broken=$((broken + 1))
