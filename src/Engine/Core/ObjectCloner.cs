@@ -65,8 +65,9 @@ public static class ObjectCloner
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // Read-only fields are the component's own working state, made fresh by its constructor.
-                if (field.IsInitOnly) continue;
+                // Read-only fields are the component's own working state, made fresh by its constructor;
+                // a running routine or task belongs to the original.
+                if (field.IsInitOnly || typeof(Routine).IsAssignableFrom(field.FieldType) || typeof(Task).IsAssignableFrom(field.FieldType)) continue;
                 var value = field.GetValue(source);
                 field.SetValue(target, Remap(value, map));
             }
