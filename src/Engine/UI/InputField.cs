@@ -164,11 +164,23 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var control = modifiers.HasFlag(KeyModifiers.Control);
         switch (key)
         {
+            case Key.Left when control:
+                MoveCaret(WordStartBefore(_caret), shift);
+                break;
+            case Key.Right when control:
+                MoveCaret(WordEndAfter(_caret), shift);
+                break;
             case Key.Left:
                 MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionStart : TextBoundaries.Previous(_content, _caret), shift);
                 break;
             case Key.Right:
                 MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionEnd : TextBoundaries.Next(_content, _caret), shift);
+                break;
+            case Key.Up when MultiLine:
+                MoveCaret(IndexOnNeighbourLine(-1), shift);
+                break;
+            case Key.Down when MultiLine:
+                MoveCaret(IndexOnNeighbourLine(1), shift);
                 break;
             case Key.Home:
                 MoveCaret(MultiLine ? LineStart(_caret) : 0, shift);
@@ -405,6 +417,47 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         for (var i = 1; i < stops.Length; i++)
             if (MathF.Abs(stops[i] - x) < MathF.Abs(stops[best] - x)) best = i;
         return TextBoundaries.Snap(_content, ContentIndex(line.Start + best));
+    }
+
+    /// <summary>Ctrl+Left: to the start of the word before the caret (blanks skipped).</summary>
+    private int WordStartBefore(int index)
+    {
+        var i = index;
+        while (i > 0 && char.IsWhiteSpace(_content[i - 1])) i--;
+        while (i > 0 && !char.IsWhiteSpace(_content[i - 1])) i--;
+        return i;
+    }
+
+    /// <summary>Ctrl+Right: to the end of the word after the caret (blanks skipped).</summary>
+    private int WordEndAfter(int index)
+    {
+        var i = index;
+        while (i < _content.Length && char.IsWhiteSpace(_content[i])) i++;
+        while (i < _content.Length && !char.IsWhiteSpace(_content[i])) i++;
+        return i;
+    }
+
+    /// <summary>The position on the laid-out line above or below nearest to the caret's x (the ends on the first and last lines).</summary>
+    private int IndexOnNeighbourLine(int direction)
+    {
+        if (TextComponent == null) return _caret;
+        var layout = TextComponent.Layout();
+        var lines = layout.Lines;
+        if (lines.Count == 0) return _caret;
+        var current = 0;
+        for (var i = 0; i < lines.Count; i++)
+            if (_caret >= lines[i].Start) current = i;
+        var target = current + direction;
+        if (target < 0) return 0;
+        if (target >= lines.Count) return _content.Length;
+        var (x, _) = PositionOf(_caret);
+        var line = lines[target];
+        var lineText = _content.Substring(line.Start, Math.Min(line.Length, _content.Length - line.Start));
+        var stops = TextComponent.EffectiveFont.CaretStops(lineText, layout.FontSize);
+        var best = 0;
+        for (var i = 1; i < stops.Length; i++)
+            if (MathF.Abs(line.Left + stops[i] - x) < MathF.Abs(line.Left + stops[best] - x)) best = i;
+        return TextBoundaries.Snap(_content, line.Start + best);
     }
 
     private int LineStart(int index)

@@ -166,4 +166,37 @@ public sealed class InputFieldTests : IDisposable
         Assert.False(_host.Input.TextInputActive);
         Assert.Null(_host.Loop.Events.Selected);
     }
+
+    [Fact]
+    public void A_multi_line_field_takes_Enter_as_a_new_line_and_moves_between_lines()
+    {
+        _field.MultiLine = true;
+        _field.TextComponent!.Alignment = Engine.Text.TextAlignment.UpperLeft;
+        _field.Transform.Size = new System.Numerics.Vector2(640, 300);
+        _host.Type("第一行");
+        _host.PressKey(Key.Enter);
+        _host.Type("二");
+        Assert.Equal("第一行\n二", _field.Content);
+        Keys(Key.Up);
+        Assert.Equal(1, _field.CaretPosition);
+        _host.PressKey(Key.Down, KeyModifiers.Shift);
+        Assert.Equal("一行\n二", _field.SelectedText);
+        Keys(Key.Up, Key.Up);
+        Assert.Equal(0, _field.CaretPosition);
+        _host.PressKey(Key.Enter);
+        Assert.Equal("\n第一行\n二", _field.Content);
+    }
+
+    [Fact]
+    public void Control_arrows_jump_over_words()
+    {
+        _host.Type("one two  three");
+        _host.PressKey(Key.Left, KeyModifiers.Control);
+        Assert.Equal(9, _field.CaretPosition);
+        _host.PressKey(Key.Left, KeyModifiers.Control | KeyModifiers.Shift);
+        Assert.Equal("two  ", _field.SelectedText);
+        _host.PressKey(Key.Home);
+        _host.PressKey(Key.Right, KeyModifiers.Control);
+        Assert.Equal(3, _field.CaretPosition);
+    }
 }
