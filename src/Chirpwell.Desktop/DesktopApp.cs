@@ -39,7 +39,7 @@ public static class DesktopApp
 
         try
         {
-            return DesktopHost.Run(options.WindowSettings, start);
+            return DesktopHost.Run(options.WindowSettings with { Icon = AppIcon.Create() }, start);
         }
         catch (NoSuitableGraphicsDeviceException e)
         {

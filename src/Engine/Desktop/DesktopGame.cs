@@ -85,6 +85,7 @@ public sealed class DesktopGame : Game
         _graphics.PreferredBackBufferHeight = size.Height;
         _graphics.ApplyChanges();
         SdlWindow.SetMinimumSize(Window.Handle, WindowSize.Minimum);
+        if (_settings.Icon != null) SdlWindow.SetIcon(Window.Handle, _settings.Icon);
         if (_settings.FullScreen) SetFullScreen(true);
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();

@@ -6,6 +6,7 @@ public sealed record DesktopWindowSettings
     public string Title { get; init; } = "Chirpwell";
     public WindowSize Size { get; init; } = WindowSize.Default;
     public bool FullScreen { get; init; }
+    public WindowIcon? Icon { get; init; }
 
     /// <summary>When set, the window closes after drawing this many frames.</summary>
     public int? ExitAfterFrames { get; init; }
