@@ -44,6 +44,30 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_text_draws_its_colour_spans_in_place_and_best_fit_shrinks_it_into_its_box()
+    {
+        var text = Ui.Label(_screen, "Card", "我<color=#ED5749>愛</color>你", 60, Color.Black, Engine.Text.TextAlignment.UpperLeft);
+        text.SceneObject.Place(Anchors.TopLeft, 100, 100, 800, 100);
+        text.Color = Color.Black.WithAlpha(0.5f);
+        _host.Step();
+        var drawn = Assert.Single(_host.TextsDrawn());
+        Assert.Equal("我愛你", drawn.Text);
+        Assert.Equal(new[] { "我", "愛", "你" }, drawn.Runs.Select(r => r.Run));
+        Assert.Equal(Color.FromHex("#ED5749").WithAlpha(0.5f), drawn.Runs[1].Color);
+        var runs = _host.DrawnBy(text.SceneObject);
+        Assert.Equal(100, runs[0].CanvasBounds().X, 1);
+        Assert.Equal(runs[0].CanvasBounds().Right, runs[1].CanvasBounds().X, 1);
+
+        text.Content = "一二三四五六七八九十一二三四五六七八九十";
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = 60;
+        _host.Step();
+        Assert.True(text.DrawnFontSize < 60);
+        Assert.All(_host.DrawnBy(text.SceneObject), c => Assert.True(c.CanvasBounds().Bottom <= 200.5f && c.CanvasBounds().Right <= 900.5f));
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_exactly_one_on()
     {
         var group = _screen.AddComponent<ToggleGroup>();
