@@ -26,10 +26,18 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     /// <exception cref="NoSuitableGraphicsDeviceException">No OpenGL is available.</exception>
     public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start)
     {
-        using var host = new DesktopHost(start);
+        var host = new DesktopHost(start);
         using var game = new DesktopGame(settings, host);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            // The scenes, sound and input go while SDL and the graphics device still exist.
+            host.Dispose();
+        }
     }
 
     public void Load(DesktopGame game)
