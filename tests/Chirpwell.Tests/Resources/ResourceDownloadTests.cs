@@ -173,6 +173,25 @@ public sealed class ResourceDownloadTests : ResourceTest
     }
 
     [Fact]
+    public void A_foreign_host_refusing_a_download_gets_no_renewed_token()
+    {
+        UserManagerSignIn("secret-token");
+        var foreign = server.BaseUrl.Replace("127.0.0.1", "localhost");
+        server.On("/resources", Reply.Json(200, $"{{\"resources\":{{\"urls\":{{\"cdn\":\"{foreign}/f/cdn\"}}}}}}"));
+        server.On("/f/cdn", Reply.Json(401));
+        server.On("/auth/renewToken", Reply.Json(200, "{\"token\":\"renewed-token\"}"));
+
+        Download("cdn");
+
+        Assert.Equal(["error cdn"], run.Calls);
+        Assert.Empty(server.RequestsTo("/auth/renewToken"));
+        var toCdn = Assert.Single(server.RequestsTo("/f/cdn"));
+        Assert.Null(toCdn.Header("token"));
+        Assert.DoesNotContain("-token", toCdn.BodyText);
+        Assert.Equal("secret-token", SDK.UserManagement.UserManagerFactory.GetManager().UserToken);
+    }
+
+    [Fact]
     public void A_download_cut_short_leaves_no_file_and_a_retry_fetches_only_what_is_missing()
     {
         using var dying = new CutShortServer(announcedBytes: 4_000_000, sentBytes: 64_000);

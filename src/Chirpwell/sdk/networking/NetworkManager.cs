@@ -46,8 +46,11 @@ public class NetworkManager : INetworkManager
             PlatformLog.Error("Request (" + UrlForLog.Of(request.url) + ") could not be built: " + e.GetType().Name + ": " + e.Message);
             return;
         }
+        // Only the backend's own token can be renewed: another host that refuses a request (a
+        // download address elsewhere) would otherwise be sent the renewed token.
+        var renewable = mayRenew && BackendOrigin.IsSameOrigin(request.url);
         Sending?.Invoke(http);
-        http.Send(result => OnCallbackCompleted(request, result, mayRenew));
+        http.Send(result => OnCallbackCompleted(request, result, renewable));
     }
 
     private void OnCallbackCompleted(Request request, HttpResult result, bool mayRenew)
