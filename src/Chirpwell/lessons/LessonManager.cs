@@ -45,6 +45,11 @@ public class LessonManager : ILessonManager
     {
         if (callback == null)
             return;
+        if (!LessonPath.NamesOneLesson(lessonId))
+        {
+            callback(null, null, new Exception(DownloadError));
+            return;
+        }
         Network.SendRequest(new GetPronunciationLessonRequest(lessonId, (_, response) =>
         {
             var (answer, failure) = ReadAnswer<GetPronunciationLessonRequest.Response>(response, a => a.lesson != null);
@@ -56,6 +61,11 @@ public class LessonManager : ILessonManager
     {
         if (callback == null)
             return;
+        if (!LessonPath.NamesOneLesson(lessonId))
+        {
+            callback(null, new Exception(DownloadError));
+            return;
+        }
         Network.SendRequest(new GetLanguageTransformLessonRequest(lessonId, (_, response) =>
         {
             var (lesson, failure) = ReadAnswer<LanguageTransformLesson>(response);
@@ -74,6 +84,11 @@ public class LessonManager : ILessonManager
 
     public void GetGrammarLessonDetails(string lessonId, Action<MiniGameQuestion[]?, Exception?> callback)
     {
+        if (!LessonPath.NamesOneLesson(lessonId))
+        {
+            callback(null, new Exception(UnknownException));
+            return;
+        }
         Network.SendRequest(new MiniGameDetailsRequest(lessonId, (_, response) =>
         {
             var (answer, failure) = ReadExerciseAnswer<MiniGameDetailsRequest.Response>(response);

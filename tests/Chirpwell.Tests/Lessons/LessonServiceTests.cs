@@ -108,10 +108,17 @@ public sealed class LessonServiceTests : BackendTest
     [InlineData("no-such-lesson")]
     [InlineData("../grammar_lesson")]
     [InlineData("p01/../../x?y=1")]
-    public void Unknown_or_odd_lesson_id_is_a_download_error(string id)
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("..")]
+    public void Unknown_or_odd_lesson_id_is_a_failure(string id)
     {
-        var failure = CallFailure<LanguageTransformLesson>(cb => lessons.GetLanguageTransformLesson(id, cb));
-        Assert.Equal("download_error", failure.Message);
+        var transform = CallFailure<LanguageTransformLesson>(cb => lessons.GetLanguageTransformLesson(id, cb));
+        var pronunciation = Run<PronunciationLesson>(cb => lessons.GetPronunciationLesson(id, (l, _, e) => cb(l, e)));
+        CallFailure<MiniGameQuestion[]>(cb => lessons.GetGrammarLessonDetails(id, cb));
+
+        Assert.Equal("download_error", transform.Message);
+        Assert.Equal((null, "download_error"), (pronunciation.Value, pronunciation.Failure?.Message));
     }
 
     private (PronunciationLesson Lesson, ExerciseStars Stars) PronunciationLesson(string? id = null)
