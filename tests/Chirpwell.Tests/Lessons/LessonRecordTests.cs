@@ -37,7 +37,8 @@ public sealed class LessonRecordTests
     [Fact]
     public void Category_is_found_by_identity_not_by_content()
     {
-        var lesson = BackendJson.Deserialize<PronunciationLesson>("{\"questions\":{\"stories\":[{\"id\":\"q\",\"text\":\"t\"}]}}")!;
+        // A backend may send a list it has nothing for as null.
+        var lesson = BackendJson.Deserialize<PronunciationLesson>("{\"questions\":{\"words\":null,\"stories\":[{\"id\":\"q\",\"text\":\"t\"}]}}")!;
         var card = lesson.questions.stories[0];
         var lookalike = new ExerciseQuestion { id = "q", text = "t" };
         using var log = new LogCollector();

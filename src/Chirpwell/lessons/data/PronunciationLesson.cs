@@ -20,7 +20,7 @@ public class PronunciationLesson : LessonBase
     {
         foreach (var type in ExerciseType.Pronunciation)
         {
-            if (questions.GetQuestions(type)!.Any(q => ReferenceEquals(q, question)))
+            if (questions.GetQuestions(type)?.Any(q => ReferenceEquals(q, question)) == true)
                 return type;
         }
         PlatformLog.Warning("Could not find category for question: " + question);
