@@ -89,8 +89,10 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 
         // Nothing spills into the bars around the canvas.
         SetClip(Canvas.ReferenceRect, viewport);
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             var transform = command.Transform * toWindow;
             switch (command.Kind)
             {
@@ -188,9 +190,9 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             AddQuad(_shapes, rect.X, rect.Y, rect.Right, rect.Bottom, c, c, c, c, color, transform);
             return;
         }
-        float[] xs = [rect.X, rect.X + r, rect.Right - r, rect.Right];
-        float[] ys = [rect.Y, rect.Y + r, rect.Bottom - r, rect.Bottom];
-        float[] us = [0, c, c, 1];
+        Span<float> xs = [rect.X, rect.X + r, rect.Right - r, rect.Right];
+        Span<float> ys = [rect.Y, rect.Y + r, rect.Bottom - r, rect.Bottom];
+        Span<float> us = [0, c, c, 1];
         for (var row = 0; row < 3; row++)
         for (var column = 0; column < 3; column++)
         {

@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal static class ShapeTexture
 {
-    public const int Size = 256;
+    /// <summary>Large enough that big rounded shapes (hills, round buttons on a large screen) keep a sharp edge.</summary>
+    public const int Size = 1024;
 
     /// <summary>The texture coordinate of the opaque centre.</summary>
     public const float Centre = 0.5f;
