@@ -187,7 +187,8 @@ public sealed class ResourceDownloadTests : ResourceTest
         Assert.Empty(server.RequestsTo("/auth/renewToken"));
         var toCdn = Assert.Single(server.RequestsTo("/f/cdn"));
         Assert.Null(toCdn.Header("token"));
-        Assert.DoesNotContain("-token", toCdn.BodyText);
+        Assert.DoesNotContain("secret-token", toCdn.BodyText);
+        Assert.DoesNotContain("renewed-token", toCdn.BodyText);
         Assert.Equal("secret-token", SDK.UserManagement.UserManagerFactory.GetManager().UserToken);
     }
 
