@@ -44,8 +44,6 @@ public sealed class DesktopGame : Game
         InactiveSleepTime = TimeSpan.Zero;
     }
 
-    public SdlClipboard Clipboard { get; } = new();
-
     /// <summary>0, or 1 when the run could not do what it was asked (the screenshot could not be saved).</summary>
     public int ExitCode { get; private set; }
 
