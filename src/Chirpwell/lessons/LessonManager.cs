@@ -47,7 +47,7 @@ public class LessonManager : ILessonManager
             return;
         if (!LessonPath.NamesOneLesson(lessonId))
         {
-            callback(null, null, new Exception(DownloadError));
+            Later(() => callback(null, null, new Exception(DownloadError)));
             return;
         }
         Network.SendRequest(new GetPronunciationLessonRequest(lessonId, (_, response) =>
@@ -63,7 +63,7 @@ public class LessonManager : ILessonManager
             return;
         if (!LessonPath.NamesOneLesson(lessonId))
         {
-            callback(null, new Exception(DownloadError));
+            Later(() => callback(null, new Exception(DownloadError)));
             return;
         }
         Network.SendRequest(new GetLanguageTransformLessonRequest(lessonId, (_, response) =>
@@ -86,7 +86,7 @@ public class LessonManager : ILessonManager
     {
         if (!LessonPath.NamesOneLesson(lessonId))
         {
-            callback(null, new Exception(UnknownException));
+            Later(() => callback(null, new Exception(UnknownException)));
             return;
         }
         Network.SendRequest(new MiniGameDetailsRequest(lessonId, (_, response) =>
@@ -126,6 +126,15 @@ public class LessonManager : ILessonManager
     public LessonBase? GetCurrentLessonBase() => currentLessonBase;
     public void SetCurrentQuestions(MiniGameQuestion[]? questions) => currentMiniGameQuestions = questions;
     public MiniGameQuestion[]? GetCurrentQuestions() => currentMiniGameQuestions;
+
+    /// <summary>A failure found before sending arrives as an answer would: later, on the main loop.</summary>
+    private static void Later(Action deliver)
+    {
+        if (SynchronizationContext.Current is { } mainLoop)
+            mainLoop.Post(_ => deliver(), null);
+        else
+            deliver();
+    }
 
     private void Submit(string sessionId, string questionId, bool isCorrect, int stars, Action<Exception?> callback)
     {

@@ -150,6 +150,8 @@ public sealed class LessonServiceTests : BackendTest
     {
         var calls = new List<(T?, Exception?)>();
         operation((v, e) => calls.Add((v, e)));
+        // Answers come later on the main loop, also when nothing was sent: callers set up their screen after the call.
+        Assert.Empty(calls);
         Loop.PumpUntil(() => calls.Count > 0);
         return Assert.Single(calls);
     }
