@@ -17,13 +17,14 @@ public class HttpRedirectTests
     [InlineData(308, "PUT", "PUT", true)]
     public async Task Redirects_are_followed_with_the_method_and_body_a_browser_would_use(int status, string method, string expectedMethod, bool keepsBody)
     {
-        using var target = new LoopbackHttpServer(_ => new Answer(200, "OK", "landed"));
-        using var origin = new LoopbackHttpServer(_ => new Answer(status, "Moved", [], ("Location", target.Url("/new?q=1"))));
-        var request = new HttpRequest(method, origin.Url("/old")) { Body = "{\"a\":1}"u8.ToArray() };
+        using var server = new LoopbackHttpServer(r => r.Target == "/old"
+            ? new Answer(status, "Moved", [], ("Location", "/new?q=1"))
+            : new Answer(200, "OK", "landed"));
+        var request = new HttpRequest(method, server.Url("/old")) { Body = "{\"a\":1}"u8.ToArray() };
         request.SetHeader("Content-Type", "application/json");
 
         var result = await request.Send().WaitAsync(Limit);
-        var seen = await target.FirstRequest.WaitAsync(Limit);
+        var seen = server.Requests[^1];
 
         Assert.Equal((200, "landed"), (result.StatusCode, Encoding.UTF8.GetString(result.Body)));
         Assert.Equal((expectedMethod, "/new?q=1"), (seen.Method, seen.Target));
@@ -32,22 +33,39 @@ public class HttpRedirectTests
     }
 
     [Fact]
-    public async Task The_callers_headers_do_not_follow_a_redirect_to_another_origin()
+    public async Task Neither_the_callers_headers_nor_the_body_follow_a_redirect_to_another_origin()
     {
-        using var elsewhere = new LoopbackHttpServer(_ => new Answer(200, "OK", ""));
+        using var elsewhere = new LoopbackHttpServer(_ => new Answer(200, "OK", "file"));
         using var backend = new LoopbackHttpServer(_ => new Answer(307, "Temporary Redirect", [], ("Location", elsewhere.Url("/file"))));
-        var request = new HttpRequest("POST", backend.Url("/resources")) { Body = [1, 2] };
-        request.SetHeader("token", "SECRET").SetHeader("appID", "com.example").SetHeader("Content-Type", "application/octet-stream");
+        var request = new HttpRequest("GET", backend.Url("/resources/a")) { Body = "{\"token\":\"SECRET\"}"u8.ToArray() };
+        request.SetHeader("token", "SECRET").SetHeader("appID", "com.example").SetHeader("Content-Type", "application/json");
 
-        await request.Send().WaitAsync(Limit);
+        var result = await request.Send().WaitAsync(Limit);
         var atBackend = await backend.FirstRequest;
         var atElsewhere = await elsewhere.FirstRequest;
 
+        Assert.Equal((200, "file"), (result.StatusCode, Encoding.UTF8.GetString(result.Body)));
         Assert.Equal("SECRET", atBackend.Headers["token"]);
+        Assert.Equal("GET", atElsewhere.Method);
         Assert.False(atElsewhere.Headers.ContainsKey("token"));
         Assert.False(atElsewhere.Headers.ContainsKey("appID"));
-        Assert.Equal("application/octet-stream", atElsewhere.Headers["Content-Type"]);
-        Assert.Equal([1, 2], atElsewhere.Body);
+        Assert.False(atElsewhere.Headers.ContainsKey("Content-Type"));
+        Assert.Empty(atElsewhere.Body);
+    }
+
+    [Theory]
+    [InlineData(307, "POST")]
+    [InlineData(308, "PUT")]
+    public async Task A_request_with_a_body_stops_at_a_redirect_to_another_origin(int status, string method)
+    {
+        using var elsewhere = new LoopbackHttpServer(_ => new Answer(200, "OK", ""));
+        using var backend = new LoopbackHttpServer(_ => new Answer(status, "Moved", [], ("Location", elsewhere.Url("/upload"))));
+        var request = new HttpRequest(method, backend.Url("/upload")) { Body = [1, 2] };
+
+        var result = await request.Send().WaitAsync(Limit);
+
+        Assert.Equal((HttpFinalState.Answered, status), (result.State, result.StatusCode));
+        Assert.Empty(elsewhere.Requests);
     }
 
     [Fact]
