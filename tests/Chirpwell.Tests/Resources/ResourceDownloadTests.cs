@@ -137,6 +137,9 @@ public sealed class ResourceDownloadTests : ResourceTest
     [InlineData("..")]
     [InlineData("back\\slash")]
     [InlineData("bell\u0007")]
+    [InlineData("preferences.json")]
+    [InlineData("Logs")]
+    [InlineData(".hidden.tmp")]
     public void Ids_that_are_not_plain_file_names_are_refused(string id)
     {
         var json = "{\"resources\":{\"urls\":{\"ok\":\"" + server.BaseUrl + "/f/ok\"," + System.Text.Json.JsonSerializer.Serialize(id) + ":\"" + server.BaseUrl + "/f/bad\"}}}";

@@ -14,9 +14,17 @@ public static class ResourceFiles
     private const int MaxNameBytes = 255;
     private static readonly char[] Unsafe = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
 
+    // What the app itself keeps in the data folder: the preference store (which holds the login
+    // token), the log, the font cache and the built-in server's data. A resource must never
+    // overwrite or stand in for them; hidden names are the temporary files of atomic writes.
+    private static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase)
+    {
+        Preferences.FileName, "logs", "fonts", "server",
+    };
+
     public static bool IsValidId(string? id)
     {
-        if (string.IsNullOrEmpty(id) || id is "." or ".." || id.Trim().Length != id.Length)
+        if (string.IsNullOrEmpty(id) || id.StartsWith('.') || id.Trim().Length != id.Length || Reserved.Contains(id))
             return false;
         if (id.IndexOfAny(Unsafe) >= 0 || id.Any(char.IsControl))
             return false;
