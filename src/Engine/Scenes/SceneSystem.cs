@@ -6,13 +6,14 @@ namespace Engine.Scenes;
 /// <summary>The scenes of one loop: which are loaded, which is active, and the loads waiting for the end of a frame.</summary>
 public sealed class SceneSystem
 {
-    private sealed record Request(string Name, LoadSceneMode Mode, bool Unload, int NotBeforeFrame, SceneLoadOperation? Operation);
+    private sealed record Request(long Order, string Name, LoadSceneMode Mode, bool Unload, int NotBeforeFrame, SceneLoadOperation? Operation);
 
     private readonly EngineLoop _loop;
     private readonly List<Scene> _loaded = new();
     private readonly List<Request> _requests = new();
     private readonly Scene _keepAlive = new("DontDestroyOnLoad");
     private Scene? _building;
+    private long _asked;
 
     internal SceneSystem(EngineLoop loop)
     {
@@ -68,11 +69,11 @@ public sealed class SceneSystem
         var operation = new SceneLoadOperation(name);
         if (!async && !_loop.InFrame)
         {
-            Execute(new Request(name, mode, false, 0, operation));
+            Execute(new Request(++_asked, name, mode, false, 0, operation));
             return operation;
         }
         var notBefore = async ? _loop.Clock.FrameCount + 1 : 0;
-        _requests.Add(new Request(name, mode, false, notBefore, operation));
+        _requests.Add(new Request(++_asked, name, mode, false, notBefore, operation));
         return operation;
     }
 
@@ -81,10 +82,10 @@ public sealed class SceneSystem
         var operation = new SceneLoadOperation(name);
         if (immediateWhenIdle && !_loop.InFrame)
         {
-            Execute(new Request(name, LoadSceneMode.Additive, true, 0, operation));
+            Execute(new Request(++_asked, name, LoadSceneMode.Additive, true, 0, operation));
             return operation;
         }
-        _requests.Add(new Request(name, LoadSceneMode.Additive, true, immediateWhenIdle ? 0 : _loop.Clock.FrameCount + 1, operation));
+        _requests.Add(new Request(++_asked, name, LoadSceneMode.Additive, true, immediateWhenIdle ? 0 : _loop.Clock.FrameCount + 1, operation));
         return operation;
     }
 
@@ -95,8 +96,22 @@ public sealed class SceneSystem
         var due = _requests.Where(r => r.NotBeforeFrame <= frame).ToList();
         foreach (var request in due)
         {
-            _requests.Remove(request);
+            if (!_requests.Remove(request)) continue;
             Execute(request);
+        }
+    }
+
+    /// <summary>
+    /// A single load replaces everything, so loads and unloads asked for before it and still waiting
+    /// (an asynchronous load due next frame) would only undo it: they end now, with no scene.
+    /// </summary>
+    private void DropRequestsBefore(Request single)
+    {
+        foreach (var earlier in _requests.Where(r => r.Order < single.Order).ToList())
+        {
+            _requests.Remove(earlier);
+            PlatformLog.Info($"Scene {(earlier.Unload ? "unload" : "load")} of {earlier.Name} dropped: {single.Name} was asked for after it");
+            earlier.Operation?.Finish(null);
         }
     }
 
@@ -110,8 +125,11 @@ public sealed class SceneSystem
     {
         _loop.FlushDestroys();
         if (request.Mode == LoadSceneMode.Single)
+        {
+            DropRequestsBefore(request);
             foreach (var old in _loaded.ToArray())
                 DestroyScene(old);
+        }
 
         var scene = new Scene(request.Name);
         _loaded.Add(scene);

@@ -108,6 +108,53 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(4, yielded);
     }
 
+    [Theory]
+    // Requests as "name mode async", asked during a frame or between frames; the last asked for wins.
+    [InlineData(true, new[] { "Second single async", "Overlay single sync" }, new[] { "OverlayRoot" }, new[] { "", "Overlay" })]
+    [InlineData(false, new[] { "Second single async", "Overlay single sync" }, new[] { "OverlayRoot" }, new[] { "", "Overlay" })]
+    [InlineData(true, new[] { "Overlay additive async", "Second single sync" }, new[] { "SecondRoot" }, new[] { "", "Second" })]
+    [InlineData(true, new[] { "Second single sync", "Overlay single async" }, new[] { "OverlayRoot" }, new[] { "Second", "Overlay" })]
+    [InlineData(false, new[] { "Second single sync", "Overlay additive async" }, new[] { "SecondRoot", "OverlayRoot" }, new[] { "Second", "Overlay" })]
+    public void A_single_load_asked_for_while_others_wait_is_not_undone_by_them(bool duringFrame, string[] requests, string[] expectedRoots, string[] loadedScenes)
+    {
+        SceneManager.LoadScene("First");
+        var operations = new List<SceneLoadOperation?>();
+        void Ask()
+        {
+            foreach (var request in requests)
+            {
+                var parts = request.Split(' ');
+                var mode = parts[1] == "single" ? LoadSceneMode.Single : LoadSceneMode.Additive;
+                if (parts[2] == "async") operations.Add(SceneManager.LoadSceneAsync(parts[0], mode));
+                else
+                {
+                    SceneManager.LoadScene(parts[0], mode);
+                    operations.Add(null);
+                }
+            }
+        }
+        if (duringFrame) _host.Find("FirstRoot").AddComponent<Act>().Once = Ask;
+        else Ask();
+        _host.Step(3);
+        Assert.Equal(expectedRoots, Roots());
+        for (var i = 0; i < requests.Length; i++)
+        {
+            if (operations[i] is not { } operation) continue;
+            Assert.True(operation.IsDone);
+            Assert.Equal(loadedScenes[i], operation.Scene?.Name ?? "");
+        }
+    }
+
+    private sealed class Act : Component
+    {
+        public Action? Once;
+        public override void Update(float deltaTime)
+        {
+            Once?.Invoke();
+            Once = null;
+        }
+    }
+
     [Fact]
     public void Unloading_the_only_scene_or_an_unknown_one_is_refused_with_a_warning()
     {
