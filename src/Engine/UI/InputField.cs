@@ -32,7 +32,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         get => _content;
         set
         {
-            var filtered = Limit(Filter(value ?? ""));
+            var filtered = Limit(Filter(value ?? "", signAllowed: true));
             if (filtered == _content) return;
             _content = filtered;
             _caret = Math.Min(_caret, _content.Length);
@@ -254,7 +254,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
 
     private void Insert(string text)
     {
-        var clean = Filter(text);
+        // A minus sign only goes first, and only once: not before one the selection leaves in place.
+        var clean = Filter(text, signAllowed: SelectionStart == 0 && !_content.AsSpan(SelectionEnd).StartsWith("-"));
         if (CharacterLimit > 0)
         {
             var room = CharacterLimit - (TextBoundaries.Count(_content) - TextBoundaries.Count(SelectedText));
@@ -300,7 +301,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         next.SelectAll();
     }
 
-    private string Filter(string text)
+    private string Filter(string text, bool signAllowed)
     {
         var sb = new StringBuilder(text.Length);
         foreach (var ch in text.Replace("\r\n", "\n"))
@@ -314,7 +315,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             if (char.IsControl(ch)) continue;
             var ok = ContentType switch
             {
-                InputContentType.IntegerNumber => char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0 && SelectionStart == 0 && !_content.StartsWith('-')),
+                InputContentType.IntegerNumber => char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0 && signAllowed),
                 InputContentType.EmailAddress => !char.IsWhiteSpace(ch),
                 _ => true,
             };

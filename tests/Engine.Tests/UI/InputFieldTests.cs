@@ -102,6 +102,45 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(expected, _field.Content);
     }
 
+    [Theory]
+    // typed first, then a script of keys ("S+" Shift, "C+" Control) and "type:" text; the content, caret and selection after
+    [InlineData(InputContentType.Standard, 0, "我們一起說", "End S+Left S+Left Backspace", "我們一", 3, "")]
+    [InlineData(InputContentType.Standard, 0, "我們一起說", "C+A Delete", "", 0, "")]
+    [InlineData(InputContentType.Standard, 0, "我們一起說", "Home Right S+Right S+Right type:好", "我好起說", 2, "")]
+    [InlineData(InputContentType.Standard, 0, "我們一起說", "End S+Home Left", "我們一起說", 0, "")]
+    [InlineData(InputContentType.Standard, 0, "我們一起說", "Home S+Right S+Right Right", "我們一起說", 2, "")]
+    [InlineData(InputContentType.Standard, 0, "一二三", "Home Right S+End", "一二三", 3, "二三")]
+    [InlineData(InputContentType.Standard, 0, "一二三", "End Left S+Home S+End", "一二三", 3, "三")]
+    [InlineData(InputContentType.Standard, 0, "我們😀說", "End Left Left S+Left Backspace", "我😀說", 1, "")]
+    [InlineData(InputContentType.Standard, 0, "我們😀說", "End Left S+Left Delete", "我們說", 2, "")]
+    [InlineData(InputContentType.Standard, 4, "一二三四", "End S+Left S+Left type:五六七", "一二五六", 4, "")]
+    [InlineData(InputContentType.Standard, 4, "一二三四", "type:五", "一二三四", 4, "")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-3", "C+A type:-5", "-5", 2, "")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home type:-", "-3", 0, "")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home S+Right type:-", "-3", 1, "")]
+    public void Keys_move_select_and_replace_by_whole_characters(InputContentType type, int limit, string typed, string script, string expected, int caret, string selected)
+    {
+        _field.ContentType = type;
+        _field.CharacterLimit = limit;
+        _host.Type(typed);
+        foreach (var step in script.Split(' '))
+        {
+            if (step.StartsWith("type:")) { _host.Type(step[5..]); continue; }
+            var modifiers = step.StartsWith("S+") ? KeyModifiers.Shift : step.StartsWith("C+") ? KeyModifiers.Control : KeyModifiers.None;
+            _host.PressKey(Enum.Parse<Key>(modifiers == KeyModifiers.None ? step : step[2..]), modifiers);
+        }
+        Assert.Equal((expected, caret, selected), (_field.Content, _field.CaretPosition, _field.SelectedText));
+    }
+
+    [Fact]
+    public void An_integer_field_set_from_code_keeps_its_sign()
+    {
+        _field.ContentType = InputContentType.IntegerNumber;
+        _host.Type("-3");
+        _field.Content = "-12";
+        Assert.Equal("-12", _field.Content);
+    }
+
     [Fact]
     public void A_password_shows_dots_and_is_never_copied()
     {
