@@ -8,14 +8,15 @@ namespace Engine.UI;
 /// the content, each the viewport's size, side by side; they are taken up again whenever the view
 /// is enabled and when children are added or removed. A drag that ends far or fast enough moves one page on, otherwise the view returns to
 /// the nearest page. Events, in order: change started (a drag began or a change was asked for),
-/// page changed (the page it is going to), change ended (it has arrived).
+/// page changed (the page it is going to), change ended (it has arrived). A wheel notch turns one page.
 /// </summary>
-public sealed class PagedScrollView : Component
+public sealed class PagedScrollView : Component, IScrollHandler
 {
     private readonly Queue<Action> _pendingEvents = new();
     private readonly List<SceneObject> _pages = new();
     private bool _raising;
     private bool _changing;
+    private float _wheel;
     private Button? _wiredNext;
     private Button? _wiredPrevious;
 
@@ -52,6 +53,7 @@ public sealed class PagedScrollView : Component
         ScrollArea = SceneObject.GetOrAddComponent<ScrollView>();
         ScrollArea.Vertical = false;
         ScrollArea.Inertia = false;
+        ScrollArea.WheelScrolls = false;
         ScrollArea.DragStarted.AddListener(OnDragStarted);
         ScrollArea.DragEnded.AddListener(OnDragEnded);
     }
@@ -121,6 +123,27 @@ public sealed class PagedScrollView : Component
     {
         _wiredNext?.OnClick.RemoveListener(NextPage);
         _wiredPrevious?.OnClick.RemoveListener(PreviousPage);
+    }
+
+    /// <summary>
+    /// Down or right goes to the next page, up or left to the previous one; fine touchpad steps add up
+    /// to a notch. At either end the wheel is left to what encloses the view.
+    /// </summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!ScrollArea.Horizontal || _pages.Count == 0 || ScrollArea.IsDragging) return;
+        var forward = e.ScrollDelta.X != 0 ? e.ScrollDelta.X : -e.ScrollDelta.Y;
+        var target = CurrentPage + MathF.Sign(forward);
+        if (forward == 0 || target < 0 || target >= _pages.Count)
+        {
+            _wheel = 0;
+            return;
+        }
+        e.Used = true;
+        _wheel += forward;
+        if (MathF.Abs(_wheel) < 1) return;
+        _wheel = 0;
+        ChangePage(target);
     }
 
     private void OnDragStarted(PointerEventData e) => BeginChange();

@@ -30,6 +30,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The share of the glide speed kept after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
+    /// <summary>False: the wheel is left to another handler on the object (a paged view turns pages with it).</summary>
+    public bool WheelScrolls { get; set; } = true;
+
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 80f;
 
@@ -111,7 +114,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnScroll(PointerEventData e)
     {
-        if (Content == null) return;
+        if (Content == null || !WheelScrolls) return;
         // Wheel away from the user shows what lies before (content moves down); tilting right shows what lies after.
         var move = new Vector2(-e.ScrollDelta.X, e.ScrollDelta.Y) * ScrollSensitivity;
         // A view that only scrolls sideways takes the ordinary wheel sideways: down goes forward.

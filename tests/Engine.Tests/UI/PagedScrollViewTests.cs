@@ -64,6 +64,40 @@ public sealed class PagedScrollViewTests : IDisposable
         Assert.Equal(new[] { "started", "changed 1", "ended 1", "started", "changed 2", "ended 2", "started", "ended 2" }, _events);
     }
 
+    [Theory]
+    // wheel steps as "x,y" notches; the page the view rests on, and how many steps went on to the enclosing object
+    [InlineData("0,-1", 1, 0)]
+    [InlineData("0,-1 0,-1", 2, 0)]
+    [InlineData("1,0 1,0 -1,0", 1, 0)]
+    [InlineData("0,1", 0, 1)]
+    [InlineData("0,-1 0,-1 0,-1 0,-1 0,-1", 3, 2)]
+    [InlineData("0,-0.4 0,-0.4", 0, 0)]
+    [InlineData("0,-0.4 0,-0.4 0,-0.4", 1, 0)]
+    public void A_wheel_notch_turns_one_page_and_past_the_ends_goes_to_the_enclosing_object(string steps, int expectedPage, int passedOn)
+    {
+        var outer = _view.SceneObject.Parent!.AddComponent<WheelCount>();
+        foreach (var step in steps.Split(' '))
+        {
+            var xy = step.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            _host.Scroll(Centre, new Vector2(xy[0], xy[1]));
+            _host.Step();
+        }
+        _host.StepSeconds(2);
+        Assert.Equal(expectedPage, _view.CurrentPage);
+        Assert.Equal(-expectedPage * 800, Offset, 1);
+        Assert.Equal(passedOn, outer.Count);
+        // Every change that started has ended, on the page the view rests on.
+        Assert.Equal(_events.Count(e => e == "started"), _events.Count(e => e.StartsWith("ended")));
+        if (_events.Count > 0) Assert.Equal("ended " + expectedPage, _events[^1]);
+        else Assert.Equal(0, expectedPage);
+    }
+
+    private sealed class WheelCount : Component, IScrollHandler
+    {
+        public int Count;
+        public void OnScroll(PointerEventData e) => Count++;
+    }
+
     [Fact]
     public void Changing_the_page_from_a_page_changed_handler_holds_the_view_and_events_stay_in_order()
     {
