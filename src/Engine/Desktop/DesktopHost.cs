@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.Desktop;
@@ -47,6 +49,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);
         _audio = DesktopAudio.Start(Loop);
+        SceneManager.SceneLoaded += UploadPictures;
         _start(Loop);
     }
 
@@ -54,8 +57,21 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public void Draw(DesktopGame game) => Loop?.Draw();
 
+    /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
+    private void UploadPictures(Scene scene, LoadSceneMode mode)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.Sprite != null) _renderer!.PrepareTexture(image.Sprite.Texture);
+            foreach (var raw in root.GetComponentsInChildren<RawImage>(includeInactive: true))
+                if (raw.Texture != null) _renderer!.PrepareTexture(raw.Texture);
+        }
+    }
+
     public void Dispose()
     {
+        SceneManager.SceneLoaded -= UploadPictures;
         Loop?.Dispose();
         _audio?.Dispose();
         _input?.Dispose();

@@ -136,6 +136,12 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         texture.Dispose();
     }
 
+    /// <summary>Uploads the texture now (when a scene loads) rather than in the first frame that shows it.</summary>
+    public void PrepareTexture(Graphics.Texture texture)
+    {
+        if (!texture.IsDisposed) _textures.Get(texture);
+    }
+
     public void PrepareText(Font font, float fontSize, string text)
     {
         // Drawing rasterises every glyph into the font's atlas; the quads themselves are dropped.
