@@ -140,7 +140,8 @@ public sealed class PreferenceStore
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
+            // A key written twice has no one right value (and would otherwise throw while reading the entries).
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {

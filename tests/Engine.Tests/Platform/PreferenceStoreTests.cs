@@ -94,6 +94,7 @@ public class PreferenceStoreTests
     [InlineData("{\"a\":null}")]
     [InlineData("{\"a\":99999999999}")]
     [InlineData("")]
+    [InlineData("{\"a\":1,\"a\":2}")]
     public void A_corrupt_file_gives_empty_preferences_and_one_warning_then_saves_cleanly(string content)
     {
         using var folder = new TempFolder();
