@@ -12,12 +12,15 @@ public sealed class TextLayoutTests
 
     private static string[] Lines(TextLayoutResult r) => r.Lines.Select(l => l.Text).ToArray();
 
-    [Fact]
-    public void Chinese_wraps_between_characters_but_never_puts_closing_punctuation_at_a_line_start()
+    [Theory]
+    [InlineData("我們一起說，好嗎", new[] { "我們一起", "說，好嗎" })]
+    [InlineData("他說我們「一起」說", new[] { "他說我們", "「一起」說" })]
+    [InlineData("我们一起说。好吗", new[] { "我们一起", "说。好吗" })]
+    public void Chinese_wraps_between_characters_but_keeps_punctuation_with_what_it_opens_or_closes(string text, string[] expected)
     {
         var oneChar = Font.MeasureWidth("我", 40);
-        var r = Lay("我們一起說，好嗎", oneChar * 5.5f);
-        Assert.Equal(new[] { "我們一起", "說，好嗎" }, Lines(r));
+        var r = Lay(text, oneChar * 5.5f);
+        Assert.Equal(expected, Lines(r));
         Assert.All(r.Lines, l => Assert.True(l.Width <= oneChar * 5.5f + 0.01f));
     }
 
