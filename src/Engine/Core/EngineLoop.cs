@@ -202,6 +202,8 @@ public sealed class EngineLoop : IDisposable
                 ? e with { Position = Viewport.WindowToCanvas(e.Position) }
                 : e;
             Input.Apply(canvasEvent);
+            // Esc while a field is being edited ends the edit; the scene does not also go back.
+            if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape && Events.HasKeyboardTarget) Input.TakeBack();
             Guard(() => Events.Dispatch(canvasEvent), "input");
         }
     }

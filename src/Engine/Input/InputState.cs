@@ -7,6 +7,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
+    private bool _backTaken;
     private readonly HashSet<Key> _released = new();
     private readonly bool[] _buttonsHeld = new bool[3];
     private readonly bool[] _buttonsPressed = new bool[3];
@@ -28,8 +29,8 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => _released.Contains(key);
     public bool AnyKeyDown => _pressed.Count > 0;
 
-    /// <summary>Esc (the window's "back") was pressed this frame.</summary>
-    public bool BackPressed => _pressed.Contains(Key.Escape);
+    /// <summary>Esc (the window's "back") was pressed this frame, and not to end the editing of a field.</summary>
+    public bool BackPressed => _pressed.Contains(Key.Escape) && !_backTaken;
 
     public bool GetPointer(PointerButton b = PointerButton.Left) => _buttonsHeld[(int)b];
     public bool GetPointerDown(PointerButton b = PointerButton.Left) => _buttonsPressed[(int)b];
@@ -43,7 +44,11 @@ public sealed class InputState
         Array.Clear(_buttonsReleased);
         WheelDelta = Vector2.Zero;
         TypedText = "";
+        _backTaken = false;
     }
+
+    /// <summary>The Esc of this frame went to the object that has the keyboard.</summary>
+    internal void TakeBack() => _backTaken = true;
 
     internal void Apply(InputEvent e)
     {

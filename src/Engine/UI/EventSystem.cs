@@ -65,6 +65,9 @@ public sealed class EventSystem
 
     private IKeyboardHandler? KeyboardTarget() => Selected?.GetComponent<IKeyboardHandler>();
 
+    /// <summary>Keys go to an object (an input field being edited) before the scene sees them.</summary>
+    internal bool HasKeyboardTarget => KeyboardTarget() != null;
+
     private void Move(Vector2 position)
     {
         var delta = _lastPosition.X < 0 ? Vector2.Zero : position - _lastPosition;

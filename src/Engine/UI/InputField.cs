@@ -35,8 +35,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             var filtered = Limit(Filter(value ?? "", signAllowed: true));
             if (filtered == _content) return;
             _content = filtered;
-            _caret = Math.Min(_caret, _content.Length);
-            _anchor = Math.Min(_anchor, _content.Length);
+            // Never inside a character of the new text (between the halves of an emoji).
+            _caret = TextBoundaries.Snap(_content, _caret);
+            _anchor = TextBoundaries.Snap(_content, _anchor);
             OnValueChanged.Invoke(_content);
         }
     }

@@ -133,6 +133,30 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Text_set_from_code_puts_no_caret_inside_a_character()
+    {
+        _host.Type("abc");
+        _host.PressKey(Key.Home);
+        _host.PressKey(Key.Right);
+        _field.Content = "😀好";
+        _host.Type("你");
+        Assert.Equal("你😀好", _field.Content);
+    }
+
+    [Fact]
+    public void Esc_ends_the_edit_without_sending_the_screen_back_and_the_next_Esc_does()
+    {
+        _host.Type("小明");
+        _host.PressKey(Key.Escape);
+        Assert.False(_field.IsFocused);
+        Assert.False(_host.Loop.Input.BackPressed);
+        Assert.True(_host.Loop.Input.GetKeyDown(Key.Escape));
+        _host.PressKey(Key.Escape);
+        Assert.True(_host.Loop.Input.BackPressed);
+        Assert.Equal("小明", _field.Content);
+    }
+
+    [Fact]
     public void An_integer_field_set_from_code_keeps_its_sign()
     {
         _field.ContentType = InputContentType.IntegerNumber;
