@@ -158,6 +158,16 @@ public sealed class DesktopGame : Game
         return true;
     }
 
+    /// <summary>
+    /// Hides the window but keeps MonoGame's window, GL context and SDL alive: MonoGame keeps
+    /// OpenGL state in static fields, and a second window in the same process (tests,
+    /// benchmarks) crashes once the first one was torn down. The process's end frees them.
+    /// </summary>
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) SdlWindow.Hide(Window.Handle);
+    }
+
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (_graphics.IsFullScreen) return;

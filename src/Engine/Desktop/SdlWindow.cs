@@ -14,6 +14,12 @@ internal static unsafe class SdlWindow
         ((delegate* unmanaged[Cdecl]<nint, int, int, void>)setMinimumSize)(window, size.Width, size.Height);
     }
 
+    public static void Hide(nint window)
+    {
+        var hide = SdlLibrary.Export("SDL_HideWindow");
+        if (window != 0 && hide != 0) ((delegate* unmanaged[Cdecl]<nint, void>)hide)(window);
+    }
+
     public static void SetIcon(nint window, WindowIcon icon)
     {
         var createSurface = SdlLibrary.Export("SDL_CreateRGBSurfaceWithFormatFrom");
