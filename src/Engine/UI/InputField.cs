@@ -72,8 +72,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         get
         {
-            var shown = ContentType == InputContentType.Password ? new string(PasswordDot, _content.Length) : _content;
-            return _composition.Length == 0 ? shown : shown.Insert(_caret, _composition);
+            var shown = Masked ? new string(PasswordDot, TextBoundaries.Count(_content)) : _content;
+            return _composition.Length == 0 ? shown : shown.Insert(ToDisplay(_caret), _composition);
         }
     }
 
@@ -238,10 +238,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             foreach (var (x0, x1, y) in SelectionSpans())
                 context.List.AddRectangle(m, new Rect(rect.X + x0, rect.Y + y, x1 - x0, lineHeight), SelectionColor with { A = SelectionColor.A * context.Opacity }, 0, SceneObject);
         }
-        var caretDisplay = _caret + _composition.Length;
+        var caretDisplay = ToDisplay(_caret) + _composition.Length;
         if (_composition.Length > 0)
         {
-            var (cx0, cy) = PositionOf(_caret);
+            var (cx0, cy) = PositionOf(ToDisplay(_caret));
             var (cx1, _) = PositionOf(caretDisplay);
             context.List.AddRectangle(m, new Rect(rect.X + cx0, rect.Y + cy + lineHeight - 3, cx1 - cx0, 2), CaretColor with { A = CaretColor.A * context.Opacity }, 0, SceneObject);
         }
@@ -348,7 +348,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         if (MultiLine || TextComponent == null) return;
         var visible = Transform.Size.X;
-        var (x, _) = PositionOf(_caret + _composition.Length);
+        var (x, _) = PositionOf(ToDisplay(_caret) + _composition.Length);
         var onScreen = x - _scrollX;
         var margin = 8f;
         if (onScreen > visible - margin) _scrollX = x - visible + margin;
@@ -358,11 +358,16 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         if (t.AnchoredPosition != wanted) t.AnchoredPosition = wanted;
     }
 
+    private bool Masked => ContentType == InputContentType.Password;
+
+    /// <summary>Where a content position shows in the displayed text: a password shows one dot per character.</summary>
+    private int ToDisplay(int contentIndex) => Masked ? TextBoundaries.Count(_content[..contentIndex]) : contentIndex;
+
     private int ContentIndex(int displayIndex)
     {
-        if (_composition.Length == 0) return displayIndex;
-        if (displayIndex <= _caret) return displayIndex;
-        return Math.Max(_caret, displayIndex - _composition.Length);
+        var caret = ToDisplay(_caret);
+        if (_composition.Length > 0 && displayIndex > caret) displayIndex = Math.Max(caret, displayIndex - _composition.Length);
+        return Masked ? TextBoundaries.StartOf(_content, displayIndex) : displayIndex;
     }
 
     /// <summary>The x (from the text rectangle's left) and line top of a position in the displayed text.</summary>
@@ -390,11 +395,13 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     private IEnumerable<(float X0, float X1, float Y)> SelectionSpans()
     {
         var layout = TextComponent!.Layout();
+        var selectionStart = ToDisplay(SelectionStart);
+        var selectionEnd = ToDisplay(SelectionEnd);
         foreach (var line in layout.Lines)
         {
-            var start = Math.Max(SelectionStart, line.Start);
-            var end = Math.Min(SelectionEnd, line.Start + line.Length);
-            if (start > end || (start == end && SelectionEnd <= line.Start + line.Length)) continue;
+            var start = Math.Max(selectionStart, line.Start);
+            var end = Math.Min(selectionEnd, line.Start + line.Length);
+            if (start > end || (start == end && selectionEnd <= line.Start + line.Length)) continue;
             var (x0, _) = PositionOf(start);
             var (x1, _) = PositionOf(end);
             yield return (x0, MathF.Max(x1, x0 + 6), line.Y);
@@ -421,9 +428,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         return TextBoundaries.Snap(_content, ContentIndex(line.Start + best));
     }
 
-    /// <summary>Ctrl+Left: to the start of the word before the caret (blanks skipped).</summary>
+    /// <summary>Ctrl+Left: to the start of the word before the caret (blanks skipped); a password, whose words are hidden, is one word.</summary>
     private int WordStartBefore(int index)
     {
+        if (Masked) return 0;
         var i = index;
         while (i > 0 && char.IsWhiteSpace(_content[i - 1])) i--;
         while (i > 0 && !char.IsWhiteSpace(_content[i - 1])) i--;
@@ -433,6 +441,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     /// <summary>Ctrl+Right: to the end of the word after the caret (blanks skipped).</summary>
     private int WordEndAfter(int index)
     {
+        if (Masked) return _content.Length;
         var i = index;
         while (i < _content.Length && char.IsWhiteSpace(_content[i])) i++;
         while (i < _content.Length && !char.IsWhiteSpace(_content[i])) i++;

@@ -40,6 +40,14 @@ internal static class TextBoundaries
 
     public static int Count(string text) => new StringInfo(text).LengthInTextElements;
 
+    /// <summary>Where the character with this number starts (the text's end past its last character).</summary>
+    public static int StartOf(string text, int element)
+    {
+        var i = 0;
+        for (var n = 0; n < element && i < text.Length; n++) i += StringInfo.GetNextTextElementLength(text, i);
+        return i;
+    }
+
     /// <summary>The first <paramref name="count"/> characters of the text.</summary>
     public static string Take(string text, int count)
     {

@@ -181,6 +181,27 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_password_shows_one_dot_per_character_and_its_caret_between_the_dots()
+    {
+        _field.ContentType = InputContentType.Password;
+        _host.Type("😀好😀");
+        _host.PressKey(Key.Left);
+        Assert.True(_host.IsTextDrawn("●●●"));
+        Assert.False(_host.IsTextDrawn("●●●●"));
+        var text = _field.TextComponent!;
+        var stops = text.EffectiveFont.CaretStops("●●●", text.DrawnFontSize);
+        var caret = _host.DrawnBy(_field.SceneObject).Single(c => c.Kind == Engine.Rendering.DrawKind.Rectangle && Math.Abs(c.CanvasBounds().Width - _field.CaretWidth) < 0.01f);
+        Assert.Equal(text.Transform.WorldBounds().X + stops[2], caret.CanvasBounds().X + _field.CaretWidth / 2, 1);
+        // Words are hidden, so Ctrl+arrows go to the ends.
+        _host.PressKey(Key.Left, KeyModifiers.Control);
+        Assert.Equal(0, _field.CaretPosition);
+        _host.PressKey(Key.Right, KeyModifiers.Control | KeyModifiers.Shift);
+        Assert.Equal(5, _field.SelectionEnd);
+        _host.PressKey(Key.Backspace);
+        Assert.Equal("", _field.Content);
+    }
+
+    [Fact]
     public void Enter_or_a_click_elsewhere_ends_the_edit()
     {
         _host.Type("好");
