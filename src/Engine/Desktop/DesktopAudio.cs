@@ -22,11 +22,14 @@ public sealed class DesktopAudio : ILoopSystem, IDisposable
     }
 
     /// <summary>Call while <paramref name="loop"/> is the current loop, before any scene plays sound.</summary>
-    public static DesktopAudio Start(EngineLoop loop)
+    public static DesktopAudio Start(EngineLoop loop) => Start(loop, AudioSystem.CreateDesktop());
+
+    /// <summary>Installs <paramref name="audio"/> (the sound card's, or another output) as the loop's sound.</summary>
+    public static DesktopAudio Start(EngineLoop loop, AudioSystem audio)
     {
-        var audio = new DesktopAudio(loop, AudioSystem.Install(AudioSystem.CreateDesktop()));
-        loop.AddSystem(audio);
-        return audio;
+        var desktopAudio = new DesktopAudio(loop, AudioSystem.Install(audio));
+        loop.AddSystem(desktopAudio);
+        return desktopAudio;
     }
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
