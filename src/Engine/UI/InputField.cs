@@ -255,8 +255,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
 
     private void Insert(string text)
     {
-        // A minus sign only goes first, and only once: not before one the selection leaves in place.
-        var clean = Filter(text, signAllowed: SelectionStart == 0 && !_content.AsSpan(SelectionEnd).StartsWith("-"));
+        // A minus sign only goes first, and only once; nothing goes before one the selection leaves in place.
+        var signFollows = SelectionStart == 0 && _content.AsSpan(SelectionEnd).StartsWith("-");
+        if (signFollows && ContentType == InputContentType.IntegerNumber) return;
+        var clean = Filter(text, signAllowed: SelectionStart == 0 && !signFollows);
         if (CharacterLimit > 0)
         {
             var room = CharacterLimit - (TextBoundaries.Count(_content) - TextBoundaries.Count(SelectedText));

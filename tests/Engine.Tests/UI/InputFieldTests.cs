@@ -118,6 +118,8 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.IntegerNumber, 0, "-3", "C+A type:-5", "-5", 2, "")]
     [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home type:-", "-3", 0, "")]
     [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home S+Right type:-", "-3", 1, "")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home type:5", "-3", 0, "")]
+    [InlineData(InputContentType.IntegerNumber, 0, "-3", "Home S+Right type:5", "53", 1, "")]
     public void Keys_move_select_and_replace_by_whole_characters(InputContentType type, int limit, string typed, string script, string expected, int caret, string selected)
     {
         _field.ContentType = type;
