@@ -45,7 +45,8 @@ names=()
 for project in $projects; do
     name="$(basename "$project" .csproj)"
     names+=("$name")
-    (dotnet test "$project" -c Release --no-build --nologo \
+    # A project that hangs (a window that never closes) is stopped and counted as failed.
+    (timeout --kill-after=30s 1200 dotnet test "$project" -c Release --no-build --nologo \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
         --results-directory "$results/$name" > "$results/$name.log" 2>&1) &
     pids+=($!)
