@@ -9,11 +9,21 @@ namespace SDK.UI;
 
 /// <summary>
 /// The "CancelOKDialog" template: a dimmed backdrop that catches every tap behind it, a warm
-/// rounded card with a large title and message, and big buttons along its bottom.
+/// rounded card with a large title and message, and big buttons along its bottom. The card grows
+/// and shrinks with its message, so a short note does not float in an empty card and a long one
+/// has room; wrapped lines are balanced so that no word is left alone on the last line.
 /// </summary>
 internal static class CancelOkDialogLayout
 {
-    private static readonly Vector2 CardSize = new(1120, 600);
+    private const float CardWidth = 1120;
+    private const float TitleHeight = 90;
+    private const float CloseSize = 104;
+    private const float CloseInset = 28;
+
+    /// <summary>Beyond this the message shrinks to fit rather than pushing the buttons off the card.</summary>
+    private const float MaxMessageHeight = 330;
+
+    private static readonly float MessageWidth = CardWidth - 2 * Theme.PanelPadding;
     private static readonly Vector2 ButtonSize = new(420, Theme.ButtonHeight);
 
     public static SceneObject Build()
@@ -22,23 +32,25 @@ internal static class CancelOkDialogLayout
         var fade = root.AddComponent<CanvasGroup>();
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Theme.Backdrop;
+        var bars = root.AddComponent<BackdropBars>();
+        bars.backdrop = backdrop;
+        bars.fade = fade;
 
+        var cardSize = new Vector2(CardWidth, 600);
         var card = new SceneObject("Card", root);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
+        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        var shadow = ThemedUi.Shadow(card, cardSize, Theme.PanelRadius);
         var face = ThemedUi.Panel(card, "Face", Theme.Panel);
         face.Transform.Stretch();
 
         var dialog = root.AddComponent<CancelOkDialog>();
         dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding - 120, 90), new Vector2(0.5f, 0f));
         dialog.txtTitle.Wrap = false;
         dialog.txtTitle.BestFit = true;
         dialog.txtTitle.MinSize = 32;
         dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
 
         dialog.txtMessage = ThemedUi.Label(card, "Message", "", Theme.BodySize, Theme.InkSoft);
-        dialog.txtMessage.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding + 100), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 240), new Vector2(0.5f, 0f));
         dialog.txtMessage.BestFit = true;
         dialog.txtMessage.MinSize = 28;
         dialog.txtMessage.MaxSize = (int)Theme.BodySize;
@@ -46,17 +58,63 @@ internal static class CancelOkDialogLayout
 
         dialog.positiveButton = ThemedUi.Button(card, "PositiveButton", LocalizationManager.Instance().Get("Button_Confirm"), ButtonStyle.Primary, ButtonSize);
         dialog.negativeButton = ThemedUi.Button(card, "NegativeButton", LocalizationManager.Instance().Get("KEY_CANCEL"), ButtonStyle.Secondary, ButtonSize);
-        PlaceButtons(dialog, twoButtons: true);
 
-        dialog.closeButton = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(104, 104));
-        dialog.closeButton.Transform.Place(new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(104, 104), new Vector2(1f, 0f));
+        dialog.closeButton = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
+        dialog.closeButton.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
 
-        dialog.Prepared += d => PlaceButtons(d, d.negativeButtonAction != null);
+        Arrange(dialog, card, shadow);
+        dialog.Prepared += d => Arrange(d, card, shadow);
 
         var opening = root.AddComponent<DialogOpenAnimation>();
         opening.fade = fade;
         opening.panel = card;
         return root;
+    }
+
+    /// <summary>From the top: the title (when there is one), the message at its own height, then the buttons.</summary>
+    private static void Arrange(CancelOkDialog dialog, SceneObject card, Image shadow)
+    {
+        var message = dialog.txtMessage!;
+        var hasTitle = !string.IsNullOrEmpty(dialog.title);
+        var closeShown = dialog.closeButtonAction != null;
+        // The title keeps clear of the close button on both sides, so it stays centred.
+        dialog.txtTitle!.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding),
+            new Vector2(CardWidth - 2 * (CloseInset + CloseSize + 16), TitleHeight), new Vector2(0.5f, 0f));
+
+        var top = hasTitle ? Theme.PanelPadding + TitleHeight + Theme.Spacing * 0.75f
+            : closeShown ? CloseInset + CloseSize + 16 : Theme.PanelPadding + 8;
+        var (width, height) = MessageBox(message, dialog.message ?? "");
+        message.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(width, height), new Vector2(0.5f, 0f));
+
+        var cardHeight = top + height + Theme.Spacing * 1.25f + ButtonSize.Y + Theme.PanelPadding;
+        var size = new Vector2(CardWidth, cardHeight);
+        card.Transform.SizeDelta = size;
+        shadow.Transform.SizeDelta = size;
+        PlaceButtons(dialog, dialog.negativeButtonAction != null);
+    }
+
+    /// <summary>
+    /// The message's box: as tall as its lines at full size (up to a limit), and as narrow as keeps
+    /// the same number of lines, so the lines come out of even length.
+    /// </summary>
+    private static (float Width, float Height) MessageBox(Text message, string content)
+    {
+        var spans = message.RichText ? RichText.Parse(content) : [new TextSpan(content, null)];
+        var font = message.EffectiveFont;
+        TextLayoutResult At(float width) => TextLayout.Layout(spans, font, Theme.BodySize, width, 0, true, message.Alignment, message.LineSpacing);
+        var full = At(MessageWidth);
+        var lines = Math.Max(1, full.Lines.Count);
+        var height = Math.Min(MaxMessageHeight, Math.Max(full.LineHeight, full.Height));
+        if (lines < 2 || full.Height > MaxMessageHeight) return (MessageWidth, height);
+        float low = MessageWidth / 2, high = MessageWidth;
+        while (high - low > 4)
+        {
+            var mid = (low + high) / 2;
+            var attempt = At(mid);
+            if (attempt.Lines.Count == lines && !attempt.BrokeWords) high = mid;
+            else low = mid;
+        }
+        return (MathF.Ceiling(high) + 2, height);
     }
 
     /// <summary>Side by side, the main action on the right; one button alone sits in the middle.</summary>

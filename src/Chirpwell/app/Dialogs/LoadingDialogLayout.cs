@@ -17,6 +17,9 @@ internal static class LoadingDialogLayout
         var fade = root.AddComponent<CanvasGroup>();
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Theme.Backdrop.WithAlpha(0.3f);
+        var bars = root.AddComponent<BackdropBars>();
+        bars.backdrop = backdrop;
+        bars.fade = fade;
 
         var card = new SceneObject("Card", root);
         card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);

@@ -12,8 +12,11 @@ public static class SceneBackdrop
     {
         var sky = canvas.AddComponent<Image>();
         sky.Color = Theme.Background;
+        // The bars beside a letter-boxed screen continue the sky.
+        if (EngineLoop.Current is { } loop) loop.ClearColor = Theme.Background;
 
-        Blob(canvas, "Glow", Theme.BackgroundDeep.WithAlpha(0.6f), new Vector2(1920, 700), new Vector2(960, 1010));
+        // A low, wide dome of warmer light over the horizon: a circle far larger than the screen, so only its gentle top shows.
+        Blob(canvas, "Glow", Theme.BackgroundDeep.WithAlpha(0.6f), new Vector2(3570, 3570), new Vector2(960, 2480));
         Blob(canvas, "Sun", Theme.Sun, new Vector2(260, 260), new Vector2(1660, 190));
         Cloud(canvas, "CloudLeft", new Vector2(330, 210), 1f);
         Cloud(canvas, "CloudRight", new Vector2(1240, 150), 0.8f);

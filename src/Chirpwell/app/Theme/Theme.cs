@@ -15,8 +15,12 @@ public static class Theme
     public static readonly Color PanelEdge = Color.FromHex("#F3D9A8");
     public static readonly Color Ink = Color.FromHex("#4A3426");
     public static readonly Color InkSoft = Color.FromHex("#7D6352");
-    public static readonly Color Primary = Color.FromHex("#FF8F5A");
-    public static readonly Color PrimaryPressed = Color.FromHex("#E8733D");
+    // Deep enough that white labels on it stay readable (3:1 for large bold type).
+    public static readonly Color Primary = Color.FromHex("#E8733D");
+    public static readonly Color PrimaryPressed = Color.FromHex("#CF5F2C");
+
+    /// <summary>The warm orange as text on a light panel (large figures such as a percentage).</summary>
+    public static readonly Color PrimaryText = Color.FromHex("#C75A24");
     public static readonly Color OnPrimary = Color.FromHex("#FFFFFF");
     public static readonly Color Secondary = Color.FromHex("#FFE9CF");
     public static readonly Color SecondaryPressed = Color.FromHex("#F8D5AB");

@@ -12,8 +12,16 @@ namespace SDK.ResourcesManagement;
 /// </summary>
 internal static class DownloadProgressDialogLayout
 {
-    private static readonly Vector2 CardSize = new(1080, 560);
+    private const float TitleHeight = 90;
+    private const float PercentHeight = 96;
+    private const float SizeHeight = 50;
     private static readonly Vector2 BarSize = new(840, 72);
+
+    // From the top: title, bar, percentage, sizes, evenly spaced.
+    private static readonly float BarTop = Theme.PanelPadding + TitleHeight + Theme.Spacing;
+    private static readonly float PercentTop = BarTop + BarSize.Y + Theme.Spacing * 0.6f;
+    private static readonly float SizeTop = PercentTop + PercentHeight;
+    private static readonly Vector2 CardSize = new(1080, SizeTop + SizeHeight + Theme.PanelPadding);
 
     public static SceneObject Build()
     {
@@ -21,6 +29,9 @@ internal static class DownloadProgressDialogLayout
         var fade = root.AddComponent<CanvasGroup>();
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Theme.Backdrop;
+        var bars = root.AddComponent<BackdropBars>();
+        bars.backdrop = backdrop;
+        bars.fade = fade;
 
         var card = new SceneObject("Card", root);
         card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
@@ -29,14 +40,15 @@ internal static class DownloadProgressDialogLayout
 
         var dialog = root.AddComponent<DownloadProgressDialog>();
         dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+        dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, TitleHeight), new Vector2(0.5f, 0f));
         dialog.txtTitle.Wrap = false;
         dialog.txtTitle.BestFit = true;
         dialog.txtTitle.MinSize = 32;
         dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
 
-        var track = ThemedUi.Panel(card, "Track", Theme.Secondary, BarSize.Y / 2);
-        track.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), BarSize);
+        // The empty track is clearly visible on the light card, so even 0% reads as a bar.
+        var track = ThemedUi.Panel(card, "Track", Theme.PanelEdge, BarSize.Y / 2);
+        track.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, BarTop), BarSize, new Vector2(0.5f, 0f));
         dialog.slider = ThemedUi.Panel(track.SceneObject, "Fill", Theme.Leaf, BarSize.Y / 2);
         dialog.slider.Transform.Stretch();
         dialog.slider.Type = ImageType.Filled;
@@ -44,11 +56,11 @@ internal static class DownloadProgressDialogLayout
         dialog.slider.FillOrigin = FillOrigin.Left;
         dialog.slider.RaycastTarget = false;
 
-        dialog.txtDesc = ThemedUi.Label(card, "Percent", "0%", Theme.TitleSize, Theme.Primary, bold: true);
-        dialog.txtDesc.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(400, 90), new Vector2(0.5f, 1f));
+        dialog.txtDesc = ThemedUi.Label(card, "Percent", "0%", Theme.TitleSize, Theme.PrimaryText, bold: true);
+        dialog.txtDesc.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, PercentTop), new Vector2(400, PercentHeight), new Vector2(0.5f, 0f));
 
         dialog.txtSize = ThemedUi.Label(card, "Size", "", Theme.SmallSize, Theme.InkSoft);
-        dialog.txtSize.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 60), new Vector2(0.5f, 1f));
+        dialog.txtSize.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, SizeTop), new Vector2(CardSize.X - 2 * Theme.PanelPadding, SizeHeight), new Vector2(0.5f, 0f));
 
         var opening = root.AddComponent<DialogOpenAnimation>();
         opening.fade = fade;

@@ -1,0 +1,80 @@
+using SDK.Localization;
+using SDK.ResourcesManagement;
+using SDK.UI;
+
+namespace Chirpwell.Desktop.Tests.Screens;
+
+/// <summary>
+/// The screens of the app frame as they appear in use: the start screen, message boxes with one
+/// and two buttons and short and long texts from the app's own table, the network-problem and
+/// force-update dialogs, the loading indicator and the download progress at three points.
+/// </summary>
+internal static class AppScreens
+{
+    private const ulong DownloadSize = 13_002_342;
+
+    public static readonly IReadOnlyList<AppScreen> All =
+    [
+        new("start", null),
+        new("message-one-short", _ => MessageBox(null, "KEY_SUBMIT_SUCCESS", "KEY_OK", null)),
+        new("message-one-long", _ => MessageBox("KEY_LONG_PLAY_REMINDER_TITLE", "KEY_LONG_PLAY_REMINDER_DESC", "KEY_OK", null)),
+        new("message-two-short", _ => MessageBox("KEY_LOGOUT", "KEY_LOGOUT_DIALOG_MESSAGE", "KEY_LOGOUT", "KEY_CANCEL")),
+        new("message-two-long", _ => MessageBox("KEY_RATE_US_NOW_TITLE", "KEY_RATE_US_NOW", "KEY_RATE_US_YES", "KEY_RATE_US_NO")),
+        new("download-question", _ => DownloadQuestion()),
+        new("network-problem", start => start.ShowNetworkProblemDialog(() => { })),
+        new("force-update", ForceUpdate),
+        new("loading", _ => Loading()),
+        new("download-0", _ => DownloadProgress(0)),
+        new("download-37", _ => DownloadProgress(0.375)),
+        new("download-100", _ => DownloadProgress(1)),
+    ];
+
+    private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);
+
+    private static Dialog MessageBox(string? titleKey, string messageKey, string positiveKey, string? negativeKey)
+    {
+        var builder = new CancelOkDialogBuilder(Text(messageKey)).SetPositiveButton(Text(positiveKey), _ => { });
+        if (titleKey != null) builder.SetTitle(Text(titleKey));
+        if (negativeKey != null) builder.SetNegativeButton(Text(negativeKey), _ => { });
+        var dialog = builder.Create();
+        dialog.Show();
+        return dialog;
+    }
+
+    private static Dialog DownloadQuestion()
+    {
+        var dialog = new CancelOkDialogBuilder(Text("KEY_DOWNLOAD_NEW_ASSETS_MESSAGE", Utils.ExtensionMethods.ByteToString(DownloadSize)))
+            .SetTitle(Text("KEY_DOWNLOAD_NEW_ASSETS_TITLE"))
+            .SetPositiveButton(Text("KEY_DOWNLOAD_NEW_ASSETS_POSITIVE_BUTTON"), _ => { })
+            .SetNegativeButton(Text("KEY_DOWNLOAD_NEW_ASSETS_NEGATIVE_BUTTON"), _ => { })
+            .Create();
+        dialog.Show();
+        return dialog;
+    }
+
+    /// <summary>The start screen's own update message, newest dialog on top.</summary>
+    private static Dialog ForceUpdate(StartSceneController start)
+    {
+        var before = Engine.Core.SceneObject.FindObjectsOfType<CancelOkDialog>().ToHashSet();
+        start.ShowForceUpdateDialog("https://example.org/update");
+        return Engine.Core.SceneObject.FindObjectsOfType<CancelOkDialog>().Single(d => !before.Contains(d));
+    }
+
+    private static Dialog Loading()
+    {
+        var dialog = LoadingDialogBuilder.Create();
+        dialog.Show();
+        return dialog;
+    }
+
+    private static Dialog DownloadProgress(double fraction)
+    {
+        var dialog = new DownloadProgressDialogBuilder()
+            .SetTitle(Text("KEY_DOWNLOAD_NEW_ASSETS_TITLE"))
+            .SetByteToDownload(DownloadSize)
+            .Create();
+        dialog.Show();
+        dialog.SetDownloadedByte((ulong)(DownloadSize * fraction));
+        return dialog;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using Engine.Desktop;
+using Engine.Platform;
+using Engine.Text;
+using SDK.Localization;
+
+namespace Chirpwell.Desktop.Tests.Screens;
+
+/// <summary>
+/// Opens the real window and takes a picture of every screen of the app frame in every language
+/// and at window sizes from a small laptop to an ultra-wide screen, saved under "screens" in the
+/// test output for a person to look at. Each picture's texts must fit their cards: no broken
+/// words, nothing spilling out, crowding an edge or drawn over another text.
+/// </summary>
+[Collection(RealPointerCollection.Name)]
+public sealed class ScreenshotTests : IDisposable
+{
+    private static readonly (int, int)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080)];
+
+    private static readonly ApplicationLanguage[] Languages =
+        [ApplicationLanguage.ChineseTraditional, ApplicationLanguage.English, ApplicationLanguage.ChineseSimplified];
+
+    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-screens-").FullName;
+
+    public void Dispose()
+    {
+        Preferences.Use(null);
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void Every_screen_in_every_language_and_size_keeps_its_texts_inside_its_card()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The screenshot test needs a display: run it through ./test.sh, which starts an Xvfb.");
+        // No sound card is touched by a test run; OpenAL reads this when it first starts.
+        setenv("ALSOFT_DRIVERS", "null", 1);
+        DataFolder.SetPath(_data);
+        Preferences.Use(new PreferenceStore(Path.Combine(_data, Preferences.FileName)));
+        Fonts.Use(FontLocator.Locate(null, _data));
+        var folder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
+
+        var run = new ScreenshotRun(Sizes, Languages, folder);
+        using (var game = new DesktopGame(new DesktopWindowSettings { ExitAfterFrames = int.MaxValue }, run))
+        {
+            try
+            {
+                game.Run();
+            }
+            finally
+            {
+                // The scenes and sound go while the window still exists.
+                run.Dispose();
+            }
+        }
+
+        Assert.Equal(Sizes.Length * Languages.Length * AppScreens.All.Count, run.Saved.Count);
+        Assert.True(run.Problems.Count == 0, string.Join("\n", run.Problems));
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
