@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -18,6 +19,14 @@ public sealed class DesktopGame : Game
     private WindowSize _windowedSize;
     private bool _f11WasDown;
     private int _framesDrawn;
+    private long _frameStarted;
+
+    /// <summary>
+    /// The shortest frame of a normal run (about 66 per second). Where vertical sync works it
+    /// rarely waits; where it does not (software rendering) the app does not spin a core at
+    /// hundreds of frames per second for nothing.
+    /// </summary>
+    private static readonly TimeSpan ShortestFrame = TimeSpan.FromMilliseconds(15);
 
     public DesktopGame(DesktopWindowSettings settings, IDesktopFrameHandler handler)
     {
@@ -93,6 +102,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_settings.ExitAfterFrames == null) WaitForFrameSlot();
         var f11Down = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11Down && !_f11WasDown) SetFullScreen(!_graphics.IsFullScreen);
         _f11WasDown = f11Down;
@@ -110,6 +120,16 @@ public sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private void WaitForFrameSlot()
+    {
+        if (_frameStarted != 0)
+        {
+            var left = ShortestFrame - Stopwatch.GetElapsedTime(_frameStarted);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+        _frameStarted = Stopwatch.GetTimestamp();
     }
 
     public void SetFullScreen(bool fullScreen)
