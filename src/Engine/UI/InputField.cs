@@ -349,7 +349,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     private void KeepCaretVisible()
     {
         if (MultiLine || TextComponent == null) return;
-        var visible = Transform.Size.X;
+        // The text's own width: the field's padding around it is not room for the caret.
+        var visible = TextComponent.Transform.Size.X;
         var (x, _) = PositionOf(ToDisplay(_caret) + _composition.Length);
         var onScreen = x - _scrollX;
         var margin = 8f;

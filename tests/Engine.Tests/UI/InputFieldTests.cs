@@ -204,6 +204,22 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_long_line_slides_so_the_caret_stays_inside_the_fields_padding()
+    {
+        var field = _field.Transform.WorldBounds();
+        var inner = _field.TextComponent!.Transform.WorldBounds();
+        float CaretX() => _host.DrawnBy(_field.SceneObject)
+            .Single(c => c.Kind == Engine.Rendering.DrawKind.Rectangle && Math.Abs(c.CanvasBounds().Width - _field.CaretWidth) < 0.01f)
+            .CanvasBounds().Center.X;
+        _host.Type(string.Concat(Enumerable.Repeat("我們一起說話", 6)));
+        Assert.InRange(CaretX(), inner.X, inner.Right);
+        Assert.True(_field.TextComponent!.Transform.WorldBounds().X < field.X);
+        _host.PressKey(Key.Home);
+        Assert.InRange(CaretX(), inner.X - 0.01f, inner.Right);
+        Assert.Equal(inner.X, _field.TextComponent!.Transform.WorldBounds().X, 1);
+    }
+
+    [Fact]
     public void Enter_or_a_click_elsewhere_ends_the_edit()
     {
         _host.Type("好");
