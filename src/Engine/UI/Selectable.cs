@@ -28,9 +28,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Interactable and not switched off by a group.</summary>
     public bool IsInteractable => Interactable && CanvasGroup.AllowsInteraction(SceneObject);
 
+    /// <summary>A press whose pointer has slid off looks normal again: letting go there will not click.</summary>
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
-        : IsPressed ? SelectionState.Pressed
+        : IsPressed && IsHovered ? SelectionState.Pressed
         : IsHovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 

@@ -31,7 +31,13 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(button.Colors.Highlighted, image.StateTint);
         _host.PointerDown(new Vector2(960, 540));
         Assert.Equal(button.Colors.Pressed, image.StateTint);
+        // Slid off, it pops back up; slid back on, it is pressed again.
+        _host.PointerMove(new Vector2(100, 100));
+        Assert.Equal(button.Colors.Normal, image.StateTint);
+        _host.PointerMove(new Vector2(950, 540));
+        Assert.Equal(button.Colors.Pressed, image.StateTint);
         // Released away from the button: a release but no click.
+        _host.PointerMove(new Vector2(100, 100));
         _host.PointerUp(new Vector2(100, 100));
         Assert.Equal(new[] { "press", "release" }, events);
 
