@@ -21,6 +21,8 @@ internal static class AppScreens
         new("message-two-short", _ => MessageBox("KEY_LOGOUT", "KEY_LOGOUT_DIALOG_MESSAGE", "KEY_LOGOUT", "KEY_CANCEL")),
         new("message-two-long", _ => MessageBox("KEY_RATE_US_NOW_TITLE", "KEY_RATE_US_NOW", "KEY_RATE_US_YES", "KEY_RATE_US_NO")),
         new("download-question", _ => DownloadQuestion()),
+        new("message-close", _ => WithClose(MessageBox("KEY_BACK_TO_MAINMENU_TITLE", "KEY_BACK_TO_MAINMENU_DESC", "KEY_CONFIRM", "KEY_CANCEL"))),
+        new("message-close-untitled", _ => WithClose(MessageBox(null, "KEY_UPDATE_SUCCESS", "KEY_OK", null))),
         new("network-problem", start => start.ShowNetworkProblemDialog(() => { })),
         new("force-update", ForceUpdate),
         new("loading", _ => Loading()),
@@ -40,6 +42,9 @@ internal static class AppScreens
         dialog.Show();
         return dialog;
     }
+
+    /// <summary>The close button is set up when the dialog first starts, a frame after it is shown.</summary>
+    private static Dialog WithClose(Dialog dialog) => ((CancelOkDialog)dialog).SetCloseButton(_ => { });
 
     private static Dialog DownloadQuestion()
     {

@@ -61,6 +61,10 @@ internal static class CancelOkDialogLayout
 
         dialog.closeButton = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
         dialog.closeButton.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
+        // The cross is a thin glyph: drawn large so that it reads at once as "close".
+        var cross = dialog.closeButton.GetComponentInChildren<Text>(includeInactive: true)!;
+        cross.Transform.Stretch(8, 4, 8, 8);
+        cross.FontSize = cross.MaxSize = 76;
 
         Arrange(dialog, card, shadow);
         dialog.Prepared += d => Arrange(d, card, shadow);
