@@ -38,8 +38,10 @@ public sealed class FullScreenVideoPlayer : Component
         SceneObject.DontDestroyOnLoad(root);
         root.SetAsLastSibling();
         root.Transform.Stretch();
-        // The backdrop takes every tap, so nothing underneath reacts while the video shows.
+        // The backdrop takes every tap, so nothing underneath reacts while the video shows,
+        // and a field underneath gives up the keyboard (Esc closes the video, not the edit).
         root.AddComponent<Image>().Color = Color.Black;
+        root.Loop.Events.SetSelected(null);
 
         var picture = new SceneObject("Picture", root);
         picture.Transform.Stretch();

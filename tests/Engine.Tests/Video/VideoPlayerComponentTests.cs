@@ -132,6 +132,20 @@ public sealed class VideoPlayerComponentTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_a_video_opened_over_a_field_being_edited()
+    {
+        var field = Ui.InputField(Ui.Screen("Screen"), "Field");
+        _host.Step();
+        _host.Click(field.SceneObject);
+        Assert.True(field.IsFocused);
+        var screen = FullScreenVideoPlayer.Open(VideoClips.RedThenBlue(_temp.Path), withControls: false);
+        Assert.False(field.IsFocused);
+        _host.PressKey(Key.Escape);
+        _host.Step(1);
+        Assert.True(screen.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_full_screen_video_that_cannot_be_opened_closes_with_a_logged_error()
     {
         using var log = new LogCapture();
