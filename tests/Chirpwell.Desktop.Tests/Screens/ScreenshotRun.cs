@@ -10,15 +10,12 @@ namespace Chirpwell.Desktop.Tests.Screens;
 
 /// <summary>
 /// Drives the real window through every screen of <see cref="AppScreens"/>, in each language and
-/// window size: shows it over the start screen, lets its opening animation finish, saves the
+/// window size: shows it over the start screen, fully open, saves the
 /// window as PNG and checks its texts with <see cref="TextFit"/>. Runs on the window's thread,
 /// one step per frame, and closes the window when done.
 /// </summary>
 internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
 {
-    /// <summary>Long enough for a dialog's opening animation to settle.</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(Chirpwell.UI.Theme.DialogOpenSeconds + 0.12);
-
     private readonly DesktopHost _host;
     private readonly IReadOnlyList<(int Width, int Height)> _sizes;
     private readonly IReadOnlyList<ApplicationLanguage> _languages;
@@ -88,8 +85,9 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 foreach (var screen in AppScreens.All)
                 {
                     var dialog = screen.Show?.Invoke(start);
-                    var settle = Stopwatch.StartNew();
-                    for (var frames = 0; frames < 3 || settle.Elapsed < Settle; frames++) yield return null;
+                    // The picture is of the dialog once open; its opening is skipped to keep the run short.
+                    if (dialog?.GetComponent<DialogOpenAnimation>() is { } opening) opening.seconds = 0;
+                    for (var frames = 0; frames < 3; frames++) yield return null;
                     var name = $"{screen.Name}-{Tag(language)}-{width}x{height}";
                     _captureTo = Path.Combine(_folder, name + ".png");
                     Check(name, dialog, start);

@@ -16,18 +16,22 @@ public sealed class DialogOpenAnimation : Component
     public float seconds = Theme.DialogOpenSeconds;
 
     private float _elapsed;
+    private bool _done;
 
     protected override void OnEnable()
     {
         _elapsed = 0;
+        _done = false;
         Apply(0);
     }
 
     public override void Update(float deltaTime)
     {
-        if (_elapsed >= seconds) return;
+        // The last step always runs, so a zero-length opening still ends fully shown.
+        if (_done) return;
         _elapsed = Math.Min(seconds, _elapsed + Time.UnscaledDeltaTime);
         Apply(seconds <= 0 ? 1 : _elapsed / seconds);
+        _done = _elapsed >= seconds;
     }
 
     private void Apply(float t)
