@@ -28,22 +28,11 @@ internal static class CancelOkDialogLayout
 
     public static SceneObject Build()
     {
-        var root = ThemedUi.FullScreen(CancelOkDialogBuilder.TemplateName);
-        var fade = root.AddComponent<CanvasGroup>();
-        var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Theme.Backdrop;
-        var bars = root.AddComponent<BackdropBars>();
-        bars.backdrop = backdrop;
-        bars.fade = fade;
+        var frame = new DialogFrame(CancelOkDialogBuilder.TemplateName, new Vector2(CardWidth, 600), Theme.Backdrop);
+        var card = frame.Card;
+        var shadow = frame.Shadow;
 
-        var cardSize = new Vector2(CardWidth, 600);
-        var card = new SceneObject("Card", root);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
-        var shadow = ThemedUi.Shadow(card, cardSize, Theme.PanelRadius);
-        var face = ThemedUi.Panel(card, "Face", Theme.Panel);
-        face.Transform.Stretch();
-
-        var dialog = root.AddComponent<CancelOkDialog>();
+        var dialog = frame.Root.AddComponent<CancelOkDialog>();
         dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
         dialog.txtTitle.Wrap = false;
         dialog.txtTitle.BestFit = true;
@@ -69,10 +58,7 @@ internal static class CancelOkDialogLayout
         Arrange(dialog, card, shadow);
         dialog.Prepared += d => Arrange(d, card, shadow);
 
-        var opening = root.AddComponent<DialogOpenAnimation>();
-        opening.fade = fade;
-        opening.panel = card;
-        return root;
+        return frame.Finish();
     }
 
     /// <summary>From the top: the title (when there is one), the message at its own height, then the buttons.</summary>

@@ -13,18 +13,8 @@ internal static class LoadingDialogLayout
 
     public static SceneObject Build()
     {
-        var root = ThemedUi.FullScreen(LoadingDialogBuilder.TemplateName);
-        var fade = root.AddComponent<CanvasGroup>();
-        var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Theme.Backdrop.WithAlpha(0.3f);
-        var bars = root.AddComponent<BackdropBars>();
-        bars.backdrop = backdrop;
-        bars.fade = fade;
-
-        var card = new SceneObject("Card", root);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
-        ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
+        var frame = new DialogFrame(LoadingDialogBuilder.TemplateName, CardSize, Theme.Backdrop.WithAlpha(0.3f));
+        var card = frame.Card;
 
         var dots = new SceneObject("Dots", card);
         dots.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(240, 80), new Vector2(0.5f, 0f));
@@ -43,10 +33,7 @@ internal static class LoadingDialogLayout
         caption.Wrap = false;
         caption.BestFit = true;
 
-        root.AddComponent<LoadingDialog>();
-        var opening = root.AddComponent<DialogOpenAnimation>();
-        opening.fade = fade;
-        opening.panel = card;
-        return root;
+        frame.Root.AddComponent<LoadingDialog>();
+        return frame.Finish();
     }
 }

@@ -25,20 +25,10 @@ internal static class DownloadProgressDialogLayout
 
     public static SceneObject Build()
     {
-        var root = ThemedUi.FullScreen(DownloadProgressDialogBuilder.TemplateName);
-        var fade = root.AddComponent<CanvasGroup>();
-        var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Theme.Backdrop;
-        var bars = root.AddComponent<BackdropBars>();
-        bars.backdrop = backdrop;
-        bars.fade = fade;
+        var frame = new DialogFrame(DownloadProgressDialogBuilder.TemplateName, CardSize, Theme.Backdrop);
+        var card = frame.Card;
 
-        var card = new SceneObject("Card", root);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
-        ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
-
-        var dialog = root.AddComponent<DownloadProgressDialog>();
+        var dialog = frame.Root.AddComponent<DownloadProgressDialog>();
         dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
         dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, TitleHeight), new Vector2(0.5f, 0f));
         dialog.txtTitle.Wrap = false;
@@ -62,9 +52,6 @@ internal static class DownloadProgressDialogLayout
         dialog.txtSize = ThemedUi.Label(card, "Size", "", Theme.SmallSize, Theme.InkSoft);
         dialog.txtSize.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, SizeTop), new Vector2(CardSize.X - 2 * Theme.PanelPadding, SizeHeight), new Vector2(0.5f, 0f));
 
-        var opening = root.AddComponent<DialogOpenAnimation>();
-        opening.fade = fade;
-        opening.panel = card;
-        return root;
+        return frame.Finish();
     }
 }
