@@ -7,7 +7,7 @@
 #   content/make-content.sh --check   regenerate into a scratch copy and fail if it differs
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-export CHIRPWELL_ARTIFACTS="${CHIRPWELL_ARTIFACTS:-/tmp/art-content}"
+export CHIRPWELL_ARTIFACTS="${CHIRPWELL_ARTIFACTS:-${TMPDIR:-/tmp}/chirpwell-content-build}"
 
 for tool in espeak-ng lame ffmpeg; do
   command -v "$tool" >/dev/null || { echo "make-content: $tool is missing (apt-get install espeak-ng lame ffmpeg)" >&2; exit 1; }
