@@ -61,6 +61,40 @@ public class SdlEventTranslatorTests
     }
 
     [Theory]
+    [InlineData("wo men yi qi qu gong yuan wan a")] // 31 letters and spaces: the field's whole room
+    [InlineData("我們一起去公園玩吧")] // 27 bytes
+    public void ACompositionThatFillsTheOrdinaryEventArrivesWhole(string composition)
+    {
+        var e = Event(0x302);
+        Encoding.UTF8.GetBytes(composition).CopyTo(e, 12);
+        Write(e, 44, 2);
+
+        Assert.Equal(InputEvent.Composing(composition, 2), SdlEventTranslator.Translate(e));
+    }
+
+    /// <summary>SDL cuts long committed text into pieces of at most 31 bytes, each whole characters.</summary>
+    [Fact]
+    public void LongCommittedTextArrivesWholeInItsPieces()
+    {
+        const string committed = "小明今天和爸爸媽媽一起去公園看小鳥🐦，還吃了冰淇淋🍦。";
+        var typed = new StringBuilder();
+        var pieces = 0;
+        var bytes = Encoding.UTF8.GetBytes(committed);
+        for (var start = 0; start < bytes.Length; pieces++)
+        {
+            var end = Math.Min(bytes.Length, start + 31);
+            while (end < bytes.Length && (bytes[end] & 0xC0) == 0x80) end--;
+            var e = Event(0x303);
+            bytes.AsSpan(start..end).CopyTo(e.AsSpan(12));
+            typed.Append(SdlEventTranslator.Translate(e)!.Value.Text);
+            start = end;
+        }
+
+        Assert.True(pieces > 2);
+        Assert.Equal(committed, typed.ToString());
+    }
+
+    [Theory]
     [InlineData(0x401, 1, InputEventKind.PointerDown, PointerButton.Left)]
     [InlineData(0x402, 3, InputEventKind.PointerUp, PointerButton.Right)]
     [InlineData(0x401, 2, InputEventKind.PointerDown, PointerButton.Middle)]

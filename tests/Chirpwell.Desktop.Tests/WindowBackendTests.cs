@@ -32,9 +32,14 @@ public sealed unsafe class WindowBackendTests
         Assert.Equal(script.Screen, script.InFullScreen);
         Assert.Equal(WindowSize.Minimum, script.AfterFullScreen);
         Assert.Contains(InputEvent.Typed("你好"), script.Events);
+        Assert.Equal("1", script.ExtendedTextHint);
+        Assert.Contains(InputEvent.Composing(LongComposition, 3), script.Events);
         Assert.Contains(script.Events, e => e.Kind == InputEventKind.Wheel && e.Wheel.Y == -2);
         Assert.Equal("小鳥 chirp", script.Clipboard);
     }
+
+    /// <summary>More than the 32 bytes of an ordinary editing event.</summary>
+    private const string LongComposition = "我們今天一起去公園看小鳥";
 
     /// <summary>
     /// Steps run one after another: each acts, then waits until the window shows its effect (the
@@ -61,6 +66,8 @@ public sealed unsafe class WindowBackendTests
                 (_ =>
                 {
                     Push(TextInput("你好"));
+                    Push(EditingExt(LongComposition, 3));
+                    ExtendedTextHint = Hint("SDL_IME_SUPPORT_EXTENDED_TEXT\0"u8);
                     Push(Wheel(flipped: true, notches: 2));
                     _input!.Clipboard.SetText("小鳥 chirp");
                     Clipboard = _input.Clipboard.GetText();
@@ -78,6 +85,7 @@ public sealed unsafe class WindowBackendTests
         public WindowSize AfterFullScreen { get; private set; }
         public List<InputEvent> Events { get; } = new();
         public string Clipboard { get; private set; } = "";
+        public string? ExtendedTextHint { get; private set; }
 
         public void Load(DesktopGame game) => _input = new DesktopInput();
 
@@ -116,6 +124,25 @@ public sealed unsafe class WindowBackendTests
             var e = new byte[SdlEventTranslator.EventSize];
             BinaryPrimitives.WriteUInt32LittleEndian(e, 0x303);
             Encoding.UTF8.GetBytes(text).CopyTo(e, 12);
+            return e;
+        }
+
+        private static string? Hint(ReadOnlySpan<byte> name)
+        {
+            fixed (byte* n = name) return Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<byte*, nint>)Export("SDL_GetHint"))(n));
+        }
+
+        /// <summary>An extended editing event, its text in memory from SDL_malloc as SDL makes it.</summary>
+        private static byte[] EditingExt(string text, int cursor)
+        {
+            var bytes = Encoding.UTF8.GetBytes(text + "\0");
+            var memory = ((delegate* unmanaged[Cdecl]<nuint, nint>)Export("SDL_malloc"))((nuint)bytes.Length);
+            Marshal.Copy(bytes, 0, memory, bytes.Length);
+            var e = new byte[SdlEventTranslator.EventSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(e, 0x305);
+            BinaryPrimitives.WriteInt64LittleEndian(e.AsSpan(16), memory);
+            BinaryPrimitives.WriteInt32LittleEndian(e.AsSpan(24), cursor);
+            BinaryPrimitives.WriteInt32LittleEndian(e.AsSpan(28), -1);
             return e;
         }
 

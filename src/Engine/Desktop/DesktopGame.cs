@@ -28,6 +28,9 @@ public sealed class DesktopGame : Game
     /// </summary>
     private static readonly TimeSpan ShortestFrame = TimeSpan.FromMilliseconds(15);
 
+    /// <summary>Runs before MonoGame's constructor starts SDL's video, which reads the input-method settings.</summary>
+    static DesktopGame() => SdlImeHints.EnableExtendedComposition();
+
     public DesktopGame(DesktopWindowSettings settings, IDesktopFrameHandler handler)
     {
         _settings = settings;

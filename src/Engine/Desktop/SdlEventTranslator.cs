@@ -1,11 +1,16 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Input;
 
 namespace Engine.Desktop;
 
-/// <summary>Reads one SDL 2 event (its C layout, 56 bytes) as an engine input event.</summary>
+/// <summary>
+/// Reads one SDL 2 event (its C layout, 56 bytes) as an engine input event. Committed text longer
+/// than the event's text field comes as several text events, each typed in turn; a long
+/// composition comes as one extended editing event whose text SDL allocated for the receiver.
+/// </summary>
 public static class SdlEventTranslator
 {
     public const int EventSize = 56;
@@ -14,6 +19,7 @@ public static class SdlEventTranslator
     private const uint KeyUp = 0x301;
     private const uint TextEditing = 0x302;
     private const uint TextInput = 0x303;
+    private const uint TextEditingExt = 0x305;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -45,6 +51,9 @@ public static class SdlEventTranslator
             case TextEditing:
                 // SDL_TextEditingEvent: text at 12, cursor (in characters) at 44.
                 return InputEvent.Composing(Utf8(e.Slice(12, TextCapacity)), Int(e, 44));
+            case TextEditingExt:
+                // SDL_TextEditingExtEvent: a pointer to the text at 16, cursor at 24.
+                return InputEvent.Composing(TakeSdlText(MemoryMarshal.Read<nint>(e[16..])), Int(e, 24));
             case MouseMotion:
                 return InputEvent.Move(new Vector2(Int(e, 20), Int(e, 24)));
             case MouseButtonDown:
@@ -70,6 +79,19 @@ public static class SdlEventTranslator
     private static uint UInt(ReadOnlySpan<byte> e, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(e[offset..]);
     private static int Int(ReadOnlySpan<byte> e, int offset) => BinaryPrimitives.ReadInt32LittleEndian(e[offset..]);
     private static float Float(ReadOnlySpan<byte> e, int offset) => BinaryPrimitives.ReadSingleLittleEndian(e[offset..]);
+
+    /// <summary>Reads text that SDL allocated and hands to the receiver, and frees it: nobody else will.</summary>
+    private static string TakeSdlText(nint text)
+    {
+        try
+        {
+            return text == 0 ? "" : Marshal.PtrToStringUTF8(text) ?? "";
+        }
+        finally
+        {
+            SdlLibrary.Free(text);
+        }
+    }
 
     private static string Utf8(ReadOnlySpan<byte> text)
     {
