@@ -20,6 +20,7 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     private readonly delegate* unmanaged[Cdecl]<void> _stopTextInput;
     private readonly delegate* unmanaged[Cdecl]<SdlRect*, void> _setTextInputRect;
     private GCHandle _self;
+    private SdlRect? _textInputRect;
 
     public DesktopInput()
     {
@@ -57,9 +58,19 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     public void StartTextInput(Rect caretArea)
     {
         if (_startTextInput == null) return;
-        var rect = new SdlRect((int)caretArea.X, (int)caretArea.Y, Math.Max(1, (int)caretArea.Width), Math.Max(1, (int)caretArea.Height));
-        _setTextInputRect(&rect);
+        _textInputRect = null;
+        MoveTextInputArea(caretArea);
         _startTextInput();
+    }
+
+    public void MoveTextInputArea(Rect caretArea)
+    {
+        if (_setTextInputRect == null) return;
+        var rect = SdlRect.Around(caretArea);
+        // The field moves by fractions of a pixel (a sliding line, an animation); SDL only hears whole ones.
+        if (rect == _textInputRect) return;
+        _textInputRect = rect;
+        _setTextInputRect(&rect);
     }
 
     public void StopTextInput()
@@ -94,5 +105,14 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct SdlRect(int X, int Y, int W, int H);
+    private readonly record struct SdlRect(int X, int Y, int W, int H)
+    {
+        /// <summary>The whole pixels that cover an area, at least one wide and high.</summary>
+        public static SdlRect Around(Rect area)
+        {
+            var x = (int)MathF.Floor(area.X);
+            var y = (int)MathF.Floor(area.Y);
+            return new SdlRect(x, y, Math.Max(1, (int)MathF.Ceiling(area.Right) - x), Math.Max(1, (int)MathF.Ceiling(area.Bottom) - y));
+        }
+    }
 }

@@ -15,6 +15,9 @@ public sealed class HeadlessInput : IInputBackend
     public bool TextInputActive { get; private set; }
     public Rect TextInputArea { get; private set; }
 
+    /// <summary>How many times the focused field has moved <see cref="TextInputArea"/> since it took the keyboard.</summary>
+    public int TextInputAreaMoves { get; private set; }
+
     public void Enqueue(InputEvent e) => _queue.Add(e);
 
     public void Poll(List<InputEvent> events)
@@ -27,6 +30,13 @@ public sealed class HeadlessInput : IInputBackend
     {
         TextInputActive = true;
         TextInputArea = caretArea;
+        TextInputAreaMoves = 0;
+    }
+
+    public void MoveTextInputArea(Rect caretArea)
+    {
+        TextInputArea = caretArea;
+        TextInputAreaMoves++;
     }
 
     public void StopTextInput() => TextInputActive = false;

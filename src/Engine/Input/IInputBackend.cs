@@ -14,5 +14,9 @@ public interface IInputBackend
     /// <paramref name="caretArea"/> is in window pixels, for placing the input method's candidate window.</summary>
     void StartTextInput(Rect caretArea);
 
+    /// <summary>The focused field's caret moved (or the field did): the input method's candidate window follows it.
+    /// Called only when the area changed. <paramref name="caretArea"/> is in window pixels.</summary>
+    void MoveTextInputArea(Rect caretArea);
+
     void StopTextInput();
 }

@@ -26,6 +26,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     private int _anchor;
     private float _blinkStart;
     private float _scrollX;
+    private Rect? _textInputArea;
 
     public string Content
     {
@@ -95,6 +96,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         base.LateUpdate(deltaTime);
         Refresh();
+        if (IsFocused) FollowCaret();
     }
 
     protected override void OnDisable()
@@ -112,7 +114,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
         IsFocused = true;
         RestartBlink();
-        Loop.InputBackend.StartTextInput(CaretAreaInWindow());
+        _textInputArea = CaretAreaInWindow();
+        Loop.InputBackend.StartTextInput(_textInputArea.Value);
     }
 
     public void OnDeselect()
@@ -121,6 +124,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         IsFocused = false;
         _composition = "";
         _anchor = _caret;
+        _textInputArea = null;
         Loop.InputBackend.StopTextInput();
         OnEndEdit.Invoke(_content);
     }
@@ -508,12 +512,44 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         };
     }
 
+    /// <summary>
+    /// The input method places its candidate window by the caret: tell it when the caret moved
+    /// (typing, keys, a click, the line sliding) or the field did (an animation, a resized window).
+    /// </summary>
+    private void FollowCaret()
+    {
+        var area = CaretAreaInWindow();
+        if (area == _textInputArea) return;
+        _textInputArea = area;
+        Loop.InputBackend.MoveTextInputArea(area);
+    }
+
+    /// <summary>The caret as drawn (after any composition), one line high, in window pixels; the whole field while it shows no text.</summary>
     private Rect CaretAreaInWindow()
     {
-        var bounds = Transform.WorldBounds();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        if (TextComponent is { } text && text.SceneObject.ActiveInHierarchy)
+        {
+            var rect = text.Transform.Rect;
+            var lineHeight = text.Layout().LineHeight;
+            var (x, lineY) = PositionOf(ToDisplay(_caret) + _composition.Length);
+            var caret = new Rect(rect.X + x - CaretWidth / 2, rect.Y + lineY, CaretWidth, lineHeight);
+            var m = text.Transform.LocalToWorld;
+            corners[0] = Vector2.Transform(caret.Min, m);
+            corners[1] = Vector2.Transform(new Vector2(caret.Right, caret.Y), m);
+            corners[2] = Vector2.Transform(new Vector2(caret.X, caret.Bottom), m);
+            corners[3] = Vector2.Transform(caret.Max, m);
+        }
+        else
+        {
+            var bounds = Transform.WorldBounds();
+            corners[0] = bounds.Min;
+            corners[1] = bounds.Max;
+            corners[2] = bounds.Min;
+            corners[3] = bounds.Max;
+        }
         var viewport = Loop.Viewport;
-        var min = viewport.CanvasToWindow(bounds.Min);
-        var max = viewport.CanvasToWindow(bounds.Max);
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        for (var i = 0; i < corners.Length; i++) corners[i] = viewport.CanvasToWindow(corners[i]);
+        return Rect.Bounding(corners);
     }
 }
