@@ -9,15 +9,15 @@ public static class CardPictures
     public const int CardSize = 512;
 
     /// <summary>A card with one emoji in the middle.</summary>
-    public static PictureSpec Card(string name, string emoji) =>
+    public static PicturePlan Card(string name, string emoji) =>
         new($"img_{name}.png", CardSize, CardSize, Backdrop.Card, [new Sticker(emoji, 0.5f, 0.5f, 0.62f)]);
 
     /// <summary>A card with several emoji placed by hand.</summary>
-    public static PictureSpec Card(string name, params Sticker[] stickers) =>
+    public static PicturePlan Card(string name, params Sticker[] stickers) =>
         new($"img_{name}.png", CardSize, CardSize, Backdrop.Card, stickers);
 
     /// <summary>A card-sized scene on one of the painted backdrops.</summary>
-    public static PictureSpec Scene(string name, Backdrop backdrop, params Sticker[] stickers) =>
+    public static PicturePlan Scene(string name, Backdrop backdrop, params Sticker[] stickers) =>
         new($"img_{name}.png", CardSize, CardSize, backdrop, stickers);
 
     /// <summary>Shorthand for a sticker.</summary>

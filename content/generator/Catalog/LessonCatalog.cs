@@ -7,7 +7,7 @@ namespace Chirpwell.Content.Catalog;
 /// <summary>Every lesson of the sample content, in file-name order.</summary>
 public static class LessonCatalog
 {
-    public static IReadOnlyList<PronunciationLessonSpec> Pronunciation { get; } =
+    public static IReadOnlyList<PronunciationLessonPlan> Pronunciation { get; } =
     [
         LessonG.Lesson,
         LessonK.Lesson,
@@ -17,14 +17,14 @@ public static class LessonCatalog
         LessonStops.Lesson,
     ];
 
-    public static IReadOnlyList<TransformLessonSpec> LanguageTransform { get; } =
+    public static IReadOnlyList<TransformLessonPlan> LanguageTransform { get; } =
     [
         LessonPronouns.Lesson,
         LessonActions.Lesson,
         LessonNegation.Lesson,
     ];
 
-    public static IReadOnlyList<GrammarLessonSpec> Grammar { get; } =
+    public static IReadOnlyList<GrammarLessonPlan> Grammar { get; } =
     [
         LessonLunchBox.Lesson,
         LessonFindDifference.Lesson,

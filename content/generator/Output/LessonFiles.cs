@@ -9,7 +9,7 @@ namespace Chirpwell.Content.Output;
 /// speaking each card's resources on the way.</summary>
 public sealed class LessonFiles(string root, ResourceStore store)
 {
-    private static readonly (string Key, char Letter, Func<PronunciationLessonSpec, IReadOnlyList<CardSpec>> Cards)[] Exercises =
+    private static readonly (string Key, char Letter, Func<PronunciationLessonPlan, IReadOnlyList<CardPlan>> Cards)[] Exercises =
     [
         ("words", 'w', l => l.Words),
         ("vocabularies", 'v', l => l.Vocabularies),
@@ -18,7 +18,7 @@ public sealed class LessonFiles(string root, ResourceStore store)
         ("challenge", 'c', l => l.Challenge),
     ];
 
-    public void Write(PronunciationLessonSpec lesson)
+    public void Write(PronunciationLessonPlan lesson)
     {
         var questions = new JsonObject();
         foreach (var (key, letter, cards) in Exercises)
@@ -56,7 +56,7 @@ public sealed class LessonFiles(string root, ResourceStore store)
         });
     }
 
-    public void Write(TransformLessonSpec lesson)
+    public void Write(TransformLessonPlan lesson)
     {
         var questions = new JsonArray();
         for (var i = 0; i < lesson.Cards.Count; i++)
@@ -88,7 +88,7 @@ public sealed class LessonFiles(string root, ResourceStore store)
         });
     }
 
-    public void Write(GrammarLessonSpec lesson)
+    public void Write(GrammarLessonPlan lesson)
     {
         var questions = new JsonArray();
         for (var i = 0; i < lesson.Questions.Count; i++)
@@ -121,7 +121,7 @@ public sealed class LessonFiles(string root, ResourceStore store)
         });
     }
 
-    public void WriteHowToPlay(HowToPlaySpec languageTransform, HowToPlaySpec grammar)
+    public void WriteHowToPlay(HowToPlayPlan languageTransform, HowToPlayPlan grammar)
     {
         JsonFiles.Write(Path.Combine(root, "how_to_play.json"), new JsonObject
         {

@@ -16,7 +16,7 @@ public sealed class ResourceStore(string folder, PicturePainter painter, VoiceMa
 
     public int Count => written.Count;
 
-    public ResourceRef Picture(PictureSpec spec) => Add(spec.Id, spec, () => painter.Paint(spec));
+    public ResourceRef Picture(PicturePlan plan) => Add(plan.Id, plan, () => painter.Paint(plan));
 
     public ResourceRef Sound(string name, Speech speech) => Add(name, speech, () => voices.Make(speech));
 

@@ -3,18 +3,18 @@ using SkiaSharp;
 namespace Chirpwell.Content.Pictures;
 
 /// <summary>Paints the backdrop of one picture inside its rounded outline.</summary>
-public sealed class BackdropPainter(PictureSpec spec)
+public sealed class BackdropPainter(PicturePlan plan)
 {
     private const float Inset = 6f;
 
-    private float W => spec.Width;
-    private float H => spec.Height;
+    private float W => plan.Width;
+    private float H => plan.Height;
     private float Radius => Math.Min(W, H) * 0.11f;
     private SKRect Outline => new(Inset, Inset, W - Inset, H - Inset);
 
     public void Paint(SKCanvas canvas)
     {
-        switch (spec.Backdrop)
+        switch (plan.Backdrop)
         {
             case Backdrop.None:
                 return;
@@ -35,13 +35,13 @@ public sealed class BackdropPainter(PictureSpec spec)
                 PaintScene(canvas, PaintPlayroom);
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(spec), spec.Backdrop, "Unknown backdrop.");
+                throw new ArgumentOutOfRangeException(nameof(plan), plan.Backdrop, "Unknown backdrop.");
         }
     }
 
     private void PaintCard(SKCanvas canvas)
     {
-        var palette = CardPalette.For(spec.Id);
+        var palette = CardPalette.For(plan.Id);
         using (var fill = new SKPaint { IsAntialias = true })
         {
             fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H),
@@ -61,7 +61,7 @@ public sealed class BackdropPainter(PictureSpec spec)
 
     private void PaintConfetti(SKCanvas canvas, SKColor colour)
     {
-        var random = new Random((int)StableHash.Of(spec.Id));
+        var random = new Random((int)StableHash.Of(plan.Id));
         using var dot = new SKPaint { IsAntialias = true, Color = colour.WithAlpha(0x8C) };
         var unit = Math.Min(W, H);
         for (var i = 0; i < 16; i++)

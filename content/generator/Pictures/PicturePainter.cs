@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Chirpwell.Content.Pictures;
 
-/// <summary>Draws a <see cref="PictureSpec"/> into PNG bytes: the backdrop, then each
+/// <summary>Draws a <see cref="PicturePlan"/> into PNG bytes: the backdrop, then each
 /// emoji as a sticker with a white outline and a soft shadow, which keeps the font's
 /// enlarged bitmaps crisp-looking on any background.</summary>
 public sealed class PicturePainter(EmojiFont emoji)
@@ -12,17 +12,17 @@ public sealed class PicturePainter(EmojiFont emoji)
     private static readonly SKSamplingOptions Smooth = new(SKCubicResampler.Mitchell);
     private static readonly SKPngEncoderOptions PngOptions = new(SKPngEncoderFilterFlags.AllFilters, 9);
 
-    public byte[] Paint(PictureSpec spec)
+    public byte[] Paint(PicturePlan plan)
     {
-        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(plan.Width, plan.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info)
-            ?? throw new InvalidOperationException($"Cannot make a {spec.Width}x{spec.Height} surface.");
+            ?? throw new InvalidOperationException($"Cannot make a {plan.Width}x{plan.Height} surface.");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        new BackdropPainter(spec).Paint(canvas);
-        foreach (var sticker in spec.Stickers)
+        new BackdropPainter(plan).Paint(canvas);
+        foreach (var sticker in plan.Stickers)
         {
-            DrawSticker(canvas, sticker, spec.Width, spec.Height);
+            DrawSticker(canvas, sticker, plan.Width, plan.Height);
         }
         using var pixels = surface.PeekPixels();
         Posterize(pixels);

@@ -8,7 +8,7 @@ namespace Chirpwell.Content.Catalog.Grammar;
 /// differences: something changes, something grows, and there are more of something.</summary>
 public static class LessonFindDifference
 {
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g02",
         Title: "找不同",
         Tag: "比較",

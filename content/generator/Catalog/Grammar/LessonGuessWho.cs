@@ -6,11 +6,11 @@ namespace Chirpwell.Content.Catalog.Grammar;
 /// the animal; the answer picture is the clue: what the animal to guess loves.</summary>
 public static class LessonGuessWho
 {
-    private static GrammarQuestionSpec Round((string Name, string Emoji)[] animals, string clueName, string clueEmoji) => new(
+    private static GrammarQuestionPlan Round((string Name, string Emoji)[] animals, string clueName, string clueEmoji) => new(
         animals.SelectMany(a => new[] { WhoShadow(a.Name, a.Emoji), WhoAnimal(a.Name, a.Emoji) }).ToList(),
         WhoClue(clueName, clueEmoji));
 
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g03",
         Title: "猜猜我是誰",
         Tag: "描述句",

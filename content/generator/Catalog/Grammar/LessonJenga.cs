@@ -3,7 +3,7 @@ namespace Chirpwell.Content.Catalog.Grammar;
 /// <summary>The stacking game: position words. Its animal pieces belong to the scene.</summary>
 public static class LessonJenga
 {
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g04",
         Title: "層層疊",
         Tag: "方位詞",

@@ -10,7 +10,7 @@ public static class LessonLunchBox
     // Compartments of the lunch box: one big on the left, two on the right.
     private const float Left = 0.29f, Right = 0.71f, Upper = 0.32f, Lower = 0.68f;
 
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g01",
         Title: "便當",
         Tag: "量詞",

@@ -3,7 +3,7 @@ namespace Chirpwell.Content.Catalog.Grammar;
 /// <summary>The animal puzzle: body parts. Its pieces belong to the scene.</summary>
 public static class LessonPuzzle
 {
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g05",
         Title: "動物拼圖",
         Tag: "身體部位",

@@ -3,7 +3,7 @@ namespace Chirpwell.Content.Catalog.Grammar;
 /// <summary>The fairground: personal pronouns. Its rides and figures belong to the scene.</summary>
 public static class LessonThrillRides
 {
-    public static GrammarLessonSpec Lesson { get; } = new(
+    public static GrammarLessonPlan Lesson { get; } = new(
         Id: "g06",
         Title: "機動遊戲",
         Tag: "人稱代詞",

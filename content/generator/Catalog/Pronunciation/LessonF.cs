@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The initial f (花 faa1, 火 fo2, 飯 faan6).</summary>
 public static class LessonF
 {
-    private static readonly PictureSpec Flower = Card("flower", "🌸");
-    private static readonly PictureSpec Fire = Card("fire", "🔥");
-    private static readonly PictureSpec Rice = Card("rice", "🍚");
-    private static readonly PictureSpec Trousers = Card("trousers", "👖");
-    private static readonly PictureSpec Wind = Card("wind", "🌬️");
-    private static readonly PictureSpec Tiger = Card("tiger", "🐯");
-    private static readonly PictureSpec Plane = Card("plane", "✈️");
-    private static readonly PictureSpec Train = Card("train", "🚂");
-    private static readonly PictureSpec Coffee = Card("coffee", "☕");
-    private static readonly PictureSpec Soap = Card("soap", "🧼");
+    private static readonly PicturePlan Flower = Card("flower", "🌸");
+    private static readonly PicturePlan Fire = Card("fire", "🔥");
+    private static readonly PicturePlan Rice = Card("rice", "🍚");
+    private static readonly PicturePlan Trousers = Card("trousers", "👖");
+    private static readonly PicturePlan Wind = Card("wind", "🌬️");
+    private static readonly PicturePlan Tiger = Card("tiger", "🐯");
+    private static readonly PicturePlan Plane = Card("plane", "✈️");
+    private static readonly PicturePlan Train = Card("train", "🚂");
+    private static readonly PicturePlan Coffee = Card("coffee", "☕");
+    private static readonly PicturePlan Soap = Card("soap", "🧼");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p04",
         Title: "「f」音",
         Tag: "f",

@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The initial g (狗 gau2, 雞 gai1, 鼓 gu2).</summary>
 public static class LessonG
 {
-    private static readonly PictureSpec Dog = Card("dog", "🐕");
-    private static readonly PictureSpec Chicken = Card("chicken", "🐔");
-    private static readonly PictureSpec Drum = Card("drum", "🥁");
-    private static readonly PictureSpec Dumpling = Card("dumpling", "🥟");
-    private static readonly PictureSpec CakeSlice = Card("cake_slice", "🍰");
-    private static readonly PictureSpec Egg = Card("egg", "🥚");
-    private static readonly PictureSpec Goldfish = Card("goldfish", "🐠");
-    private static readonly PictureSpec BirthdayCake = Card("birthday_cake", "🎂");
-    private static readonly PictureSpec Guitar = Card("guitar", "🎸");
-    private static readonly PictureSpec Puppy = Card("puppy", "🐶");
+    private static readonly PicturePlan Dog = Card("dog", "🐕");
+    private static readonly PicturePlan Chicken = Card("chicken", "🐔");
+    private static readonly PicturePlan Drum = Card("drum", "🥁");
+    private static readonly PicturePlan Dumpling = Card("dumpling", "🥟");
+    private static readonly PicturePlan CakeSlice = Card("cake_slice", "🍰");
+    private static readonly PicturePlan Egg = Card("egg", "🥚");
+    private static readonly PicturePlan Goldfish = Card("goldfish", "🐠");
+    private static readonly PicturePlan BirthdayCake = Card("birthday_cake", "🎂");
+    private static readonly PicturePlan Guitar = Card("guitar", "🎸");
+    private static readonly PicturePlan Puppy = Card("puppy", "🐶");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p01",
         Title: "「g」音",
         Tag: "g",

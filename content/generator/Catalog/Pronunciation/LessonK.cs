@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The initial k (球 kau4, 橋 kiu4, 琴 kam4).</summary>
 public static class LessonK
 {
-    private static readonly PictureSpec Ball = Card("ball", "⚽");
-    private static readonly PictureSpec Bridge = Card("bridge", "🌉");
-    private static readonly PictureSpec Piano = Card("piano", "🎹");
-    private static readonly PictureSpec Fist = Card("fist", "👊");
-    private static readonly PictureSpec Tomato = Card("tomato", "🍅");
-    private static readonly PictureSpec Penguin = Card("penguin", "🐧");
-    private static readonly PictureSpec Cookie = Card("cookie", "🍪");
-    private static readonly PictureSpec Truck = Card("truck", "🚚");
-    private static readonly PictureSpec Riding = Card("riding", "🏇");
-    private static readonly PictureSpec Racket = Card("racket", "🏸");
+    private static readonly PicturePlan Ball = Card("ball", "⚽");
+    private static readonly PicturePlan Bridge = Card("bridge", "🌉");
+    private static readonly PicturePlan Piano = Card("piano", "🎹");
+    private static readonly PicturePlan Fist = Card("fist", "👊");
+    private static readonly PicturePlan Tomato = Card("tomato", "🍅");
+    private static readonly PicturePlan Penguin = Card("penguin", "🐧");
+    private static readonly PicturePlan Cookie = Card("cookie", "🍪");
+    private static readonly PicturePlan Truck = Card("truck", "🚚");
+    private static readonly PicturePlan Riding = Card("riding", "🏇");
+    private static readonly PicturePlan Racket = Card("racket", "🏸");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p02",
         Title: "「k」音",
         Tag: "k",

@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The final -ng (橙 caang2, 羊 joeng4, 熊 hung4).</summary>
 public static class LessonNg
 {
-    private static readonly PictureSpec Orange = Card("orange", "🍊");
-    private static readonly PictureSpec Sheep = Card("sheep", "🐑");
-    private static readonly PictureSpec Candy = Card("candy", "🍬");
-    private static readonly PictureSpec Bear = Card("bear", "🐻");
-    private static readonly PictureSpec Lamp = Card("lamp", "💡");
-    private static readonly PictureSpec Bee = Card("bee", "🐝");
-    private static readonly PictureSpec Panda = Card("panda", "🐼");
-    private static readonly PictureSpec Moon = Card("moon", "🌙");
-    private static readonly PictureSpec Clock = Card("clock", "⏰");
-    private static readonly PictureSpec Giraffe = Card("giraffe", "🦒");
+    private static readonly PicturePlan Orange = Card("orange", "🍊");
+    private static readonly PicturePlan Sheep = Card("sheep", "🐑");
+    private static readonly PicturePlan Candy = Card("candy", "🍬");
+    private static readonly PicturePlan Bear = Card("bear", "🐻");
+    private static readonly PicturePlan Lamp = Card("lamp", "💡");
+    private static readonly PicturePlan Bee = Card("bee", "🐝");
+    private static readonly PicturePlan Panda = Card("panda", "🐼");
+    private static readonly PicturePlan Moon = Card("moon", "🌙");
+    private static readonly PicturePlan Clock = Card("clock", "⏰");
+    private static readonly PicturePlan Giraffe = Card("giraffe", "🦒");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p05",
         Title: "「-ng」韻尾",
         Tag: "-ng",

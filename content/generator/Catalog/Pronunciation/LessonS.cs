@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The initial s (書 syu1, 蛇 se4, 手 sau2).</summary>
 public static class LessonS
 {
-    private static readonly PictureSpec Book = Card("book", "📖");
-    private static readonly PictureSpec Snake = Card("snake", "🐍");
-    private static readonly PictureSpec Lion = Card("lion", "🦁");
-    private static readonly PictureSpec Boat = Card("boat", "⛵");
-    private static readonly PictureSpec Hand = Card("hand", "✋");
-    private static readonly PictureSpec Watermelon = Card("watermelon", "🍉");
-    private static readonly PictureSpec Mouse = Card("mouse", "🐭");
-    private static readonly PictureSpec IceCream = Card("ice_cream", "🍦");
-    private static readonly PictureSpec Salad = Card("salad", "🥗");
-    private static readonly PictureSpec Watch = Card("watch", "⌚");
+    private static readonly PicturePlan Book = Card("book", "📖");
+    private static readonly PicturePlan Snake = Card("snake", "🐍");
+    private static readonly PicturePlan Lion = Card("lion", "🦁");
+    private static readonly PicturePlan Boat = Card("boat", "⛵");
+    private static readonly PicturePlan Hand = Card("hand", "✋");
+    private static readonly PicturePlan Watermelon = Card("watermelon", "🍉");
+    private static readonly PicturePlan Mouse = Card("mouse", "🐭");
+    private static readonly PicturePlan IceCream = Card("ice_cream", "🍦");
+    private static readonly PicturePlan Salad = Card("salad", "🥗");
+    private static readonly PicturePlan Watch = Card("watch", "⌚");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p03",
         Title: "「s」音",
         Tag: "s",

@@ -6,18 +6,18 @@ namespace Chirpwell.Content.Catalog.Pronunciation;
 /// <summary>The stop finals -p, -t, -k (鴨 aap3, 筆 bat1, 鹿 luk2).</summary>
 public static class LessonStops
 {
-    private static readonly PictureSpec Duck = Card("duck", "🦆");
-    private static readonly PictureSpec Pencil = Card("pencil", "✏️");
-    private static readonly PictureSpec Deer = Card("deer", "🦌");
-    private static readonly PictureSpec Socks = Card("socks", "🧦");
-    private static readonly PictureSpec Leaf = Card("leaf", "🍁");
-    private static readonly PictureSpec Butterfly = Card("butterfly", "🦋");
-    private static readonly PictureSpec Octopus = Card("octopus", "🐙");
-    private static readonly PictureSpec Honey = Card("honey", "🍯");
-    private static readonly PictureSpec Bamboo = Card("bamboo", "🎋");
-    private static readonly PictureSpec House = Card("house", "🏠");
+    private static readonly PicturePlan Duck = Card("duck", "🦆");
+    private static readonly PicturePlan Pencil = Card("pencil", "✏️");
+    private static readonly PicturePlan Deer = Card("deer", "🦌");
+    private static readonly PicturePlan Socks = Card("socks", "🧦");
+    private static readonly PicturePlan Leaf = Card("leaf", "🍁");
+    private static readonly PicturePlan Butterfly = Card("butterfly", "🦋");
+    private static readonly PicturePlan Octopus = Card("octopus", "🐙");
+    private static readonly PicturePlan Honey = Card("honey", "🍯");
+    private static readonly PicturePlan Bamboo = Card("bamboo", "🎋");
+    private static readonly PicturePlan House = Card("house", "🏠");
 
-    public static PronunciationLessonSpec Lesson { get; } = new(
+    public static PronunciationLessonPlan Lesson { get; } = new(
         Id: "p06",
         Title: "「-p -t -k」韻尾",
         Tag: "-p -t -k",

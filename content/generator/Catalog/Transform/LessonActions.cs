@@ -6,7 +6,7 @@ namespace Chirpwell.Content.Catalog.Transform;
 /// <summary>Spoken verbs and aspect into written ones (食緊 → 正在吃, 飲咗 → 喝了, 睇 → 看).</summary>
 public static class LessonActions
 {
-    public static TransformLessonSpec Lesson { get; } = new(
+    public static TransformLessonPlan Lesson { get; } = new(
         Id: "lt02",
         Title: "食緊．正在吃",
         SortingOrder: 1,

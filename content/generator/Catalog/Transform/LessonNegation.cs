@@ -6,7 +6,7 @@ namespace Chirpwell.Content.Catalog.Transform;
 /// <summary>Spoken negation and questions into written ones (唔 → 不, 冇 → 沒有, 乜嘢 → 甚麼).</summary>
 public static class LessonNegation
 {
-    public static TransformLessonSpec Lesson { get; } = new(
+    public static TransformLessonPlan Lesson { get; } = new(
         Id: "lt03",
         Title: "冇．沒有",
         SortingOrder: 2,

@@ -6,7 +6,7 @@ namespace Chirpwell.Content.Catalog.Transform;
 /// <summary>Spoken pronouns and particles into written ones (佢 → 他, 我哋 → 我們, 嘅 → 的).</summary>
 public static class LessonPronouns
 {
-    public static TransformLessonSpec Lesson { get; } = new(
+    public static TransformLessonPlan Lesson { get; } = new(
         Id: "lt01",
         Title: "我哋．我們",
         SortingOrder: 0,

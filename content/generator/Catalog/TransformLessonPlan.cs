@@ -1,8 +1,8 @@
 namespace Chirpwell.Content.Catalog;
 
-public sealed record TransformLessonSpec(
+public sealed record TransformLessonPlan(
     string Id,
     string Title,
     int SortingOrder,
     string VideoDescription,
-    IReadOnlyList<TransformCardSpec> Cards);
+    IReadOnlyList<TransformCardPlan> Cards);

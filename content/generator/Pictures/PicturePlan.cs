@@ -2,4 +2,4 @@ namespace Chirpwell.Content.Pictures;
 
 /// <summary>Everything needed to draw one picture resource.</summary>
 /// <param name="Id">Resource id, also the file name.</param>
-public sealed record PictureSpec(string Id, int Width, int Height, Backdrop Backdrop, IReadOnlyList<Sticker> Stickers);
+public sealed record PicturePlan(string Id, int Width, int Height, Backdrop Backdrop, IReadOnlyList<Sticker> Stickers);

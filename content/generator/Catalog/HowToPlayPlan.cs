@@ -1,4 +1,4 @@
 namespace Chirpwell.Content.Catalog;
 
 /// <summary>How-to-play record of a lesson list: video address and text.</summary>
-public sealed record HowToPlaySpec(string Video, string Text);
+public sealed record HowToPlayPlan(string Video, string Text);

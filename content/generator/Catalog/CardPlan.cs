@@ -7,7 +7,7 @@ namespace Chirpwell.Content.Catalog;
 /// <param name="Spoken">What the voice says, when it is not the text itself: challenge
 /// cards that say the word wrongly give the wrong syllables in Jyutping here.</param>
 /// <param name="Correct">Challenge cards: the voice says the word correctly.</param>
-public sealed record CardSpec(string Text, PictureSpec Picture, string? Spoken = null, bool Correct = false)
+public sealed record CardPlan(string Text, PicturePlan Picture, string? Spoken = null, bool Correct = false)
 {
     public string SpokenWords => Spoken ?? Text.Replace("`", "", StringComparison.Ordinal);
 }

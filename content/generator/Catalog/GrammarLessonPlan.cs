@@ -2,7 +2,7 @@ namespace Chirpwell.Content.Catalog;
 
 /// <summary>A grammar lesson, played as the mini game its title names.</summary>
 /// <param name="Title">The game's Chinese name, which the app maps to the game scene.</param>
-public sealed record GrammarLessonSpec(
+public sealed record GrammarLessonPlan(
     string Id,
     string Title,
     string Tag,
@@ -10,4 +10,4 @@ public sealed record GrammarLessonSpec(
     string SceneName,
     int SortingOrder,
     string VideoDescription,
-    IReadOnlyList<GrammarQuestionSpec> Questions);
+    IReadOnlyList<GrammarQuestionPlan> Questions);

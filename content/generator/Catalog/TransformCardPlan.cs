@@ -4,4 +4,4 @@ namespace Chirpwell.Content.Catalog;
 
 /// <summary>One card of a language-transform lesson: a sentence as spoken Cantonese and
 /// the same sentence in written Chinese.</summary>
-public sealed record TransformCardSpec(string Cantonese, string Written, PictureSpec Picture);
+public sealed record TransformCardPlan(string Cantonese, string Written, PicturePlan Picture);

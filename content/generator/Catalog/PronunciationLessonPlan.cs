@@ -2,7 +2,7 @@ namespace Chirpwell.Content.Catalog;
 
 /// <summary>A pronunciation lesson with the cards of its five exercises.</summary>
 /// <param name="Group">"consonants" or "syllableCoda".</param>
-public sealed record PronunciationLessonSpec(
+public sealed record PronunciationLessonPlan(
     string Id,
     string Title,
     string Tag,
@@ -10,8 +10,8 @@ public sealed record PronunciationLessonSpec(
     int SortingOrder,
     int ColorCode,
     string VideoDescription,
-    IReadOnlyList<CardSpec> Words,
-    IReadOnlyList<CardSpec> Vocabularies,
-    IReadOnlyList<CardSpec> Sentences,
-    IReadOnlyList<CardSpec> Stories,
-    IReadOnlyList<CardSpec> Challenge);
+    IReadOnlyList<CardPlan> Words,
+    IReadOnlyList<CardPlan> Vocabularies,
+    IReadOnlyList<CardPlan> Sentences,
+    IReadOnlyList<CardPlan> Stories,
+    IReadOnlyList<CardPlan> Challenge);
