@@ -115,6 +115,22 @@ public sealed class AudioRecordTests : IAsyncLifetime
         Assert.Equal(200, (await _backend.PutAsync(again["put_url"].GetString()!, Wav(10))).Code);
     }
 
+    [Fact]
+    public async Task The_addresses_asked_for_after_the_upload_say_it_is_done_and_keep_the_take()
+    {
+        var (id, getUrl, putUrl) = await NewRecordAsync();
+        var take = Wav(100);
+        Assert.Equal(200, (await _backend.PutAsync(putUrl, take)).Code);
+
+        var again = await _backend.GetAsync($"/chirpwell/audio_record/{id}", _token);
+        Assert.Equal(200, again.Code);
+        Assert.Equal(409, (await _backend.PutAsync(again["put_url"].GetString()!, Wav(50))).Code);
+        Assert.Equal(404, (await _backend.PutAsync(putUrl, Wav(50))).Code);
+        using var request = new HttpRequestMessage(HttpMethod.Get, getUrl);
+        request.Headers.Add("token", _token);
+        Assert.Equal(take, await (await _backend.Http.SendAsync(request)).Content.ReadAsByteArrayAsync());
+    }
+
     [Theory]
     [InlineData("""{"audioPath":""}""")]
     [InlineData("""{"audioPath":12}""")]

@@ -20,9 +20,12 @@ public sealed class AudioRecordStore(Database database, TimeProvider clock)
         database.ReadAsync(c => c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = $id AND user_id = $u", Map, null,
             ("$id", id), ("$u", userId)));
 
-    /// <summary>Sets the upload key of a record that has no upload yet; false when it already has one.</summary>
-    public Task<bool> SetUploadKeyAsync(string id, string keyHash) => database.WriteAsync(async (c, t) =>
-        await c.ExecAsync("UPDATE audio_records SET upload_key_hash = $k WHERE id = $id AND uploaded_at IS NULL", t, ("$k", keyHash), ("$id", id)) == 1);
+    /// <summary>
+    /// Replaces the upload key. An uploaded record takes the new key too, so its fresh address
+    /// answers "already uploaded" rather than "no such address"; the upload itself refuses a second file.
+    /// </summary>
+    public Task SetUploadKeyAsync(string id, string keyHash) => database.WriteAsync((c, t) =>
+        c.ExecAsync("UPDATE audio_records SET upload_key_hash = $k WHERE id = $id", t, ("$k", keyHash), ("$id", id)));
 
     public Task<AudioRecordRow?> FindAsync(SqliteConnection c, SqliteTransaction t, string id) =>
         c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = $id", Map, t, ("$id", id));

@@ -40,7 +40,7 @@ internal static class AudioRecordEndpoints
         var record = await records.FindOwnedAsync(userId, id) ?? throw ApiException.NotFound("There is no such audio record.");
         var user = await users.FindByIdAsync(userId) ?? throw ApiException.Unauthorized();
         var key = TokenService.Base64Url(RandomNumberGenerator.GetBytes(32));
-        // Each call hands out a fresh key until the upload is done; afterwards the address only answers 409.
+        // Each call hands out a fresh key and retires the last one; once the take is in, the address answers 409.
         await records.SetUploadKeyAsync(record.Id, TokenService.Hash(key));
         var baseUrl = Caller.BaseUrl(context);
         return Results.Json(new GetAudioRecordPathsResponse(record.Id, userId, user.ProfileId, record.AudioPath,
