@@ -1,3 +1,4 @@
+using Chirpwell.Tests.Networking;
 using Engine.Core;
 using Engine.Headless;
 using Engine.Platform;

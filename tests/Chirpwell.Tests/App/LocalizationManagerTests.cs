@@ -1,3 +1,4 @@
+using Chirpwell.Tests.Networking;
 using Engine.Diagnostics;
 using Engine.Platform;
 using SDK.Localization;
