@@ -33,11 +33,7 @@ internal static class CancelOkDialogLayout
         var shadow = frame.Shadow;
 
         var dialog = frame.Root.AddComponent<CancelOkDialog>();
-        dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        dialog.txtTitle.Wrap = false;
-        dialog.txtTitle.BestFit = true;
-        dialog.txtTitle.MinSize = 32;
-        dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
+        dialog.txtTitle = frame.Title();
 
         dialog.txtMessage = ThemedUi.Label(card, "Message", "", Theme.BodySize, Theme.InkSoft);
         dialog.txtMessage.BestFit = true;

@@ -36,6 +36,20 @@ internal sealed class DialogFrame
     public SceneObject Card { get; }
     public Image Shadow { get; }
 
+    /// <summary>
+    /// The card's heading: one line, bold and large, shrinking rather than wrapping or spilling
+    /// when a translation is long.
+    /// </summary>
+    public Text Title()
+    {
+        var title = ThemedUi.Label(Card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 32;
+        title.MaxSize = (int)Theme.HeadingSize;
+        return title;
+    }
+
     /// <summary>Adds the opening animation and gives back the template's root.</summary>
     public SceneObject Finish()
     {

@@ -29,12 +29,8 @@ internal static class DownloadProgressDialogLayout
         var card = frame.Card;
 
         var dialog = frame.Root.AddComponent<DownloadProgressDialog>();
-        dialog.txtTitle = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
+        dialog.txtTitle = frame.Title();
         dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, TitleHeight), new Vector2(0.5f, 0f));
-        dialog.txtTitle.Wrap = false;
-        dialog.txtTitle.BestFit = true;
-        dialog.txtTitle.MinSize = 32;
-        dialog.txtTitle.MaxSize = (int)Theme.HeadingSize;
 
         // The empty track is clearly visible on the light card, so even 0% reads as a bar.
         var track = ThemedUi.Panel(card, "Track", Theme.PanelEdge, BarSize.Y / 2);
