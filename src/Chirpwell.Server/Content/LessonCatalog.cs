@@ -9,12 +9,17 @@ namespace Chirpwell.Server.Content;
 /// </summary>
 public sealed class LessonCatalog
 {
+    private static readonly HashSet<string> NoQuestions = [];
+
     private readonly Dictionary<(string Kind, string Id), LessonRow> _lessons;
+    private readonly Dictionary<string, List<LessonRow>> _listOrder;
     private readonly Dictionary<(string LessonId, string Exercise), HashSet<string>> _questions;
 
     private LessonCatalog(List<LessonRow> lessons, List<(string, string, string)> questions, Dictionary<string, long> resources, JsonObject howToPlay)
     {
         _lessons = lessons.ToDictionary(l => (l.Kind, l.Id));
+        _listOrder = lessons.GroupBy(l => l.Kind)
+            .ToDictionary(g => g.Key, g => g.OrderBy(l => l.SortingOrder).ThenBy(l => l.FileOrder).ToList());
         _questions = questions.GroupBy(q => (q.Item1, q.Item2)).ToDictionary(g => g.Key, g => g.Select(q => q.Item3).ToHashSet(StringComparer.Ordinal));
         Resources = resources;
         HowToPlay = howToPlay;
@@ -31,12 +36,12 @@ public sealed class LessonCatalog
     }
 
     /// <summary>The lessons of one kind in list order (slot, then file name).</summary>
-    public IEnumerable<LessonRow> OfKind(string kind) =>
-        _lessons.Values.Where(l => l.Kind == kind).OrderBy(l => l.SortingOrder).ThenBy(l => l.FileOrder);
+    public IReadOnlyList<LessonRow> OfKind(string kind) =>
+        _listOrder.TryGetValue(kind, out var lessons) ? lessons : [];
 
     public LessonRow? Find(string kind, string? id) =>
         id is not null && _lessons.TryGetValue((kind, id), out var lesson) ? lesson : null;
 
     public IReadOnlySet<string> QuestionIds(string lessonId, string exercise) =>
-        _questions.TryGetValue((lessonId, exercise), out var ids) ? ids : new HashSet<string>();
+        _questions.TryGetValue((lessonId, exercise), out var ids) ? ids : NoQuestions;
 }
