@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.Input;
 using TextAlignment = Engine.Text.TextAlignment;
 using Engine.UI;
 

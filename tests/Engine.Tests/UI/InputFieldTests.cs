@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Headless;
 using Engine.Input;
 using Engine.UI;

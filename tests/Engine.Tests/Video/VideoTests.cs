@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Graphics;
-using Engine.Tests.Audio;
 using Engine.Tests.Platform;
 using Engine.Video;
 
