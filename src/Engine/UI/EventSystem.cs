@@ -167,13 +167,13 @@ public sealed class EventSystem
         {
             if (chain.Contains(old)) continue;
             _hovered.Remove(old);
-            if (!old.IsDestroyed) Send<IPointerExitHandler>(old, h => h.OnPointerExit(data), ownOnly: true);
+            if (!old.IsDestroyed) Send<IPointerExitHandler>(old, h => h.OnPointerExit(data));
         }
         for (var i = chain.Count - 1; i >= 0; i--)
         {
             if (_hovered.Contains(chain[i])) continue;
             _hovered.Add(chain[i]);
-            Send<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data), ownOnly: true);
+            Send<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(data));
         }
     }
 
@@ -188,7 +188,7 @@ public sealed class EventSystem
         return null;
     }
 
-    private static void Send<T>(SceneObject target, Action<T> call, bool ownOnly = true) where T : class
+    private static void Send<T>(SceneObject target, Action<T> call) where T : class
     {
         if (target.IsDestroyed) return;
         foreach (var c in target.Components.ToArray())

@@ -20,7 +20,6 @@ internal sealed class VideoFrameReader : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly int _frameBytes;
     private readonly string _name;
-    private readonly Task _errors;
 
     public VideoFrameReader(string source, VideoInfo info)
     {
@@ -32,7 +31,7 @@ internal sealed class VideoFrameReader : IDisposable
             "-vf", "fps=" + info.FrameRate.ToString("0.######", CultureInfo.InvariantCulture),
             "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
         ]);
-        _errors = Task.Run(ReadErrors);
+        _ = Task.Run(ReadErrors);
         var thread = new Thread(ReadFrames) { IsBackground = true, Name = "Video frames " + _name };
         thread.Start();
     }
