@@ -115,8 +115,9 @@ public sealed class EngineLoop : IDisposable
         _drawList.Clear();
         _drawList.Viewport = Viewport;
         _drawList.ClearColor = ClearColor;
-        LayoutPass.Run(Scenes.AllRoots());
-        _renderer.Build(Scenes.AllRoots(), _drawList);
+        var roots = Scenes.AllRoots();
+        LayoutPass.Run(roots);
+        _renderer.Build(roots, _drawList);
         Graphics.Render(_drawList);
     }
 
