@@ -66,8 +66,6 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         return new ChirpwellServer(app, address.TrimEnd('/'), dataFolder, contentFolder);
     }
 
-    public Task StopAsync() => _app.StopAsync();
-
     public async ValueTask DisposeAsync() => await _app.DisposeAsync();
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
