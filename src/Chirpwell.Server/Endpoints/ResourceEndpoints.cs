@@ -49,7 +49,6 @@ internal static class ResourceEndpoints
         var path = catalog.Resources.ContainsKey(id) ? ResourceId.FileIn(content.ResourcesFolder, id) : null;
         if (path is null || !File.Exists(path))
             throw ApiException.NotFound($"There is no resource {id}.");
-        // An id names fixed content (changed content gets a new id), so it may be cached for long.
         return Results.File(path, ContentTypes.Sniff(path), enableRangeProcessing: true);
     }
 
