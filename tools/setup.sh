@@ -8,8 +8,11 @@ chirpwell_require_dotnet() {
         echo "package repository (or the SDK archive for Linux x64), then run this again." >&2
         exit 1
     fi
-    if ! dotnet --list-sdks | grep -q '^10\.'; then
-        echo "Chirpwell needs the .NET 10 SDK; found only: $(dotnet --list-sdks | tr '\n' ' ')" >&2
+    # Read once into a variable: under pipefail, grep -q leaving early could fail the pipe.
+    local sdks
+    sdks="$(dotnet --list-sdks)"
+    if ! grep -q '^10\.' <<< "$sdks"; then
+        echo "Chirpwell needs the .NET 10 SDK; found only: $(tr '\n' ' ' <<< "$sdks")" >&2
         echo "Install the package dotnet-sdk-10.0, then run this again." >&2
         exit 1
     fi
