@@ -43,7 +43,8 @@ var server = options.ApiUrl == null
     ? Task.Run(() => ChirpwellServer.StartAsync(new ChirpwellServerOptions { DataFolder = Path.Combine(dataFolder, "server"), ConfigureLogging = _ => { } }))
     : null;
 var backend = server == null ? Task.FromResult(options.ApiUrl!.AbsoluteUri) : BaseUrlOf(server);
-if (server == null) PlatformLog.Info("Backend: " + options.ApiUrl);
+// Scheme, host and path only: a sign-in or key in the address must not reach the log.
+if (server == null) PlatformLog.Info("Backend: " + UrlForLog.Of(options.ApiUrl!));
 try
 {
     return DesktopApp.Run(options, dataFolder, _ => ChirpwellApp.Start(backend));

@@ -51,6 +51,20 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void ABackendNamedOnTheCommandLineIsLoggedWithoutTheSecretsInItsAddress()
+    {
+        var data = Path.Combine(_folder, "data");
+
+        var (exitCode, stderr) = RunApp(["--api", "http://parent:hunter2@127.0.0.1:9/api?key=k3y", "--frames", "2", "--data", data]);
+
+        Assert.True(exitCode == 0, $"The app exited with {exitCode}:\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
+        Assert.Contains("Backend: http://127.0.0.1:9/api", log);
+        Assert.DoesNotContain("hunter2", log);
+        Assert.DoesNotContain("k3y", log);
+    }
+
+    [Fact]
     public void AScreenshotThatCannotBeSavedFailsTheRun()
     {
         var blocked = Path.Combine(_folder, "not-a-folder");
