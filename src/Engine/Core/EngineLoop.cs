@@ -21,6 +21,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<ILoopSystem> _systems = new();
+    private ILoopSystem[] _systemSnapshot = Array.Empty<ILoopSystem>();
     private readonly List<InputEvent> _events = new();
     private readonly DrawList _drawList = new();
     private readonly FrameRenderer _renderer = new();
@@ -69,8 +70,17 @@ public sealed class EngineLoop : IDisposable
         SynchronizationContext.SetSynchronizationContext(Context);
     }
 
-    public void AddSystem(ILoopSystem system) => _systems.Add(system);
-    public void RemoveSystem(ILoopSystem system) => _systems.Remove(system);
+    public void AddSystem(ILoopSystem system)
+    {
+        _systems.Add(system);
+        _systemSnapshot = _systems.ToArray();
+    }
+
+    public void RemoveSystem(ILoopSystem system)
+    {
+        if (_systems.Remove(system)) _systemSnapshot = _systems.ToArray();
+    }
+
     public T? GetSystem<T>() where T : class, ILoopSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Runs one frame that covers <paramref name="seconds"/> of real time, and draws it.</summary>
@@ -96,8 +106,7 @@ public sealed class EngineLoop : IDisposable
             StartAndUpdate();
             Routines.Tick();
             Invokes.Tick();
-            foreach (var system in _systems.ToArray())
-                Guard(() => system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime), system.GetType().Name);
+            TickSystems();
             LateUpdate();
             FlushDestroys();
             Scenes.ProcessRequests();
@@ -219,6 +228,16 @@ public sealed class EngineLoop : IDisposable
             if (!c.Started || !c.IsActiveAndEnabled || !Overrides.Update(c)) continue;
             try { c.Update(dt); }
             catch (Exception e) { PlatformLog.Error($"{c.GetType().Name}.Update on {c.SceneObject.Path} failed: {e}"); }
+        }
+    }
+
+    /// <summary>Ticks the systems there were when the step began; one added or removed by a tick counts from the next frame.</summary>
+    private void TickSystems()
+    {
+        foreach (var system in _systemSnapshot)
+        {
+            try { system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
+            catch (Exception e) { PlatformLog.Error($"{system.GetType().Name} failed: {e}"); }
         }
     }
 
