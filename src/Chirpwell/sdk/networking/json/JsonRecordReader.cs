@@ -64,8 +64,8 @@ internal static class JsonRecordReader
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw Mismatch(element, type);
-        var target = existing ?? JsonMemberMap.For(type).CreateInstance();
         var map = JsonMemberMap.For(type);
+        var target = existing ?? map.CreateInstance();
         var assigned = new HashSet<JsonMember>();
         foreach (var property in element.EnumerateObject())
         {
