@@ -75,7 +75,7 @@ public sealed class PagedScrollView : Component, IScrollHandler
         var content = ScrollArea.Content;
         if (content == null) return;
         foreach (var child in content.Children)
-            if (child.ActiveSelf && !child.IsDestroying && child.GetComponent<LayoutIgnore>() == null)
+            if (IsPage(child))
                 _pages.Add(child);
         LayoutPages();
     }
@@ -201,12 +201,15 @@ public sealed class PagedScrollView : Component, IScrollHandler
         var index = 0;
         foreach (var child in content.Children)
         {
-            if (!child.ActiveSelf || child.IsDestroying || child.GetComponent<LayoutIgnore>() != null) continue;
+            if (!IsPage(child)) continue;
             if (index >= _pages.Count || _pages[index] != child) return true;
             index++;
         }
         return index != _pages.Count;
     }
+
+    private static bool IsPage(SceneObject child) =>
+        child.ActiveSelf && !child.IsDestroying && child.GetComponent<LayoutIgnore>() == null;
 
     private void LayoutPages()
     {
