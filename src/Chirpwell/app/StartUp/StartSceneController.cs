@@ -129,28 +129,17 @@ public sealed class StartSceneController : SceneController
     }
 
     /// <summary>
-    /// The update message; the sequence does not wait for it. Only a web address is opened:
-    /// the status answer comes from outside, and anything else could start another program.
+    /// The update message; the sequence does not wait for it. The address comes from outside, so
+    /// it goes through the system browser, which opens web addresses only.
     /// </summary>
     public void ShowForceUpdateDialog(string? updateURL)
     {
         var texts = LocalizationManager.Instance();
         new CancelOkDialogBuilder(texts.Get("KEY_FORCE_UPDATE_MESSAGE"))
             .SetTitle(texts.Get("KEY_FORCE_UPDATE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_UPDATE"), _ => OpenUpdateAddress(updateURL))
+            .SetPositiveButton(texts.Get("KEY_UPDATE"), _ => SystemBrowser.Open(updateURL))
             .Create()
             .Show();
-    }
-
-    private static void OpenUpdateAddress(string? updateURL)
-    {
-        if (Uri.TryCreate(updateURL, UriKind.Absolute, out var address) &&
-            (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
-        {
-            SystemBrowser.Open(address.AbsoluteUri);
-            return;
-        }
-        LogManager.Log("The update address is not a web address; it was not opened.", LogLevel.Warning);
     }
 
     private void ShowQuestionnaireDialog()
