@@ -12,6 +12,7 @@ public sealed class FigureAnimationState
 
     private readonly AnimatedFigure _figure;
     private readonly SortedDictionary<int, TrackEntry> _tracks = new();
+    private readonly List<int> _updating = new();
     private bool _poseChanged;
 
     internal FigureAnimationState(AnimatedFigure figure) => _figure = figure;
@@ -72,7 +73,10 @@ public sealed class FigureAnimationState
 
     internal void Update(float deltaTime)
     {
-        foreach (var track in _tracks.Keys.ToArray())
+        // A listener may set or clear tracks while they advance: walk a copy of the track numbers.
+        _updating.Clear();
+        _updating.AddRange(_tracks.Keys);
+        foreach (var track in _updating)
         {
             if (!_tracks.TryGetValue(track, out var entry)) continue;
             var step = deltaTime * TimeScale * entry.TimeScale;
