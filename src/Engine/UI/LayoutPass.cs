@@ -11,13 +11,12 @@ internal static class LayoutPass
 {
     private const int MaxRounds = 4;
 
-    public static void Run(IEnumerable<SceneObject> roots)
+    public static void Run(IReadOnlyList<SceneObject> roots)
     {
-        var list = roots as IReadOnlyList<SceneObject> ?? roots.ToList();
         for (var round = 0; round < MaxRounds; round++)
         {
             var before = RectTransform.Generation;
-            foreach (var root in list) Visit(root);
+            foreach (var root in roots) Visit(root);
             if (RectTransform.Generation == before) return;
         }
     }
