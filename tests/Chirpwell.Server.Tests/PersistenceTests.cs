@@ -86,9 +86,11 @@ public sealed class PersistenceTests
         var put = (await backend.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
         var uploadKey = put[(put.IndexOf("key=", StringComparison.Ordinal) + 4)..];
 
-        // The main file and, when not yet checkpointed, the write-ahead log.
-        var files = Directory.GetFiles(backend.DataFolder, "chirpwell.db*");
-        var bytes = files.SelectMany(File.ReadAllBytes).ToArray();
+        // The write-ahead log first, then the main file: a checkpoint between the two reads
+        // moves rows into the main file before it removes the log, so every row is read once.
+        var bytes = new[] { "chirpwell.db-wal", "chirpwell.db" }
+            .SelectMany(name => ReadIfPresent(Path.Combine(backend.DataFolder, name)))
+            .ToArray();
         Assert.Contains("secret@example.com", Encoding.UTF8.GetString(bytes));
         foreach (var secret in new[] { password, token, login, renewed, uploadKey })
         {
@@ -224,5 +226,17 @@ public sealed class PersistenceTests
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
         request.Headers.Add("token", token);
         return await Backend.ReadAsync(await http.SendAsync(request));
+    }
+
+    private static byte[] ReadIfPresent(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return []; // the server removed its log when its last connection closed
+        }
     }
 }
