@@ -129,13 +129,7 @@ public sealed class BackdropPainter(PicturePlan plan)
         using var hill = new SKPaint { IsAntialias = true };
         hill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, H * 0.55f), new SKPoint(0, H),
             [new SKColor(0xA8, 0xDB, 0x7A), new SKColor(0x7C, 0xC2, 0x5A)], SKShaderTileMode.Clamp);
-        using var path = new SKPath();
-        path.MoveTo(0, H * 0.62f);
-        path.CubicTo(W * 0.3f, H * 0.5f, W * 0.6f, H * 0.68f, W, H * 0.56f);
-        path.LineTo(W, H);
-        path.LineTo(0, H);
-        path.Close();
-        canvas.DrawPath(path, hill);
+        Ground(canvas, hill, 0.62f, (0.3f, 0.5f), (0.6f, 0.68f), 0.56f);
     }
 
     private void PaintSeaside(SKCanvas canvas)
@@ -156,13 +150,23 @@ public sealed class BackdropPainter(PicturePlan plan)
             canvas.DrawPath(path, wave);
         }
         using var sand = new SKPaint { IsAntialias = true, Color = new SKColor(0xF7, 0xDC, 0x9E) };
-        using var shore = new SKPath();
-        shore.MoveTo(0, H * 0.8f);
-        shore.CubicTo(W * 0.35f, H * 0.74f, W * 0.65f, H * 0.82f, W, H * 0.76f);
-        shore.LineTo(W, H);
-        shore.LineTo(0, H);
-        shore.Close();
-        canvas.DrawPath(shore, sand);
+        Ground(canvas, sand, 0.8f, (0.35f, 0.74f), (0.65f, 0.82f), 0.76f);
+    }
+
+    /// <summary>
+    /// Fills everything below a gentle curve across the picture (a hill, a shore): from the left
+    /// edge at <paramref name="left"/> to the right edge at <paramref name="right"/>, bent by two
+    /// control points; all values are fractions of the picture's size.
+    /// </summary>
+    private void Ground(SKCanvas canvas, SKPaint paint, float left, (float X, float Y) bend1, (float X, float Y) bend2, float right)
+    {
+        using var path = new SKPath();
+        path.MoveTo(0, H * left);
+        path.CubicTo(W * bend1.X, H * bend1.Y, W * bend2.X, H * bend2.Y, W, H * right);
+        path.LineTo(W, H);
+        path.LineTo(0, H);
+        path.Close();
+        canvas.DrawPath(path, paint);
     }
 
     private void PaintPlayroom(SKCanvas canvas)
