@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Engine.Platform;
 using SDK.Networking;
 using SDK.UserManagement;
@@ -30,6 +32,16 @@ public abstract class BackendTest : IDisposable
     protected static IUserManager Session => UserManagerFactory.GetManager();
 
     protected static void UseBackend(string baseUrl) => NetworkManager.hostname = baseUrl;
+
+    /// <summary>Points the executor at a loopback port that nothing listens on: the connection is refused.</summary>
+    protected static void PointAtClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        UseBackend("http://127.0.0.1:" + port);
+    }
 
     protected static void SignIn(string token) => Session.CurrentUser = new SDK.UserManagement.User { token = token, id = "u1" };
 

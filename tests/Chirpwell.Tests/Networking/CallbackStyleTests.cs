@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using SDK.Networking;
 
 namespace Chirpwell.Tests.Networking;
@@ -29,7 +27,7 @@ public sealed class CallbackStyleTests : BackendTest
     /// <summary>Each outcome: how the server is scripted and what the caller sees.</summary>
     private static readonly Dictionary<string, (Action<CallbackStyleTests> Script, string Expected)> Outcomes = new()
     {
-        ["transport error"] = (t => t.PointAtClosedPort(), "HttpRequestException status=0"),
+        ["transport error"] = (_ => PointAtClosedPort(), "HttpRequestException status=0"),
         ["time-out"] = (t => t.server.On(Target, Reply.Hang), "ConnectionFailException(-1) ConnectionFail status=0"),
         ["no answer"] = (t => t.server.On(Target, Reply.CloseWithoutAnswer), "empty response"),
         ["aborted"] = (t => { t.server.On(Target, Reply.Hang); NetworkManager.Sending = http => { http.Abort(); t.aborted = http; }; }, "not called"),
@@ -155,15 +153,6 @@ public sealed class CallbackStyleTests : BackendTest
 
         Assert.False(called);
         Assert.Contains(Log.Lines, l => l.Message.Contains("could not be built"));
-    }
-
-    private void PointAtClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        UseBackend("http://127.0.0.1:" + port);
     }
 
     private string Describe(Response? response, bool called)

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using SDK.Networking;
 
 namespace Chirpwell.Tests.Networking;
@@ -38,7 +36,7 @@ public sealed class TaskStyleTests : BackendTest
         ["200"] = (t => t.server.On(Target, Reply.Json(200, "{\"VALUE\":\"hi\"}")), "value=hi"),
         ["204 without body"] = (t => t.server.On(Target, Reply.Json(204)), "no value"),
         ["304"] = (t => t.server.On(Target, Reply.Json(304)), "no value"),
-        ["transport error"] = (t => t.PointAtClosedPort(), "ConnectionFailException(-1) ConnectionFail"),
+        ["transport error"] = (_ => PointAtClosedPort(), "ConnectionFailException(-1) ConnectionFail"),
         ["time-out"] = (t => t.server.On(Target, Reply.Hang), "ConnectionFailException(-1) ConnectionFail"),
         ["no answer"] = (t => t.server.On(Target, Reply.CloseWithoutAnswer), "ConnectionFailException(-1) ConnectionFail"),
         ["403 with error text"] = (t => t.server.On(Target, Reply.Json(403, "{\"error\":\"no entry\"}")), "NetworkException(403) no entry"),
@@ -125,15 +123,6 @@ public sealed class TaskStyleTests : BackendTest
         var run = Run();
         Loop.PumpUntil(() => run.IsCompleted);
         Assert.True(onMain);
-    }
-
-    private void PointAtClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        UseBackend("http://127.0.0.1:" + port);
     }
 
     public override void Dispose()
