@@ -180,7 +180,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            PlatformLog.Error($"Tween of {Describe()} failed at {what}; it is stopped: {e}");
+            EngineFaults.Report($"the tween of {Describe()}", $"{what} (the tween is stopped)", e);
             Finish(completed: false, loopsPlayed: CompletedLoops);
             return false;
         }
@@ -195,7 +195,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            PlatformLog.Error($"Tween of {Describe()}: {what} failed: {e}");
+            EngineFaults.Report($"the tween of {Describe()}", what, e);
         }
     }
 

@@ -83,7 +83,7 @@ public static class AudioClipLoader
         catch (Exception e)
         {
             // Without a main loop to report it, a failing callback would vanish on a pool thread.
-            PlatformLog.Error($"Sound load callback failed: {e}");
+            EngineFaults.Report("a sound load", "its callback", e);
         }
     }
 }

@@ -12,6 +12,7 @@ public abstract class Component
 {
     private SceneObject? _owner;
     private bool _enabled = true;
+    private CancellationTokenSource? _destroyed;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("The component is not attached");
     public RectTransform Transform => SceneObject.Transform;
@@ -32,6 +33,14 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner is { ActiveInHierarchy: true };
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Cancelled when the component is destroyed (with its object, or removed alone). The async
+    /// work of a screen takes it (<see cref="RunAsync"/>, <c>task.WaitAsync(token)</c>), so that
+    /// nothing of it goes on once the screen is gone.
+    /// </summary>
+    public CancellationToken DestroyCancellationToken =>
+        IsDestroyed ? new CancellationToken(canceled: true) : (_destroyed ??= new CancellationTokenSource()).Token;
     internal bool Started { get; set; }
     internal bool Enabling { get; private set; }
 
@@ -69,6 +78,37 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// Starts an async flow of this component with its <see cref="DestroyCancellationToken"/>.
+    /// What the flow throws reaches the fault observers, except the cancellation its component's
+    /// destruction causes, which simply ends it. The returned task never faults.
+    /// </summary>
+    public Task RunAsync(Func<CancellationToken, Task> flow)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        var token = DestroyCancellationToken;
+        var hook = "the async flow " + Diagnostics.DelegateName.Of(flow);
+        Task task;
+        try { task = flow(token); }
+        catch (Exception e) { task = Task.FromException(e); }
+        return Observe(task, token, hook);
+    }
+
+    private async Task Observe(Task task, CancellationToken token, string hook)
+    {
+        try
+        {
+            await task;
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+        }
+        catch (Exception e)
+        {
+            Diagnostics.EngineFaults.Report(Describe(), hook, e);
+        }
+    }
+
     public void StopAllRoutines() => Loop.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method of this component named <paramref name="methodName"/> after a delay (game time).</summary>
@@ -83,6 +123,9 @@ public abstract class Component
     public bool IsInvoking(string methodName) => Loop.Invokes.IsPending(this, methodName);
 
     public override string ToString() => $"{GetType().Name} on {_owner?.Name}";
+
+    /// <summary>The component's type and its object's path, for fault reports.</summary>
+    internal string Describe() => $"{GetType().Name} on {_owner?.Path ?? "no object"}";
 
     // ---- lifecycle, driven by the loop and the object ----
 
@@ -118,6 +161,7 @@ public abstract class Component
         Guard(OnDestroy, "OnDestroy");
         IsDestroyed = true;
         Loop.Unregister(this);
+        CancelDestroyToken();
     }
 
     /// <summary>Removes a component from a living object (the object's own destruction uses <see cref="RunDestroy"/>).</summary>
@@ -129,6 +173,15 @@ public abstract class Component
         _owner?.RemoveComponent(this);
     }
 
+    private void CancelDestroyToken()
+    {
+        if (_destroyed == null) return;
+        try { _destroyed.Cancel(); }
+        catch (AggregateException e) { Diagnostics.EngineFaults.Report(Describe(), "a callback of its destruction token", e.InnerExceptions.Count == 1 ? e.InnerException! : e); }
+        _destroyed.Dispose();
+        _destroyed = null;
+    }
+
     private void Guard(Action hook, string name)
     {
         try
@@ -137,7 +190,7 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            Diagnostics.PlatformLog.Error($"{GetType().Name}.{name} on {_owner?.Path} failed: {e}");
+            Diagnostics.EngineFaults.Report(Describe(), name, e);
         }
     }
 }

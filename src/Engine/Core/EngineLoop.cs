@@ -214,7 +214,8 @@ public sealed class EngineLoop : IDisposable
             Input.Apply(canvasEvent);
             // Esc while a field is being edited ends the edit; the scene does not also go back.
             if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape && Events.HasKeyboardTarget) Input.TakeBack();
-            Guard(() => Events.Dispatch(canvasEvent), "input");
+            try { Events.Dispatch(canvasEvent); }
+            catch (Exception ex) { EngineFaults.Report("the event system", $"dispatch of {e.Kind}", ex); }
         }
     }
 
@@ -227,7 +228,7 @@ public sealed class EngineLoop : IDisposable
         {
             if (!c.Started || !c.IsActiveAndEnabled || !Overrides.Update(c)) continue;
             try { c.Update(dt); }
-            catch (Exception e) { PlatformLog.Error($"{c.GetType().Name}.Update on {c.SceneObject.Path} failed: {e}"); }
+            catch (Exception e) { EngineFaults.Report(c.Describe(), "Update", e); }
         }
     }
 
@@ -237,7 +238,7 @@ public sealed class EngineLoop : IDisposable
         foreach (var system in _systemSnapshot)
         {
             try { system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
-            catch (Exception e) { PlatformLog.Error($"{system.GetType().Name} failed: {e}"); }
+            catch (Exception e) { EngineFaults.Report(system.GetType().Name, "Tick", e); }
         }
     }
 
@@ -248,13 +249,7 @@ public sealed class EngineLoop : IDisposable
         {
             if (!c.Started || !c.IsActiveAndEnabled || !Overrides.LateUpdate(c)) continue;
             try { c.LateUpdate(dt); }
-            catch (Exception e) { PlatformLog.Error($"{c.GetType().Name}.LateUpdate on {c.SceneObject.Path} failed: {e}"); }
+            catch (Exception e) { EngineFaults.Report(c.Describe(), "LateUpdate", e); }
         }
-    }
-
-    private static void Guard(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e) { PlatformLog.Error($"{what} failed: {e}"); }
     }
 }

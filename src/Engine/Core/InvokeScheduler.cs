@@ -65,7 +65,7 @@ public sealed class InvokeScheduler
             }
             catch (TargetInvocationException e)
             {
-                Diagnostics.PlatformLog.Error($"Invoke of {p.Target.GetType().Name}.{p.Name} failed: {e.InnerException}");
+                Diagnostics.EngineFaults.Report(p.Target.Describe(), $"the delayed call {p.Name}", e.InnerException ?? e);
             }
         }
         _pending.RemoveAll(p => p.Cancelled);

@@ -56,7 +56,8 @@ public sealed class MainThreadContext : SynchronizationContext
             }
             catch (Exception e)
             {
-                Diagnostics.PlatformLog.Error($"Work posted to the main thread failed: {e}");
+                // Also where an async void method's exception arrives.
+                Diagnostics.EngineFaults.Report("the main thread", "posted work (an await continuation or async void)", e);
             }
         }
         return ran;

@@ -47,7 +47,7 @@ public sealed class Routine : IYieldInstruction
             }
             catch (Exception e)
             {
-                Diagnostics.PlatformLog.Error($"Routine of {Owner?.ToString() ?? "the loop"} failed: {e}");
+                Diagnostics.EngineFaults.Report(Owner?.Describe() ?? "the loop", "a routine", e);
                 Stop();
                 return false;
             }

@@ -14,6 +14,8 @@ namespace Engine.Headless;
 /// loop's, so a test stays synchronous: it steps until something holds (<see cref="StepUntil"/>) or
 /// a task is done (<see cref="Await{T}"/>) rather than awaiting, which would wait for a frame that
 /// only the test itself can run.
+/// A fault the engine catches, or an error anything logs, fails the test at the next step or at
+/// <see cref="Dispose"/> unless the test declared it with <see cref="ExpectError"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -25,6 +27,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The duration of one frame stepped without an explicit one.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
 
+    /// <summary>How long a wait for background work (HTTP, decoding) may take at most by default.</summary>
+    public static readonly TimeSpan DefaultWaitLimit = TimeSpan.FromSeconds(15);
+
+    private readonly FaultWatch _faults = new();
+
     public HeadlessHost(int windowWidth = 1920, int windowHeight = 1080)
     {
         Graphics = new HeadlessGraphics(windowWidth, windowHeight);
@@ -33,11 +40,22 @@ public sealed class HeadlessHost : IDisposable
         Loop.Clock.MaximumDeltaTime = float.PositiveInfinity;
     }
 
+    /// <summary>
+    /// Declares that faults and error lines containing <paramref name="fragment"/> belong to the
+    /// test; the test fails at <see cref="Dispose"/> if none came.
+    /// </summary>
+    public ExpectedError ExpectError(string fragment) => _faults.Expect(fragment);
+
     /// <summary>Runs frames of <paramref name="seconds"/> each (default <see cref="FrameSeconds"/>).</summary>
+    /// <exception cref="UnexpectedFaultException">A fault or error the test did not expect, before or during these frames.</exception>
     public void Step(int frames = 1, float? seconds = null)
     {
+        _faults.ThrowIfFailed();
         for (var i = 0; i < frames; i++)
+        {
             Loop.Frame(seconds ?? FrameSeconds);
+            _faults.ThrowIfFailed();
+        }
     }
 
     /// <summary>Runs frames until at least this much real time has passed.</summary>
@@ -47,34 +65,59 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(1, frames));
     }
 
-    /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>Steps at most <paramref name="maxFrames"/> frames, in game time only, until the condition holds.</summary>
+    /// <param name="what">What is waited for, as the failure will say it ("the main menu").</param>
+    /// <exception cref="TimeoutException">The condition still did not hold; the message names the wait and the last frame's texts.</exception>
+    public void StepUntil(Func<bool> condition, string what, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
+            if (condition()) return;
             Step();
         }
-        return condition();
+        if (!condition()) throw WaitFailed(what, $"{maxFrames} frames");
+    }
+
+    /// <summary>
+    /// Steps frames, giving background work (HTTP, decoding) real time between them, until the
+    /// condition holds or <paramref name="limit"/> (default <see cref="DefaultWaitLimit"/>) of real time has passed.
+    /// </summary>
+    /// <param name="what">What is waited for, as the failure will say it ("the main menu").</param>
+    /// <exception cref="TimeoutException">The condition still did not hold; the message names the wait and the last frame's texts.</exception>
+    public void StepUntil(Func<bool> condition, string what, TimeSpan? limit = null)
+    {
+        var span = limit ?? DefaultWaitLimit;
+        var deadline = DateTime.UtcNow + span;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw WaitFailed(what, $"{span.TotalSeconds:0.##} s");
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps for this much real time, so that whatever would still happen (a late answer) happens.</summary>
+    public void StepFor(TimeSpan span)
+    {
+        var end = DateTime.UtcNow + span;
+        do
+        {
+            Step();
+            Thread.Sleep(1);
+        } while (DateTime.UtcNow < end);
     }
 
     /// <summary>Steps frames (letting background work run in real time) until the task is done; returns its result or throws its failure.</summary>
-    /// <exception cref="TimeoutException">The task was not done within the limit (default 15 s of real time).</exception>
-    public T Await<T>(Task<T> task, TimeSpan? limit = null)
+    /// <exception cref="TimeoutException">The task was not done within the limit (default <see cref="DefaultWaitLimit"/> of real time).</exception>
+    public T Await<T>(Task<T> task, TimeSpan? limit = null, string what = "the task")
     {
-        Await((Task)task, limit);
+        Await((Task)task, limit, what);
         return task.GetAwaiter().GetResult();
     }
 
-    public void Await(Task task, TimeSpan? limit = null)
+    public void Await(Task task, TimeSpan? limit = null, string what = "the task")
     {
-        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(15));
-        while (!task.IsCompleted)
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The task did not finish in time");
-            Step();
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
+        StepUntil(() => task.IsCompleted, what + " to finish", limit);
         task.GetAwaiter().GetResult();
     }
 
@@ -210,7 +253,22 @@ public sealed class HeadlessHost : IDisposable
     public SceneObject Find(string nameOrPath) =>
         SceneObject.FindObject(nameOrPath) ?? throw new InvalidOperationException($"No active object \"{nameOrPath}\"");
 
-    public void Dispose() => Loop.Dispose();
+    /// <summary>Ends the loop (destroying every object); then fails the test for faults not yet reported and for expected errors that never came.</summary>
+    public void Dispose()
+    {
+        try { Loop.Dispose(); }
+        finally { _faults.Dispose(); }
+    }
+
+    private TimeoutException WaitFailed(string what, string span)
+    {
+        var texts = TextStrings();
+        var drawn = texts.Count == 0
+            ? "no text"
+            : string.Join(", ", texts.Take(40).Select(t => $"\"{t.Replace("\n", " / ")}\""))
+              + (texts.Count > 40 ? $" and {texts.Count - 40} more" : "");
+        return new TimeoutException($"Waited {span} for {what}, in vain. The last frame drew {drawn}.");
+    }
 
     private Vector2 ToWindow(Vector2 canvas) => Loop.Viewport.CanvasToWindow(canvas);
 

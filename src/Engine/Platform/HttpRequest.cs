@@ -90,6 +90,7 @@ public sealed class HttpRequest
     {
         if (Interlocked.Exchange(ref _sent, 1) != 0)
             throw new InvalidOperationException("A request can be sent only once");
+        HttpRecorder.Record(this);
         var context = SynchronizationContext.Current;
         if (DownloadProgress is { } progress) _progress = new DownloadProgressReporter(context, progress);
         _ = Task.Run(async () => Finish(await Execute(), context, onCompleted));
@@ -155,7 +156,7 @@ public sealed class HttpRequest
         catch (Exception e) when (SynchronizationContext.Current == null)
         {
             // Without a main loop to report it, a failing callback would vanish on a pool thread.
-            PlatformLog.Error($"HTTP {Method} {UrlForLog.Of(Url)}: completion callback failed: {e}");
+            EngineFaults.Report($"HTTP {Method} {UrlForLog.Of(Url)}", "its completion callback", e);
         }
     }
 

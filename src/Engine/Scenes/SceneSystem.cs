@@ -142,7 +142,7 @@ public sealed class SceneSystem
         }
         catch (Exception e)
         {
-            PlatformLog.Error($"Building scene {request.Name} failed: {e}");
+            EngineFaults.Report($"the scene {request.Name}", "its builder", e);
         }
         finally
         {

@@ -195,7 +195,7 @@ public sealed class EventSystem
         {
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try { call(handler); }
-            catch (Exception e) { Diagnostics.PlatformLog.Error($"{typeof(T).Name} of {c.GetType().Name} on {target.Path} failed: {e}"); }
+            catch (Exception e) { Diagnostics.EngineFaults.Report(c.Describe(), typeof(T).Name, e); }
         }
     }
 }

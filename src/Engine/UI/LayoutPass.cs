@@ -28,7 +28,7 @@ internal static class LayoutPass
         {
             if (c is not ILayoutController { } controller || !c.Enabled) continue;
             try { controller.ApplyLayout(); }
-            catch (Exception e) { Diagnostics.PlatformLog.Error($"Layout of {obj.Path} failed: {e}"); }
+            catch (Exception e) { Diagnostics.EngineFaults.Report(c.Describe(), "ApplyLayout", e); }
         }
         foreach (var child in obj.Children) Visit(child);
     }

@@ -19,7 +19,7 @@ public sealed class UIEvent<T> : ICopiedOnClone
         foreach (var listener in _listeners.ToArray())
         {
             try { listener(value); }
-            catch (Exception e) { PlatformLog.Error($"A listener failed: {e}"); }
+            catch (Exception e) { EngineFaults.Report(DelegateName.Of(listener), "an event listener", e); }
         }
     }
 

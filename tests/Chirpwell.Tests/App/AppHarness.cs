@@ -13,11 +13,11 @@ namespace Chirpwell.Tests.App;
 
 /// <summary>
 /// One fresh run of the app: a headless engine loop, an empty preference store in a temporary
-/// data folder, the frame's scenes, and the base URL of the development server.
+/// data folder, the frame's scenes, and the base URL of the development server. The requests the
+/// app sends are recorded by the transport (<see cref="Requests"/>).
 /// </summary>
 internal sealed class AppHarness : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
     private readonly string _folder = Directory.CreateTempSubdirectory("appui-run-").FullName;
 
     public AppHarness(string hostname)
@@ -30,31 +30,20 @@ internal sealed class AppHarness : IDisposable
         NetworkManager.hostname = hostname;
         AppScenes.RegisterFrameScenes();
         Log = new LogCollector();
+        Requests = HttpRecorder.Start();
     }
 
     public HeadlessHost Host { get; }
     public LogCollector Log { get; }
+    public HttpRecorder Requests { get; }
 
     public string ActiveScene => SceneManager.GetActiveScene().Name;
 
     /// <summary>Steps frames, giving background work (HTTP) real time, until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + Limit;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("Waited too long for " + what);
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
     /// <summary>Steps for a while of real time, to let anything that would still happen happen.</summary>
-    public void StepFor(TimeSpan span)
-    {
-        var end = DateTime.UtcNow + span;
-        StepUntil(() => DateTime.UtcNow >= end, "time to pass");
-    }
+    public void StepFor(TimeSpan span) => Host.StepFor(span);
 
     public StartSceneController StartController =>
         SceneObject.FindObjectOfType<StartSceneController>() ?? throw new InvalidOperationException("No start scene");
@@ -73,10 +62,9 @@ internal sealed class AppHarness : IDisposable
         StepUntil(() => StartButton.SceneObject.ActiveInHierarchy, "the start button");
     }
 
-    public int RequestsTo(string path) => Log.Lines.Count(l => l.Message.StartsWith("Requesting ") && l.Message.Contains(path));
-
     public void Dispose()
     {
+        Requests.Dispose();
         Log.Dispose();
         UserManagerFactory.GetManager().CurrentUser = null;
         Host.Dispose();

@@ -24,6 +24,13 @@ public sealed class LessonAnswerTests : BackendTest
         _ => throw new ArgumentException(answer),
     };
 
+    /// <summary>An answer of 200 whose body cannot be read is an error of the backend's, and logged as one.</summary>
+    private void ExpectReadErrors(string answer)
+    {
+        if (answer == "200 unreadable") Loop.ExpectError("could not be read from the answer");
+        if (answer == "200 empty") Loop.ExpectError("The answer holds no");
+    }
+
     [Theory]
     [InlineData("no answer", "unknown_exception")]
     [InlineData("500 with error text", "download_error")]
@@ -48,6 +55,7 @@ public sealed class LessonAnswerTests : BackendTest
         lessons.GetExerciseHistory(Failed);
         lessons.GetPronunciationLesson("p1", (l, s, e) => Failed(l ?? (object?)s, e));
         lessons.GetLanguageTransformLesson("l1", Failed);
+        ExpectReadErrors(answer);
         Loop.PumpUntil(() => failures.Count >= 6);
         Loop.PumpFor(TimeSpan.FromMilliseconds(50));
 
@@ -74,6 +82,7 @@ public sealed class LessonAnswerTests : BackendTest
         lessons.StartExercise(new LessonBase { id = "p1" }, ExerciseType.Words, Failed);
         lessons.EndExercise("s1", Failed);
         lessons.GetGrammarLessonDetails("g1", Failed);
+        ExpectReadErrors(answer);
         Loop.PumpUntil(() => failures.Count >= 3);
         Loop.PumpFor(TimeSpan.FromMilliseconds(50));
 

@@ -37,7 +37,12 @@ public sealed class CallbackStyleTests : BackendTest
         ["401, renewal 200"] = (t => t.server.On(Target, Reply.Json(401), Reply.Json(200, "{\"v\":1}")).On(Renew, Reply.Json(200, "{\"token\":\"new-token\"}")),
             "no exception status=200 body={\"v\":1}; renewed=[new-token]"),
         ["401, renewal 200 unreadable"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(200, "{\"token\":[]}")), "Exception UnknownException status=0"),
-        ["401, renewal address unusable"] = (t => { t.server.On(Target, Reply.Json(401)); NetworkManager.Sending = _ => UseBackend("no address"); }, "empty response"),
+        ["401, renewal address unusable"] = (t =>
+        {
+            t.server.On(Target, Reply.Json(401));
+            t.Loop.ExpectError("The token renewal could not be built");
+            NetworkManager.Sending = _ => UseBackend("no address");
+        }, "empty response"),
         ["401, renewal 400"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(400)), "not called; renew failed 1/1"),
         ["401, renewal 503"] = (t => t.server.On(Target, Reply.Json(401)).On(Renew, Reply.Json(503, "{\"error\":\"renewal down\"}")),
             "Exception renewal down status=503 body={\"error\":\"renewal down\"}"),
@@ -148,11 +153,12 @@ public sealed class CallbackStyleTests : BackendTest
     public void Unusable_address_is_logged_and_the_callback_is_not_called()
     {
         var called = false;
+        var logged = Loop.ExpectError("could not be built");
         Network.SendRequest(new Request("not an address", Request.Methods.Get, (_, _) => called = true));
         Loop.PumpFor(TimeSpan.FromMilliseconds(100));
 
         Assert.False(called);
-        Assert.Contains(Log.Lines, l => l.Message.Contains("could not be built"));
+        Assert.Equal(1, logged.Count);
     }
 
     private string Describe(Response? response, bool called)

@@ -1,15 +1,18 @@
 using Engine.Core;
+using Engine.Headless;
 
 namespace Chirpwell.Tests.Networking;
 
 /// <summary>
 /// Makes the test thread the app's main thread: installs the engine's main-thread context and pumps
-/// it, so HTTP completions and task continuations run here as they do in the app.
+/// it, so HTTP completions and task continuations run here as they do in the app. Like a headless
+/// host, it fails the test on a fault or logged error the test did not declare (<see cref="ExpectError"/>).
 /// </summary>
 internal sealed class MainLoop : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
     private readonly SynchronizationContext? previous = SynchronizationContext.Current;
+    private readonly FaultWatch faults = new();
 
     public MainLoop()
     {
@@ -19,6 +22,8 @@ internal sealed class MainLoop : IDisposable
 
     public MainThreadContext Context { get; }
 
+    public ExpectedError ExpectError(string fragment) => faults.Expect(fragment);
+
     public void PumpUntil(Func<bool> done)
     {
         var deadline = DateTime.UtcNow + Limit;
@@ -26,8 +31,9 @@ internal sealed class MainLoop : IDisposable
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("The main loop waited too long");
-            if (Context.Pump() == 0)
-                Thread.Sleep(1);
+            var ran = Context.Pump();
+            faults.ThrowIfFailed();
+            if (ran == 0) Thread.Sleep(1);
         }
     }
 
@@ -50,5 +56,9 @@ internal sealed class MainLoop : IDisposable
         return task.Exception?.InnerException ?? throw new Xunit.Sdk.XunitException("The task did not fail");
     }
 
-    public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous);
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(previous);
+        faults.Dispose();
+    }
 }

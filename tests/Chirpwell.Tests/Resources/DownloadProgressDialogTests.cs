@@ -78,7 +78,7 @@ public sealed class DownloadProgressDialogTests : ResourceTest
                 fills.Add(dialog.slider!.FillAmount);
                 if (!hasNext) { finished = true; dialog.Close(); }
             });
-        RunUntil(() => finished);
+        RunUntil(() => finished, "the download to finish");
         Host.Step();
 
         Assert.Equal([0.1f, 0.4f, 1f], fills.Select(f => MathF.Round(f, 3)));

@@ -28,7 +28,7 @@ public sealed class ResourceDevServerTests : ResourceTest
 
         var run = new DownloadRecorder();
         Cache.DownloadResources(LocalResourcesHelper.GetNeedDownloadResourceIDs(ids), run.Progress, run.Completed);
-        RunUntil(() => run.Ended);
+        RunUntil(() => run.Ended, "the download to end");
 
         Assert.Empty(run.Errors);
         Assert.Equal(ids.Count, run.Calls.Count);
@@ -42,7 +42,7 @@ public sealed class ResourceDevServerTests : ResourceTest
 
         var clips = new List<AudioClip?>();
         Cache.GetAudio(cards[0].audio!.id!, clips.Add);
-        RunUntil(() => clips.Count > 0);
+        RunUntil(() => clips.Count > 0, "the sound to load");
         Assert.True(clips.Single()?.Length > 0.1f);
     }
 
@@ -51,12 +51,12 @@ public sealed class ResourceDevServerTests : ResourceTest
         var lessons = LessonManagerFactory.GetManager();
         PronunciationLessons? list = null;
         lessons.GetPronunciationLessonsMetaData((l, e) => list = l ?? throw e!);
-        RunUntil(() => list != null);
+        RunUntil(() => list != null, "the lesson list");
         var id = list!.lessons!.consonants.Concat(list.lessons.syllableCoda).First().id!;
 
         PronunciationLesson? lesson = null;
         lessons.GetPronunciationLesson(id, (l, _, e) => lesson = l ?? throw e!);
-        RunUntil(() => lesson != null);
+        RunUntil(() => lesson != null, "the lesson");
         return lesson!.questions.words.ToList();
     }
 }

@@ -32,7 +32,7 @@ public sealed class ResourceDownloadTests : ResourceTest
     private void Download(params string[] ids)
     {
         Cache.DownloadResources(ids, run.Progress, run.Completed);
-        RunUntil(() => run.Ended);
+        RunUntil(() => run.Ended, "the download to end");
         Settle();
     }
 
@@ -215,7 +215,7 @@ public sealed class ResourceDownloadTests : ResourceTest
         Assert.Equal(["large"], missing);
         var retry = new DownloadRecorder();
         Cache.DownloadResources(missing, retry.Progress, retry.Completed);
-        RunUntil(() => retry.Ended);
+        RunUntil(() => retry.Ended, "the retried download to end");
 
         Assert.Equal(["done large 8 last"], retry.Calls);
         Assert.Single(server.RequestsTo("/f/small"));

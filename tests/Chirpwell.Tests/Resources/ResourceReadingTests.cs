@@ -15,6 +15,7 @@ public sealed class ResourceReadingTests : ResourceTest
     {
         File.WriteAllBytes(FileOf("card.png"), TinyPng.Solid(7, 3, 250, 120, 40));
         File.WriteAllBytes(FileOf("broken.png"), [1, 2, 3, 4, 5]);
+        var broken = Host.ExpectError("broken.png");
 
         var image = Cache.GetImage("card.png");
 
@@ -25,7 +26,7 @@ public sealed class ResourceReadingTests : ResourceTest
         Assert.Null(Cache.GetImage("missing.png"));
         Assert.Null(Cache.GetImage("broken.png"));
         Assert.Null(Cache.GetImage("../card.png"));
-        Assert.Contains("broken.png", Log.Text);
+        Assert.True(broken.Count > 0);
     }
 
     [Theory]
@@ -38,9 +39,10 @@ public sealed class ResourceReadingTests : ResourceTest
         File.WriteAllBytes(FileOf("voice.wav"), Wav.Mono16(8000, 800));
         File.WriteAllBytes(FileOf("garbage.wav"), "RIFF nonsense"u8.ToArray());
         var clips = new List<AudioClip?>();
+        if (!playable) Host.ExpectError(id);
 
         Cache.GetAudio(id, clips.Add);
-        RunUntil(() => clips.Count > 0);
+        RunUntil(() => clips.Count > 0, "the sound to load");
         Settle();
 
         Assert.Single(clips);

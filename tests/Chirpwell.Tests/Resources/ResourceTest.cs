@@ -30,26 +30,10 @@ public abstract class ResourceTest : IDisposable
     internal LogCollector Log { get; }
 
     /// <summary>Steps frames (with real time passing, for the network) until the condition holds.</summary>
-    protected void RunUntil(Func<bool> done, double seconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("The loop waited too long");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    protected void RunUntil(Func<bool> done, string what) => Host.StepUntil(done, what, TimeSpan.FromSeconds(20));
 
     /// <summary>Keeps the loop going a little longer, so anything that would still arrive arrives.</summary>
-    protected void Settle(int milliseconds = 150) => RunFor(TimeSpan.FromMilliseconds(milliseconds));
-
-    private void RunFor(TimeSpan span)
-    {
-        var end = DateTime.UtcNow + span;
-        RunUntil(() => DateTime.UtcNow >= end);
-    }
+    protected void Settle(int milliseconds = 150) => Host.StepFor(TimeSpan.FromMilliseconds(milliseconds));
 
     protected string FileOf(string id) => Path.Combine(Folder, id);
 

@@ -20,8 +20,8 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.Host.Click(app.StartButton);
 
         app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
-        Assert.Equal(1, app.RequestsTo("/appStatus"));
-        Assert.Equal(0, app.RequestsTo("/user/details"));
+        Assert.Equal(1, app.Requests.Count("/appStatus"));
+        Assert.Equal(0, app.Requests.Count("/user/details"));
         app.StepUntil(() => app.Host.IsTextDrawn("LoginScene"), "the placeholder's name on screen");
     }
 
@@ -35,7 +35,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.Host.Click(app.StartButton);
 
         app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
-        Assert.Equal(1, app.RequestsTo("/appStatus"));
+        Assert.Equal(1, app.Requests.Count("/appStatus"));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
         app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
         Assert.NotNull(UserManagerFactory.GetManager().CurrentUser);
-        Assert.Equal(1, app.RequestsTo("/user/details"));
+        Assert.Equal(1, app.Requests.Count("/user/details"));
     }
 
     [Fact]
@@ -74,6 +74,8 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     public void An_unreachable_server_restores_the_caption_and_its_retry_runs_the_whole_sequence_again()
     {
         using var app = new AppHarness(UnusedLoopbackAddress());
+        // The failed start-up is written to the log as an error.
+        app.Host.ExpectError("ConnectionFail");
         app.OpenStartScene();
         var startCaption = LocalizationManager.Instance().Get("KEY_START_GAME");
         Assert.Equal(startCaption, app.StartCaption);
@@ -92,13 +94,15 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         NetworkManagerHostname(backend.BaseUrl);
         app.Host.Click(dialog.positiveButton!);
         app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
-        Assert.Equal(2, app.RequestsTo("/appStatus"));
+        Assert.Equal(2, app.Requests.Count("/appStatus"));
     }
 
     [Fact]
     public void Cancelling_the_network_dialog_leaves_the_start_button_ready_to_press_again()
     {
         using var app = new AppHarness(UnusedLoopbackAddress());
+        // The failed start-up is written to the log as an error.
+        app.Host.ExpectError("ConnectionFail");
         app.OpenStartScene();
         app.Host.Click(app.StartButton);
         app.StepUntil(() => app.OpenDialogs().Count == 1, "the network-problem dialog");
@@ -110,7 +114,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
         app.Host.Click(app.StartButton);
         app.StepUntil(() => app.OpenDialogs().Count == 1, "a second network-problem dialog");
-        Assert.Equal(2, app.RequestsTo("/appStatus"));
+        Assert.Equal(2, app.Requests.Count("/appStatus"));
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class UserAnswerTests : BackendTest
             _ => Reply.Json(200, "{\"Token\":\"t\",\"UserProfiles\":[]}"),
         });
         (SDK.UserManagement.User? User, Exception? Failure)? result = null;
+        if (answer == "200 unreadable") Loop.ExpectError("The user details could not be read");
 
         Session.GetUser("t", (u, e) => result = (u, e));
         Loop.PumpUntil(() => result != null);

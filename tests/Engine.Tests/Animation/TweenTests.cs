@@ -301,6 +301,7 @@ public sealed class TweenTests : IDisposable
     public void A_failing_setter_stops_only_its_own_tween_and_is_logged()
     {
         using var log = new LogCapture();
+        var failure = _host.ExpectError("boom");
         var card = NewTransform();
         var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
         card.MoveXTo(100, 1f);
@@ -309,6 +310,7 @@ public sealed class TweenTests : IDisposable
 
         Assert.False(broken.IsActive);
         Assert.Equal(100f, card.AnchoredPosition.X, 3);
+        Assert.Equal(1, failure.Count);
         Assert.Single(log.Lines, l => l.Level == PlatformLogLevel.Error && l.Message.Contains("boom"));
     }
 

@@ -159,7 +159,9 @@ public sealed class AudioSourceTests : IDisposable
     public void A_scripted_microphone_can_replace_the_loops_device()
     {
         var audio = AudioSystem.For(_host.Loop);
+        var noMicrophone = _host.ExpectError("No microphone is available");
         Assert.Null(Microphone.Start(null, false, 5, 8000));
+        Assert.Equal(1, noMicrophone.Count);
 
         audio.Microphone.Backend = new ScriptedMicrophoneBackend(16000, n => 0.25f, "scripted");
         var clip = Microphone.Start(null, false, 5, 8000);

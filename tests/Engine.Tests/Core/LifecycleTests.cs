@@ -116,20 +116,11 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_failing_update_is_logged_and_the_other_components_still_run()
     {
-        var errors = new List<string>();
-        void Sink(Diagnostics.PlatformLogLevel level, string message) { if (level == Diagnostics.PlatformLogLevel.Error) errors.Add(message); }
-        Diagnostics.PlatformLog.AddSink(Sink);
-        try
-        {
-            new SceneObject("bad").AddComponent<Throws>();
-            new SceneObject("good").AddComponent<Recorder>();
-            _host.Step(2);
-        }
-        finally
-        {
-            Diagnostics.PlatformLog.RemoveSink(Sink);
-        }
-        Assert.Equal(2, errors.Count(e => e.Contains("Throws.Update")));
+        var failure = _host.ExpectError("Throws on bad: Update threw");
+        new SceneObject("bad").AddComponent<Throws>();
+        new SceneObject("good").AddComponent<Recorder>();
+        _host.Step(2);
+        Assert.Equal(2, failure.Count);
         Assert.Contains("good update 2", Log);
     }
 

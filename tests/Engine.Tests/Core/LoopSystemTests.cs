@@ -54,12 +54,14 @@ public sealed class LoopSystemTests : IDisposable
     {
         using var log = new LogCapture();
         var marker = $"system fault {Guid.NewGuid():N}";
+        var failure = _host.ExpectError(marker);
         _host.Loop.AddSystem(new Failing(marker));
         _host.Loop.AddSystem(new Recorder("after", _ticks));
 
         _host.Step(2);
 
         Assert.Equal(2, _ticks.Count);
+        Assert.Equal(2, failure.Count);
         Assert.Equal(2, log.Containing(marker).Count(l => l.Level == PlatformLogLevel.Error));
     }
 }

@@ -99,6 +99,7 @@ public sealed class RoutineTimingTests : IDisposable
     [Fact]
     public void A_routine_asked_for_on_an_inactive_object_does_not_run()
     {
+        var refused = _host.ExpectError("was not started: probe is inactive");
         var probe = NewProbe();
         probe.SceneObject.SetActive(false);
         var ran = false;
@@ -106,6 +107,7 @@ public sealed class RoutineTimingTests : IDisposable
         var routine = probe.StartRoutine(Body());
         Assert.False(routine.IsRunning);
         Assert.False(ran);
+        Assert.Equal(1, refused.Count);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class SceneLoadingTests : IDisposable
 
     private sealed class Watch : Component
     {
-        public List<string> Destroyed = null!;
+        public List<string> Destroyed = new();
         protected override void OnDestroy() => Destroyed.Add(Name);
     }
 
@@ -169,9 +169,11 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void A_failing_builder_is_logged_and_the_scene_still_loads()
     {
+        var failure = _host.ExpectError("bad layout");
         SceneManager.Register("Broken", _ => { new SceneObject("Half"); throw new InvalidOperationException("bad layout"); });
         SceneManager.LoadScene("Broken");
         Assert.Equal(new[] { "Half" }, Roots());
-        Assert.Contains(_log, l => l.StartsWith("Error: Building scene Broken failed") && l.Contains("bad layout"));
+        Assert.Equal(1, failure.Count);
+        Assert.Contains(_log, l => l.StartsWith("Error: the scene Broken: its builder failed") && l.Contains("bad layout"));
     }
 }

@@ -37,7 +37,8 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         _handler = handler;
         _listener.Start();
-        _ = AcceptLoop();
+        // On the pool, not the loop's context: a handler that takes its time must not hold up the frames.
+        _ = Task.Run(AcceptLoop);
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;

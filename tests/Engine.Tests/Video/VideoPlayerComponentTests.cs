@@ -24,16 +24,10 @@ public sealed class VideoPlayerComponentTests : IDisposable
     }
 
     /// <summary>Steps short frames, giving the decoder real time between them, until the condition holds.</summary>
-    private bool StepUntil(Func<bool> condition, float frameSeconds = 0.001f)
+    private void StepUntil(Func<bool> condition, string what, float frameSeconds = 0.001f)
     {
-        var end = DateTime.UtcNow + Limit;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) return false;
-            _host.Step(1, frameSeconds);
-            Thread.Sleep(3);
-        }
-        return true;
+        _host.FrameSeconds = frameSeconds;
+        _host.StepUntil(condition, what, Limit);
     }
 
     private static (byte R, byte G, byte B) Centre(Texture texture)
@@ -53,7 +47,7 @@ public sealed class VideoPlayerComponentTests : IDisposable
         player.PrepareCompleted += _ => prepared++;
 
         player.Play();
-        Assert.True(StepUntil(() => image.Texture is { Version: > 0 }), "no picture arrived");
+        StepUntil(() => image.Texture is { Version: > 0 }, "a picture");
 
         Assert.Same(player.Texture, image.Texture);
         Assert.True(player.IsPlaying);
@@ -69,7 +63,7 @@ public sealed class VideoPlayerComponentTests : IDisposable
         var player = obj.AddComponent<VideoPlayer>();
         player.Url = VideoClips.RedThenBlue(_temp.Path);
         player.Play();
-        Assert.True(StepUntil(() => player.Texture is { Version: > 0 }));
+        StepUntil(() => player.Texture is { Version: > 0 }, "a picture");
 
         obj.Destroy();
         _host.Step(1);
@@ -84,7 +78,7 @@ public sealed class VideoPlayerComponentTests : IDisposable
         var screen = FullScreenVideoPlayer.Open(VideoClips.RedThenBlue(_temp.Path), withControls: true);
         screen.Closed += () => closed++;
 
-        Assert.True(StepUntil(() => screen.Picture.Texture is { Version: > 0 }), "no picture arrived");
+        StepUntil(() => screen.Picture.Texture is { Version: > 0 }, "a picture");
         Assert.Equal(new Vector2(1440, 1080), screen.Picture.Transform.Size);
         Assert.Equal(screen.SceneObject, _host.ObjectAt(new Vector2(200, 540)));
 
@@ -100,7 +94,7 @@ public sealed class VideoPlayerComponentTests : IDisposable
     public void The_play_pause_button_pauses_and_resumes()
     {
         var screen = FullScreenVideoPlayer.Open(VideoClips.RedThenBlue(_temp.Path), withControls: true);
-        Assert.True(StepUntil(() => screen.Player.IsPlaying && screen.Picture.Texture is { Version: > 0 }));
+        StepUntil(() => screen.Player.IsPlaying && screen.Picture.Texture is { Version: > 0 }, "the video playing with a picture");
         var pauseButton = _host.Find(FullScreenVideoPlayer.ObjectName + "/PlayPause");
 
         _host.Click(pauseButton);
@@ -122,7 +116,7 @@ public sealed class VideoPlayerComponentTests : IDisposable
         ended.Closed += () => endedClosed++;
         Assert.Null(ended.SceneObject.Find("Close"));
 
-        Assert.True(StepUntil(() => ended.SceneObject.IsDestroyed, frameSeconds: 0.02f), "the video did not end");
+        StepUntil(() => ended.SceneObject.IsDestroyed, "the video to end", frameSeconds: 0.02f);
         Assert.Equal(1, endedClosed);
 
         var escaped = FullScreenVideoPlayer.Open(VideoClips.RedThenBlue(_temp.Path), withControls: false);
@@ -149,11 +143,12 @@ public sealed class VideoPlayerComponentTests : IDisposable
     public void A_full_screen_video_that_cannot_be_opened_closes_with_a_logged_error()
     {
         using var log = new LogCapture();
+        _host.ExpectError("no-such-video.mp4");
         var screen = FullScreenVideoPlayer.Open(_temp.File("no-such-video.mp4"), withControls: true);
         var closed = 0;
         screen.Closed += () => closed++;
 
-        Assert.True(StepUntil(() => screen.SceneObject.IsDestroyed), "the broken video stayed open");
+        StepUntil(() => screen.SceneObject.IsDestroyed, "the broken video to close");
         _host.Step(2);
 
         Assert.Equal(1, closed);

@@ -58,37 +58,36 @@ public sealed class StartSceneController : SceneController
     {
         // A second press while the sequence runs would run it twice side by side.
         if (_running) return;
-        _ = RunStartUp();
+        RunAsync(RunStartUp);
     }
 
-    private async Task RunStartUp()
+    /// <summary>Every wait takes the scene's token: once the scene is gone (the executor's logout
+    /// after a refused renewal loads another), the sequence ends where it stands.</summary>
+    private async Task RunStartUp(CancellationToken leaving)
     {
         _running = true;
         SetCaption("KEY_LOADING");
         try
         {
-            await ChirpwellApp.ConnectBackend();
-            await loadAppConfiguration();
-            await UpdateCurrentUserInfo();
+            await ChirpwellApp.ConnectBackend().WaitAsync(leaving);
+            await loadAppConfiguration(leaving);
+            await UpdateCurrentUserInfo(leaving);
             if (UserManagerFactory.GetManager().CurrentUser == null)
             {
                 AppScenes.Load(LoginSceneName);
                 return;
             }
-            if (!await showQuestionnaireIfNeeded()) return;
-            if (await showAnalyticFormIfNeeded()) return;
+            if (!await showQuestionnaireIfNeeded(leaving)) return;
+            if (await showAnalyticFormIfNeeded(leaving)) return;
             AppScenes.Load(MainMenuSceneName);
         }
         catch (SDK.Networking.InvalidTokenException)
         {
-            // The executor may already have logged out and left this scene; then there is nothing left to do.
-            if (IsDestroyed) return;
             UserManagerFactory.GetManager().Logout();
             AppScenes.Load(LoginSceneName);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
-            if (IsDestroyed) return;
             SetCaption("KEY_START_GAME");
             LogManager.LogException(e);
             ShowNetworkProblemDialog(StartGame);
@@ -99,31 +98,31 @@ public sealed class StartSceneController : SceneController
         }
     }
 
-    private async Task loadAppConfiguration()
+    private async Task loadAppConfiguration(CancellationToken leaving)
     {
-        var configuration = await AppConfigManagerFactory<AppConfiguration>.GetManager().LoadAppConfiguration();
+        var configuration = await AppConfigManagerFactory<AppConfiguration>.GetManager().LoadAppConfiguration().WaitAsync(leaving);
         if (configuration is { forceUpdate: true })
             ShowForceUpdateDialog(configuration.updateURL);
     }
 
-    private async Task UpdateCurrentUserInfo()
+    private async Task UpdateCurrentUserInfo(CancellationToken leaving)
     {
         var users = UserManagerFactory.GetManager();
-        users.CurrentUser = await users.GetUser(users.UserToken);
+        users.CurrentUser = await users.GetUser(users.UserToken).WaitAsync(leaving);
     }
 
     /// <summary>False when the questionnaire dialog was shown: it carries the sequence on.</summary>
-    private async Task<bool> showQuestionnaireIfNeeded()
+    private async Task<bool> showQuestionnaireIfNeeded(CancellationToken leaving)
     {
-        if (await Forms.HasQuestionnaire()) return true;
+        if (await Forms.HasQuestionnaire().WaitAsync(leaving)) return true;
         ShowQuestionnaireDialog();
         return false;
     }
 
     /// <summary>True when the analytic form was shown: its submission opens the main menu.</summary>
-    private async Task<bool> showAnalyticFormIfNeeded()
+    private async Task<bool> showAnalyticFormIfNeeded(CancellationToken leaving)
     {
-        if (!await Forms.IsAnalyticFormExpired()) return false;
+        if (!await Forms.IsAnalyticFormExpired().WaitAsync(leaving)) return false;
         ShowAnalyticDialog();
         return true;
     }
@@ -148,18 +147,20 @@ public sealed class StartSceneController : SceneController
         Forms.ShowQuestionnaireDialog(LocalizationManager.Instance().Get("KEY_REGISTER_APPLICANT_DETAILS"), showMobile: true, OnQuestionnaireSubmitted);
     }
 
-    private async void OnQuestionnaireSubmitted()
+    /// <summary>The rest of the sequence after the questionnaire; also the retry of its network-problem dialog.</summary>
+    private void OnQuestionnaireSubmitted() => RunAsync(async leaving =>
     {
         try
         {
-            if (!await showAnalyticFormIfNeeded())
+            if (!await showAnalyticFormIfNeeded(leaving))
                 AppScenes.Load(MainMenuSceneName);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             LogManager.LogException(e);
+            ShowNetworkProblemDialog(OnQuestionnaireSubmitted);
         }
-    }
+    });
 
     private void ShowAnalyticDialog()
     {
