@@ -1,9 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
 using Engine.Diagnostics;
 using Engine.Platform;
 using SDK.Localization;
+using SDK.Networking;
 using SDK.UserManagement;
 
 namespace Chirpwell.Tests.StartUp;
@@ -115,6 +117,34 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.Host.Click(app.StartButton);
         app.StepUntil(() => app.OpenDialogs().Count == 1, "a second network-problem dialog");
         Assert.Equal(2, app.Requests.Count("/appStatus"));
+    }
+
+    [Fact]
+    public void Leaving_the_start_scene_while_the_app_status_is_awaited_ends_the_sequence_there()
+    {
+        using var server = new ScriptedServer();
+        server.On("/appStatus", Reply.Hang);
+        var timeout = HttpRequestBuilder.Timeout;
+        HttpRequestBuilder.Timeout = TimeSpan.FromMilliseconds(200);
+        try
+        {
+            using var app = new AppHarness(server.BaseUrl);
+            app.OpenStartScene();
+            app.Host.Click(app.StartButton);
+            app.StepUntil(() => app.Requests.Count("/appStatus") == 1, "the app status request");
+
+            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            // Past the request's time-out, whose failure would otherwise show the network-problem dialog.
+            app.StepFor(TimeSpan.FromMilliseconds(500));
+
+            Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+            Assert.Empty(app.OpenDialogs());
+            Assert.Equal(1, app.Requests.Count("/appStatus"));
+        }
+        finally
+        {
+            HttpRequestBuilder.Timeout = timeout;
+        }
     }
 
     [Fact]
