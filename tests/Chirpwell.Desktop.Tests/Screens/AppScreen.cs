@@ -3,10 +3,13 @@ using SDK.UI;
 namespace Chirpwell.Desktop.Tests.Screens;
 
 /// <summary>
-/// One screen a family sees: its file name, and how to bring it up over the start screen (null
-/// for the start screen itself). The dialog it returns is the one whose card is checked.
+/// One screen a family sees: its file name, and either how to bring it up over the start screen
+/// (<see cref="Show"/>, null for the start screen itself; the dialog it returns is the one whose
+/// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is checked).
 /// </summary>
-internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show)
+internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null)
 {
+    public static AppScreen OfScene(string name, string scene) => new(name, null, scene);
+
     public override string ToString() => Name;
 }

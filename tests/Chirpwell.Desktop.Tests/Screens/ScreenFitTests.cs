@@ -49,8 +49,16 @@ public sealed class ScreenFitTests : IDisposable
         host.Step();
         var start = SceneObject.FindObjectOfType<StartSceneController>()!;
         LocalizationManager.Instance().currentLanguage = language;
+        var screen = AppScreens.All.Single(s => s.Name == name);
+        if (screen.Scene != null)
+        {
+            host.LoadScene(screen.Scene);
+            host.StepSeconds(1);
+            Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
+            return;
+        }
 
-        var dialog = AppScreens.All.Single(s => s.Name == name).Show?.Invoke(start);
+        var dialog = screen.Show?.Invoke(start);
         host.StepSeconds(1);
 
         var root = dialog?.SceneObject ?? start.SceneObject.Parent!;

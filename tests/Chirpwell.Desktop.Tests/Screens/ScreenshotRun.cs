@@ -82,7 +82,7 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 while (start.btnStartButton is { SceneObject.ActiveInHierarchy: false } && shown.Elapsed < TimeSpan.FromSeconds(5))
                     yield return null;
 
-                foreach (var screen in AppScreens.All)
+                foreach (var screen in AppScreens.All.Where(s => s.Scene == null))
                 {
                     var dialog = screen.Show?.Invoke(start);
                     // The picture is of the dialog once open; its opening is skipped to keep the run short.
@@ -93,6 +93,19 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                     Check(name, dialog, start);
                     yield return null;
                     dialog?.Close();
+                    yield return null;
+                }
+
+                foreach (var screen in AppScreens.All.Where(s => s.Scene != null))
+                {
+                    SceneManager.LoadScene(screen.Scene!);
+                    // A second for the scene to settle: its openings and first answers.
+                    var settling = Stopwatch.StartNew();
+                    while (settling.Elapsed < TimeSpan.FromSeconds(1)) yield return null;
+                    var name = $"{screen.Name}-{Tag(language)}-{width}x{height}";
+                    _captureTo = Path.Combine(_folder, name + ".png");
+                    foreach (var root in SceneManager.GetActiveScene().RootObjects)
+                        foreach (var problem in TextFit.Problems(root, Canvas.ReferenceRect)) Problems.Add($"{name}: {problem}");
                     yield return null;
                 }
             }
