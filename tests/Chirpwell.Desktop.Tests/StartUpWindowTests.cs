@@ -51,6 +51,7 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.Equal(0, app.ExitCode);
         var log = Log(logFile);
         Assert.Contains("appStatus", log);
+        Assert.DoesNotContain(" ERROR ", log);
         Assert.DoesNotContain("/user/details", log);
         var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));

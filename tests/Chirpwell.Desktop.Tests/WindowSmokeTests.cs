@@ -37,6 +37,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
         Assert.Contains("Scene loaded: ", log);
+        Assert.DoesNotContain(" ERROR ", log);
         if (extraArgs.Contains("--size")) Assert.Contains("Window size 8000x6000 does not fit", log);
     }
 
