@@ -100,9 +100,11 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         var development = new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime);
         services.AddSingleton(options.Settings);
         services.AddSingleton(clock);
-        services.AddSingleton(Database.ForFolder(dataFolder));
+        services.AddSingleton(_ => Database.Create(options.Settings.Database, dataFolder));
         services.AddSingleton(new ContentLocation(contentFolder));
-        services.AddSingleton(new RecordingFolder(dataFolder));
+        services.AddSingleton(new RecordingFolder(string.IsNullOrWhiteSpace(options.Settings.RecordingsFolder)
+            ? Path.Combine(dataFolder, "recordings")
+            : Path.GetFullPath(options.Settings.RecordingsFolder)));
         services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
         services.AddSingleton(development);
         services.AddSingleton(options.IdentityVerifier ?? development);
@@ -132,7 +134,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static async Task PrepareDataAsync(IServiceProvider services, string contentFolder, ServerSettings settings)
     {
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Chirpwell.Server");
-        services.GetRequiredService<Database>().Migrate();
+        await services.GetRequiredService<Database>().MigrateAsync();
         services.GetRequiredService<RecordingFolder>().ClearIncoming();
         var lessons = services.GetRequiredService<LessonStore>();
         if (Directory.Exists(contentFolder))
