@@ -86,16 +86,13 @@ public sealed class PersistenceTests
         var put = (await backend.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
         var uploadKey = put[(put.IndexOf("key=", StringComparison.Ordinal) + 4)..];
 
-        // The write-ahead log first, then the main file: a checkpoint between the two reads
-        // moves rows into the main file before it removes the log, so every row is read once.
-        var bytes = new[] { "chirpwell.db-wal", "chirpwell.db" }
-            .SelectMany(name => ReadIfPresent(Path.Combine(backend.DataFolder, name)))
-            .ToArray();
-        Assert.Contains("secret@example.com", Encoding.UTF8.GetString(bytes));
+        var stored = await backend.StoredTextAsync();
+        Assert.Contains("secret@example.com", stored);
         foreach (var secret in new[] { password, token, login, renewed, uploadKey })
         {
-            Assert.DoesNotContain(secret, Encoding.UTF8.GetString(bytes));
-            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(secret)), Encoding.ASCII.GetString(bytes));
+            Assert.DoesNotContain(secret, stored);
+            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(secret)), stored);
+            Assert.DoesNotContain(Convert.ToHexString(Encoding.UTF8.GetBytes(secret)), stored, StringComparison.OrdinalIgnoreCase);
         }
         Assert.DoesNotContain(backend.Logs.Lines, l => l.Contains(password) || l.Contains(token) || l.Contains(uploadKey));
     }
@@ -107,14 +104,7 @@ public sealed class PersistenceTests
         await backend.NewFamilyAsync("same1@example.com", "same-password");
         await backend.NewFamilyAsync("same2@example.com", "same-password");
 
-        await using var db = new SqliteConnection($"Data Source={backend.DatabaseFile};Mode=ReadOnly;Pooling=False");
-        await db.OpenAsync();
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT password_hash FROM users WHERE email LIKE 'same%' ORDER BY email";
-        var hashes = new List<string>();
-        await using (var reader = await command.ExecuteReaderAsync())
-            while (await reader.ReadAsync())
-                hashes.Add(reader.GetString(0));
+        var hashes = await backend.QueryAsync("SELECT password_hash FROM users WHERE email LIKE 'same%' ORDER BY email");
 
         Assert.Equal(2, hashes.Count);
         Assert.NotEqual(hashes[0], hashes[1]);
@@ -159,8 +149,9 @@ public sealed class PersistenceTests
         stop.Cancel();
         await Task.WhenAll(writers);
 
-        await using (var check = new SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False"))
+        if (!TestStore.IsPostgres)
         {
+            await using var check = new SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False");
             await check.OpenAsync();
             using var command = check.CreateCommand();
             command.CommandText = "PRAGMA integrity_check";
@@ -205,6 +196,8 @@ public sealed class PersistenceTests
         foreach (var arg in new[] { server, "--urls", "http://127.0.0.1:0", "--data", Path.Combine(root, "data"), "--content", content,
                      "--Chirpwell:LoginAttemptsPerWindow=10000" })
             info.ArgumentList.Add(arg);
+        if (TestStore.DatabaseFor(root) is { } database)
+            info.ArgumentList.Add("--db=" + database);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -226,17 +219,5 @@ public sealed class PersistenceTests
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
         request.Headers.Add("token", token);
         return await Backend.ReadAsync(await http.SendAsync(request));
-    }
-
-    private static byte[] ReadIfPresent(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (FileNotFoundException)
-        {
-            return []; // the server removed its log when its last connection closed
-        }
     }
 }
