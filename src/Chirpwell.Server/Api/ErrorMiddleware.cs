@@ -17,7 +17,7 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         catch (ApiException e)
         {
             if (!context.Response.HasStarted)
-                await WriteAsync(context, e.Status, e.Message);
+                await WriteAsync(context, e.Status, e.Message, e.RetryAfter);
         }
         catch (BadHttpRequestException e)
         {
@@ -46,10 +46,12 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         _ => "The request was refused.",
     };
 
-    private static Task WriteAsync(HttpContext context, int status, string message)
+    private static Task WriteAsync(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfter is { } wait)
+            ApiException.SetRetryAfter(context.Response, wait);
         return context.Response.WriteAsJsonAsync(new ErrorBody(message), ApiJson.Options);
     }
 }

@@ -27,8 +27,13 @@ public sealed class AudioRecordStore(Database database, TimeProvider clock)
     public Task SetUploadKeyAsync(string id, string keyHash) => database.WriteAsync((c, t) =>
         c.ExecAsync("UPDATE audio_records SET upload_key_hash = @k WHERE id = @id", t, ("@k", keyHash), ("@id", id)));
 
-    public Task<AudioRecordRow?> FindAsync(DbConnection c, DbTransaction t, string id) =>
-        c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = @id" + database.ForUpdate, Map, t, ("@id", id));
+    /// <summary>The record, locked until the commit when read inside a write.</summary>
+    public Task<AudioRecordRow?> FindAsync(DbConnection c, DbTransaction? t, string id) =>
+        c.QuerySingleAsync($"SELECT {Columns} FROM audio_records WHERE id = @id" + (t is null ? "" : database.ForUpdate), Map, t, ("@id", id));
+
+    /// <summary>How many bytes of recordings the family keeps.</summary>
+    public async Task<long> StoredBytesAsync(DbConnection c, DbTransaction t, string userId) =>
+        await c.LongScalarAsync("SELECT COALESCE(SUM(size), 0) FROM audio_records WHERE user_id = @u AND uploaded_at IS NOT NULL", t, ("@u", userId)) ?? 0;
 
     public Task MarkUploadedAsync(DbConnection c, DbTransaction t, string id, long size) =>
         c.ExecAsync("UPDATE audio_records SET uploaded_at = @now, size = @size WHERE id = @id", t,

@@ -111,6 +111,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<TokenService>();
+        services.AddSingleton<LoginFailureStore>();
+        services.AddSingleton<LoginThrottle>();
         services.AddSingleton<LessonStore>();
         services.AddSingleton<ExerciseStore>();
         services.AddSingleton<StarStore>();
@@ -126,6 +128,13 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>
     {
         o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        o.OnRejected = async (rejected, cancel) =>
+        {
+            var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : settings.LoginRateWindow;
+            ApiException.SetRetryAfter(rejected.HttpContext.Response, wait);
+            await rejected.HttpContext.Response.WriteAsJsonAsync(
+                new ErrorBody("Too many attempts from this address; please wait and try again."), ApiJson.Options, cancel);
+        };
         o.AddPolicy(AuthEndpoints.LoginRatePolicy, context => RateLimitPartition.GetFixedWindowLimiter(
             context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
             _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.LoginAttemptsPerWindow, Window = settings.LoginRateWindow, QueueLimit = 0 }));
@@ -153,6 +162,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         await services.GetRequiredService<Seeder>().SeedTherapistAsync(settings);
         var renewableSince = services.GetRequiredService<TimeProvider>().GetUtcNow() - settings.RenewalWindow;
         await services.GetRequiredService<TokenStore>().PurgeAsync(renewableSince.ToUnixTimeMilliseconds());
+        await services.GetRequiredService<LoginThrottle>().PurgeAsync();
         services.GetRequiredService<CatalogHolder>().Catalog = await LessonCatalog.LoadAsync(lessons);
     }
 
