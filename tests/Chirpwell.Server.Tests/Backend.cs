@@ -1,7 +1,5 @@
 using Microsoft.Extensions.Logging;
-using System.Net.Http.Headers;
 using System.Text;
-using System.Text.Json;
 using Chirpwell.Server.Hosting;
 
 namespace Chirpwell.Server.Tests;
@@ -21,14 +19,16 @@ public sealed class Backend : IAsyncDisposable
         Root = root;
         _ownsFolders = ownsFolders;
         Logs = logs;
-        Http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        Client = new ApiClient(server.BaseUrl);
     }
 
     public ChirpwellServer Server { get; }
 
     public ServerSettings Settings { get; }
 
-    public HttpClient Http { get; }
+    public ApiClient Client { get; }
+
+    public HttpClient Http => Client.Http;
 
     public string Root { get; }
 
@@ -63,28 +63,16 @@ public sealed class Backend : IAsyncDisposable
         return new Backend(server, settings, root, ownsFolders, logs);
     }
 
-    public async Task<ApiAnswer> SendAsync(HttpMethod method, string path, string? token = null, object? body = null)
-    {
-        using var request = new HttpRequestMessage(method, path);
-        if (token is not null)
-            request.Headers.Add("token", token);
-        if (body is not null)
-            request.Content = new StringContent(body as string ?? JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
-        return await ReadAsync(await Http.SendAsync(request));
-    }
+    public Task<ApiAnswer> SendAsync(HttpMethod method, string path, string? token = null, object? body = null) =>
+        Client.SendAsync(method, path, token, body);
 
-    public Task<ApiAnswer> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token);
+    public Task<ApiAnswer> GetAsync(string path, string? token = null) => Client.GetAsync(path, token);
 
-    public Task<ApiAnswer> PostAsync(string path, object? body, string? token = null) => SendAsync(HttpMethod.Post, path, token, body);
+    public Task<ApiAnswer> PostAsync(string path, object? body, string? token = null) => Client.PostAsync(path, body, token);
 
-    public static async Task<ApiAnswer> ReadAsync(HttpResponseMessage response)
-    {
-        var text = await response.Content.ReadAsStringAsync();
-        JsonElement body = default;
-        if (response.Content.Headers.ContentType?.MediaType == "application/json" && text.Length > 0)
-            body = JsonDocument.Parse(text).RootElement.Clone();
-        return new ApiAnswer(response.StatusCode, body, text);
-    }
+    public Task<ApiAnswer> PutAsync(string address, byte[] bytes) => Client.PutAsync(address, bytes);
+
+    public static Task<ApiAnswer> ReadAsync(HttpResponseMessage response) => ApiClient.ReadAsync(response);
 
     /// <summary>Registers a new family and returns its token.</summary>
     public async Task<string> NewFamilyAsync(string? email = null, string password = "secret-1")
@@ -140,17 +128,9 @@ public sealed class Backend : IAsyncDisposable
         }
     }
 
-    /// <summary>Bytes of the PUT of a recording to an upload address.</summary>
-    public async Task<ApiAnswer> PutAsync(string address, byte[] bytes)
-    {
-        using var content = new ByteArrayContent(bytes);
-        content.Headers.ContentType = new MediaTypeHeaderValue("audio/wav");
-        return await ReadAsync(await Http.PutAsync(address, content));
-    }
-
     public async ValueTask DisposeAsync()
     {
-        Http.Dispose();
+        Client.Dispose();
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (_ownsFolders)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Chirpwell.Server.Hosting;
 using Microsoft.Data.Sqlite;
@@ -117,8 +116,9 @@ public sealed class PersistenceTests
     {
         var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
         var content = TestContent.Create(Path.Combine(root, "content"));
-        using var process = StartStandalone(root, content, out var baseUrl);
-        using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        var database = TestStore.DatabaseFor(root);
+        using var server = StandaloneServer.Start(Path.Combine(root, "data"), content, database is null ? [] : ["--db", database]);
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         var families = new List<string>();
         for (var i = 0; i < 6; i++)
             families.Add((await Backend.ReadAsync(await http.PostAsync("/register", Json(new { username = $"k{i}@example.com", password = "pw" }))))["Token"].GetString()!);
@@ -144,8 +144,8 @@ public sealed class PersistenceTests
         })).ToList();
         while (acknowledged.Sum() < 60)
             await Task.Delay(10);
-        process.Kill(entireProcessTree: true);
-        await process.WaitForExitAsync();
+        server.Process.Kill(entireProcessTree: true);
+        await server.Process.WaitForExitAsync();
         stop.Cancel();
         await Task.WhenAll(writers);
 
@@ -187,29 +187,6 @@ public sealed class PersistenceTests
         var urls = (await backend.PostAsync("/resources", new { ids = resources.Keys.ToArray() }, token))["resources"].GetProperty("urls");
         foreach (var (id, size) in resources)
             Assert.Equal(size, (ulong)(await backend.Http.GetByteArrayAsync(urls.GetProperty(id).GetString())).Length);
-    }
-
-    private static Process StartStandalone(string root, string content, out string baseUrl)
-    {
-        var server = Path.Combine(AppContext.BaseDirectory, "Chirpwell.Server.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { server, "--urls", "http://127.0.0.1:0", "--data", Path.Combine(root, "data"), "--content", content,
-                     "--Chirpwell:LoginAttemptsPerWindow=10000" })
-            info.ArgumentList.Add(arg);
-        if (TestStore.DatabaseFor(root) is { } database)
-            info.ArgumentList.Add("--db=" + database);
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        const string marker = "Chirpwell development server at ";
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(marker, StringComparison.Ordinal))
-        {
-        }
-        Assert.NotNull(line);
-        baseUrl = line![marker.Length..].Split(' ')[0];
-        _ = process.StandardOutput.ReadToEndAsync();
-        return process;
     }
 
     private static StringContent Json(object body) => new(System.Text.Json.JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");

@@ -49,7 +49,8 @@ public sealed class PrivatePostgres
         Directory.CreateDirectory(cluster.SocketDirectory);
         if (runAs is not null)
             RunTool("chown", "-R", $"{runAs}:{runAs}", folder);
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         cluster.Run("initdb", "-D", cluster.DataDirectory, "-U", Superuser, "--auth=trust", "-E", "UTF8", "--locale=C", "--no-sync");
         var options = $"-c listen_addresses='' -k {cluster.SocketDirectory} -p {Port} -c max_connections=300" +
                       (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
