@@ -32,9 +32,10 @@ public sealed class StandaloneServer : IDisposable
         while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(Marker, StringComparison.Ordinal))
         {
         }
-        Assert.NotNull(line);
+        if (line is null)
+            throw new InvalidOperationException($"The server did not start (exit {(process.WaitForExit(5000) ? process.ExitCode : -1)}).");
         _ = process.StandardOutput.ReadToEndAsync();
-        return new StandaloneServer(process, line![Marker.Length..].Split(' ')[0]);
+        return new StandaloneServer(process, line[Marker.Length..].Split(' ')[0]);
     }
 
     public void Dispose()
