@@ -43,7 +43,8 @@ public sealed class PrivatePostgres
     /// </summary>
     public static PrivatePostgres Start(bool durable)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "chirpwell-pg-" + Guid.NewGuid().ToString("N")[..12]);
+        // Under /tmp rather than TMPDIR: the postgres user must reach it, and a socket path must stay short.
+        var folder = Path.Combine(Directory.Exists("/tmp") ? "/tmp" : Path.GetTempPath(), "chirpwell-pg-" + Guid.NewGuid().ToString("N")[..12]);
         var runAs = Environment.UserName == "root" ? "postgres" : null;
         var cluster = new PrivatePostgres(folder, FindBinaries(), runAs);
         Directory.CreateDirectory(cluster.SocketDirectory);
