@@ -46,7 +46,17 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         {
             while (await _queue.Reader.WaitToReadAsync())
             {
-                connection ??= _open();
+                try
+                {
+                    connection ??= _open();
+                }
+                catch (Exception e)
+                {
+                    // The writers waiting now learn of it; the next ones try a fresh connection.
+                    while (_queue.Reader.TryRead(out var write))
+                        write.Failed(e);
+                    continue;
+                }
                 if (!await CommitBatchAsync(connection))
                 {
                     await connection.DisposeAsync();

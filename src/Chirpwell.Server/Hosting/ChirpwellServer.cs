@@ -33,7 +33,11 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public string ContentFolder { get; }
 
-    public static ChirpwellServer Start(ChirpwellServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+    /// <summary>
+    /// Starts and waits. The start runs on the thread pool, away from the caller's context, so a
+    /// caller that blocks here (a UI thread, a test's context) is never needed to finish it.
+    /// </summary>
+    public static ChirpwellServer Start(ChirpwellServerOptions options) => Task.Run(() => StartAsync(options)).GetAwaiter().GetResult();
 
     public static async Task<ChirpwellServer> StartAsync(ChirpwellServerOptions options, CancellationToken cancel = default)
     {
@@ -68,7 +72,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync() => await _app.DisposeAsync();
 
-    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     /// <summary>Keeps serving until the process is asked to stop (standalone runs).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
