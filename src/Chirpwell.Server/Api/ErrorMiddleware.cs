@@ -48,8 +48,10 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
 
     private static Task WriteAsync(HttpContext context, int status, string message)
     {
+        var retryAfter = context.Response.Headers.RetryAfter;
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfter.Count > 0) context.Response.Headers.RetryAfter = retryAfter;
         return context.Response.WriteAsJsonAsync(new ErrorBody(message), ApiJson.Options);
     }
 }

@@ -114,6 +114,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<StarStore>();
         services.AddSingleton<QuestionnaireStore>();
         services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<AudioRecordStore>();
         services.AddSingleton<CatalogHolder>();
@@ -124,6 +125,13 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>
     {
         o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        // The app tells the parent how long to wait, so the answer says it.
+        o.OnRejected = (context, _) =>
+        {
+            if (context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait))
+                context.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return ValueTask.CompletedTask;
+        };
         o.AddPolicy(AuthEndpoints.LoginRatePolicy, context => RateLimitPartition.GetFixedWindowLimiter(
             context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
             _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.LoginAttemptsPerWindow, Window = settings.LoginRateWindow, QueueLimit = 0 }));

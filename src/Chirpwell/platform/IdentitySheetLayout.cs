@@ -1,0 +1,55 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Core;
+using Engine.UI;
+using SDK.Localization;
+using SDK.UI;
+
+namespace Chirpwell.Platform;
+
+/// <summary>The sign-in sheet: a title, a line saying what it stands in for, two fields, and continue and cancel.</summary>
+internal static class IdentitySheetLayout
+{
+    private const float CardWidth = 1120;
+    private const float FieldWidth = 900;
+    private static readonly Vector2 ButtonSize = new(400, Theme.ButtonHeight);
+
+    public static SceneObject Build()
+    {
+        var frame = new DialogFrame(IdentitySheet.TemplateName, new Vector2(CardWidth, 800), Theme.Backdrop);
+        var card = frame.Card;
+        var sheet = frame.Root.AddComponent<IdentitySheet>();
+        sheet.title = frame.Title();
+        sheet.title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+
+        var note = ThemedUi.Label(card, "Note", "", Theme.SmallSize, Theme.InkSoft);
+        note.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(FieldWidth, 90), new Vector2(0.5f, 0f));
+        note.LineSpacing = 1.2f;
+        note.AddComponent<LocalizedText>().Key = "KEY_IDENTITY_SHEET_NOTE";
+
+        sheet.nameField = Field(card, "NameField", "KEY_NAME_PLACEHOLDER", 280, Engine.UI.InputContentType.Standard);
+        sheet.emailField = Field(card, "EmailField", "KEY_EMAIL_PLACEHOLDER", 400, Engine.UI.InputContentType.EmailAddress);
+        sheet.errorText = ThemedUi.Label(card, "Error", "", Theme.SmallSize, ThemedInput.ErrorInk);
+        sheet.errorText.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 502), new Vector2(FieldWidth, 44), new Vector2(0.5f, 0f));
+        sheet.errorText.Wrap = false;
+        sheet.errorText.BestFit = true;
+        sheet.errorText.MinSize = 22;
+
+        sheet.cancelButton = ThemedInput.Button(card, "CancelButton", "KEY_CANCEL", ButtonStyle.Secondary, ButtonSize);
+        sheet.cancelButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-(ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
+        sheet.cancelButton.OnClick.AddListener(sheet.UserDidClickCancel);
+        sheet.continueButton = ThemedInput.Button(card, "ContinueButton", "KEY_CONTINUE", ButtonStyle.Primary, ButtonSize);
+        sheet.continueButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2((ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
+        sheet.continueButton.OnClick.AddListener(sheet.UserDidClickContinue);
+        sheet.nameField.OnSubmit.AddListener(_ => sheet.UserDidClickContinue());
+        sheet.emailField.OnSubmit.AddListener(_ => sheet.UserDidClickContinue());
+        return frame.Finish();
+    }
+
+    private static InputField Field(SceneObject card, string name, string key, float top, Engine.UI.InputContentType type)
+    {
+        var field = ThemedInput.Field(card, name, key, new Vector2(FieldWidth, 96), type);
+        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(FieldWidth, 96), new Vector2(0.5f, 0f));
+        return field;
+    }
+}
