@@ -24,7 +24,9 @@ public class AnalyticFormManager : IAnalyticFormManager
     public async Task<string> GetFormAddress(string appHostname)
     {
         var pass = await Ticket() ?? users.UserToken ?? "";
-        return Scheme() + "://" + appHostname + PagePath + Uri.EscapeDataString(pass);
+        // Before the app status has named the host (or when it names none), the pages are on the backend's own host.
+        var host = appHostname.Length > 0 ? appHostname : new Uri(NetworkManager.hostname).Authority;
+        return Scheme() + "://" + host + PagePath + Uri.EscapeDataString(pass);
     }
 
     /// <summary>A browser keeps its history, so a ticket is better there than the renewable token; a backend without tickets answers 404.</summary>

@@ -15,9 +15,6 @@ internal sealed class DesktopWebView : INativeObject
     public const string ClassSuffix = AndroidWebViewManager.ReceiverName;
     public const string SubmittedEvent = "/analyticFormSubmitted";
 
-    /// <summary>How often the backend is asked while the page is open.</summary>
-    public static TimeSpan PollInterval { get; set; } = TimeSpan.FromSeconds(1.5);
-
     private CancellationTokenSource? watching;
 
     public void Call(string method, params object?[] args)
@@ -71,7 +68,7 @@ internal sealed class DesktopWebView : INativeObject
         {
             try
             {
-                await Task.Delay(PollInterval, stop);
+                await Task.Delay(DesktopWebViewSettings.PollInterval, stop);
                 var now = await forms.GetLastAnalyticFormDetails().WaitAsync(stop);
                 if (now is { formExpired: false, completeTime: { } completed } && (before == null || completed > before))
                 {
