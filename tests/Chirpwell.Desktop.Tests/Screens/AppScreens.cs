@@ -43,6 +43,7 @@ internal static class AppScreens
         new("questionnaire-children-errors", _ => FormScreens.ChildrenPage(errors: true)),
         new("questionnaire-edit", _ => FormScreens.EditQuestionnaire()),
         new("analytic-form", _ => FormScreens.AnalyticForm()),
+        new("parental-gate", _ => ParentalGate.Show()!),
     ];
 
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);

@@ -17,6 +17,7 @@ public static class PackagedTemplates
         [Key(DialogTemplates.Folder, DownloadProgressDialogBuilder.TemplateName)] = DownloadProgressDialogLayout.Build,
         [Key(DialogTemplates.Folder, Chirpwell.Questionnaire.QuestionnaireDialogBuilder.TemplateName)] = Chirpwell.Questionnaire.QuestionnaireDialogLayout.Build,
         [Key(DialogTemplates.Folder, Chirpwell.AnalyticForm.AnalyticFormDialogBuilder.TemplateName)] = Chirpwell.AnalyticForm.AnalyticFormDialogLayout.Build,
+        [Key(DialogTemplates.Folder, ParentalGate.TemplateName)] = ParentalGateLayout.Build,
         [Key(DialogTemplates.Folder, Chirpwell.Platform.IdentitySheet.TemplateName)] = Chirpwell.Platform.IdentitySheetLayout.Build,
     };
 
