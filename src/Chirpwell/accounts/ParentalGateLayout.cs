@@ -66,12 +66,7 @@ internal static class ParentalGateLayout
             key.OnClick.AddListener(() => gate.userClickOnNumber(digit));
         }
 
-        var close = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(104, 104));
-        close.Transform.Place(new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(104, 104), new Vector2(1f, 0f));
-        var cross = close.GetComponentInChildren<Text>(includeInactive: true)!;
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
-        close.OnClick.AddListener(gate.UserDidClickClose);
+        frame.CloseButton(gate.UserDidClickClose);
         return frame.Finish();
     }
 }

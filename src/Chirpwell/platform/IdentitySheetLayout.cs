@@ -29,18 +29,9 @@ internal static class IdentitySheetLayout
 
         sheet.nameField = Field(card, "NameField", "KEY_NAME_PLACEHOLDER", 280, Engine.UI.InputContentType.Standard);
         sheet.emailField = Field(card, "EmailField", "KEY_EMAIL_PLACEHOLDER", 400, Engine.UI.InputContentType.EmailAddress);
-        sheet.errorText = ThemedUi.Label(card, "Error", "", Theme.SmallSize, ThemedInput.ErrorInk);
-        sheet.errorText.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 502), new Vector2(FieldWidth, 44), new Vector2(0.5f, 0f));
-        sheet.errorText.Wrap = false;
-        sheet.errorText.BestFit = true;
-        sheet.errorText.MinSize = 22;
-
-        sheet.cancelButton = ThemedInput.Button(card, "CancelButton", "KEY_CANCEL", ButtonStyle.Secondary, ButtonSize);
-        sheet.cancelButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-(ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
-        sheet.cancelButton.OnClick.AddListener(sheet.UserDidClickCancel);
-        sheet.continueButton = ThemedInput.Button(card, "ContinueButton", "KEY_CONTINUE", ButtonStyle.Primary, ButtonSize);
-        sheet.continueButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2((ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
-        sheet.continueButton.OnClick.AddListener(sheet.UserDidClickContinue);
+        sheet.errorText = frame.ErrorLine("Error", 502, FieldWidth);
+        (sheet.cancelButton, sheet.continueButton) = frame.BottomButtons(ButtonSize,
+            ("CancelButton", "KEY_CANCEL", sheet.UserDidClickCancel), ("ContinueButton", "KEY_CONTINUE", sheet.UserDidClickContinue));
         sheet.nameField.OnSubmit.AddListener(_ => sheet.UserDidClickContinue());
         sheet.emailField.OnSubmit.AddListener(_ => sheet.UserDidClickContinue());
         return frame.Finish();

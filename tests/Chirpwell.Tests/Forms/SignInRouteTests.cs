@@ -111,33 +111,25 @@ public sealed class SignInRouteTests(AppBackend backend)
     [Fact]
     public void Only_the_exact_submission_event_of_the_page_ends_the_form()
     {
-        var previous = NativePlugin.Current;
         var plugin = new ScriptedNativePlugin();
-        NativePlugin.Current = plugin;
-        try
-        {
-            using var app = new AppHarness(backend.BaseUrl);
-            UserManagerFactory.GetManager().CurrentUser = new User { token = backend.RegisterAccount(), id = "me" };
-            LoginPage.Open(app);
-            var done = 0;
-            new ParentForms().ShowAnalyticFormDialog(() => done++);
-            app.StepUntil(() => plugin.Calls.Any(c => c.Method == "OpenUrl"), "the page opened");
-            Assert.Equal(false, plugin.Calls.Single(c => c.Method == "OpenUrl").Args[1]);
+        using var replaced = Replaced.Plugin(plugin);
+        using var app = new AppHarness(backend.BaseUrl);
+        UserManagerFactory.GetManager().CurrentUser = new User { token = backend.RegisterAccount(), id = "me" };
+        LoginPage.Open(app);
+        var done = 0;
+        new ParentForms().ShowAnalyticFormDialog(() => done++);
+        app.StepUntil(() => plugin.Calls.Any(c => c.Method == "OpenUrl"), "the page opened");
+        Assert.Equal(false, plugin.Calls.Single(c => c.Method == "OpenUrl").Args[1]);
 
-            NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/analyticFormSubmitted/");
-            NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/somethingElse");
-            app.Host.Step(2);
-            Assert.Equal(0, done);
+        NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/analyticFormSubmitted/");
+        NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/somethingElse");
+        app.Host.Step(2);
+        Assert.Equal(0, done);
 
-            NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/analyticFormSubmitted");
-            app.Host.Step(2);
-            Assert.Equal(1, done);
-            Assert.Contains(plugin.Calls, c => c.Method == "Close");
-            Assert.Empty(SceneObject.FindObjectsOfType<Chirpwell.AnalyticForm.AnalyticFormDialog>().Where(d => !d.IsClosing));
-        }
-        finally
-        {
-            NativePlugin.Current = previous;
-        }
+        NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/analyticFormSubmitted");
+        app.Host.Step(2);
+        Assert.Equal(1, done);
+        Assert.Contains(plugin.Calls, c => c.Method == "Close");
+        Assert.Empty(SceneObject.FindObjectsOfType<Chirpwell.AnalyticForm.AnalyticFormDialog>().Where(d => !d.IsClosing));
     }
 }

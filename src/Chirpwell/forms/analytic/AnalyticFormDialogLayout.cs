@@ -44,18 +44,9 @@ internal static class AnalyticFormDialogLayout
             bouncing.dots.Add(dot.SceneObject);
         }
 
-        dialog.txtError = ThemedUi.Label(card, "Error", "", Theme.SmallSize, ThemedInput.ErrorInk);
-        dialog.txtError.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(CardWidth - 2 * Theme.PanelPadding, 44), new Vector2(0.5f, 0f));
-        dialog.txtError.Wrap = false;
-        dialog.txtError.BestFit = true;
-        dialog.txtError.MinSize = 20;
-
-        dialog.btnLater = ThemedInput.Button(card, "LaterButton", "KEY_LATER", ButtonStyle.Secondary, ButtonSize);
-        dialog.btnLater.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-(ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
-        dialog.btnLater.OnClick.AddListener(dialog.UserDidClickLater);
-        dialog.btnReopen = ThemedInput.Button(card, "ReopenButton", "KEY_ANALYTIC_FORM_REOPEN", ButtonStyle.Primary, ButtonSize);
-        dialog.btnReopen.Transform.Place(new Vector2(0.5f, 1f), new Vector2((ButtonSize.X + Theme.Spacing) / 2, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
-        dialog.btnReopen.OnClick.AddListener(dialog.OpenPage);
+        dialog.txtError = frame.ErrorLine("Error", 480, CardWidth - 2 * Theme.PanelPadding);
+        (dialog.btnLater, dialog.btnReopen) = frame.BottomButtons(ButtonSize,
+            ("LaterButton", "KEY_LATER", dialog.UserDidClickLater), ("ReopenButton", "KEY_ANALYTIC_FORM_REOPEN", dialog.OpenPage));
         return frame.Finish();
     }
 }

@@ -50,12 +50,7 @@ internal static class QuestionnaireDialogLayout
         dialog.btnNext = ThemedInput.Button(buttons, "NextButton", null, ButtonStyle.Primary, ButtonSize);
         dialog.btnNext.OnClick.AddListener(dialog.BTNNextClicked);
 
-        dialog.btnClose = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(104, 104));
-        dialog.btnClose.Transform.Place(new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(104, 104), new Vector2(1f, 0f));
-        var cross = dialog.btnClose.GetComponentInChildren<Text>(includeInactive: true)!;
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
-        dialog.btnClose.OnClick.AddListener(dialog.UserDidClickClose);
+        dialog.btnClose = frame.CloseButton(dialog.UserDidClickClose);
         return frame.Finish();
     }
 
