@@ -149,6 +149,8 @@ public static class LoginSceneLayout
     {
         var button = ThemedInput.Button(panel, name, key, ButtonStyle.Primary, MainButtonSize);
         button.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), MainButtonSize, new Vector2(0.5f, 0f));
+        // While it signs in the button says so in its own warm colour, softened, rather than turning grey.
+        button.Colors = button.Colors with { Disabled = Color.Lerp(Theme.Primary, Theme.Panel, 0.2f) };
         return button;
     }
 
