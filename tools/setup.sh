@@ -19,6 +19,7 @@ chirpwell_require_dotnet() {
     fi
 }
 
+# The packages of the given lists that are not installed, one a line.
 chirpwell_missing_packages() {
     local package
     cat "$@" | while read -r package; do

@@ -58,6 +58,48 @@ public sealed class StartUpWindowTests : IDisposable
         File.Copy(screenshot, Path.Combine(AppContext.BaseDirectory, "startup-login-1280x720.png"), overwrite: true);
     }
 
+    [Fact]
+    public void The_keyboard_signs_in_on_the_embedded_server_and_reaches_the_main_menu()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The sign-in window test needs a display: run it through ./test.sh, which starts an Xvfb.");
+        var screenshot = Path.Combine(_folder, "menu.png");
+        var data = Path.Combine(_folder, "data");
+        var logFile = Path.Combine(data, "logs", "chirpwell.log");
+        using var app = StartApp(["--screenshot", screenshot, "--frames", "1500", "--data", data]);
+        using var pointer = new XTestPointer();
+
+        Assert.True(WaitFor(() => Log(logFile).Contains("Scene loaded: StartScene"), TimeSpan.FromSeconds(60)), "The start scene never loaded:\n" + Log(logFile));
+        Thread.Sleep(1200);
+        // One press at a time, with time to answer: a press that lands on the login scene would hit its buttons.
+        Assert.True(WaitFor(() =>
+        {
+            pointer.ClickCanvas(960, 810);
+            return WaitFor(() => Log(logFile).Contains("Scene loaded: LoginScene"), TimeSpan.FromSeconds(3));
+        }, TimeSpan.FromSeconds(20)), "Pressing start did not lead to the login scene:\n" + Log(logFile));
+        Thread.Sleep(500);
+
+        // The address field has the keyboard as the scene opens: type, Tab, type, Enter.
+        pointer.Type("therapist@chirpwell.local");
+        pointer.Press("Tab");
+        pointer.Type("chirpwell-therapist");
+        pointer.Press("Return");
+        Assert.True(WaitFor(() => Log(logFile).Contains("/login"), TimeSpan.FromSeconds(20)), "No sign-in was sent:\n" + Log(logFile));
+
+        // The seeded account's periodic form is due: it is put off for later with its button.
+        Assert.True(WaitFor(() =>
+        {
+            if (Log(logFile).Contains("Scene loaded: MainMenuScene")) return true;
+            if (Log(logFile).Contains("last_analytic_form_details")) pointer.ClickCanvas(710, 792);
+            return false;
+        }, TimeSpan.FromSeconds(30), TimeSpan.FromMilliseconds(700)), "The main menu never opened:\n" + Log(logFile));
+
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)), "The app did not exit");
+        Assert.Equal(0, app.ExitCode);
+        Assert.DoesNotContain("chirpwell-therapist", Log(logFile));
+        File.Copy(screenshot, Path.Combine(AppContext.BaseDirectory, "signin-menu-1280x720.png"), overwrite: true);
+    }
+
     private static string Log(string path)
     {
         try
@@ -88,6 +130,8 @@ public sealed class StartUpWindowTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Chirpwell.Desktop.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        // The analytic form's page would open a real browser on the test display; "true" takes the address and does nothing.
+        start.Environment["BROWSER"] = "true";
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -125,6 +169,34 @@ public sealed class StartUpWindowTests : IDisposable
             XSync(_display, 0);
         }
 
+        /// <summary>Types the text key by key on a US layout: letters, digits, "@", "." and "-".</summary>
+        public void Type(string text)
+        {
+            foreach (var ch in text)
+            {
+                var (name, shift) = ch switch
+                {
+                    '@' => ("at", true),
+                    '.' => ("period", false),
+                    '-' => ("minus", false),
+                    _ => (ch.ToString(), char.IsUpper(ch)),
+                };
+                Press(name, shift);
+            }
+        }
+
+        public void Press(string keysym, bool shift = false)
+        {
+            var shiftCode = XKeysymToKeycode(_display, XStringToKeysym("Shift_L"));
+            var code = XKeysymToKeycode(_display, XStringToKeysym(keysym));
+            if (shift) XTestFakeKeyEvent(_display, shiftCode, 1, 0);
+            XTestFakeKeyEvent(_display, code, 1, 0);
+            XTestFakeKeyEvent(_display, code, 0, 0);
+            if (shift) XTestFakeKeyEvent(_display, shiftCode, 0, 0);
+            XSync(_display, 0);
+            Thread.Sleep(40);
+        }
+
         private IntPtr WindowAtScreenCentre(IntPtr root)
         {
             XGetGeometry(_display, root, out _, out _, out _, out var width, out var height, out _, out _);
@@ -150,6 +222,9 @@ public sealed class StartUpWindowTests : IDisposable
             out uint width, out uint height, out uint border, out uint depth);
 
         [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+        [DllImport("libX11.so.6")] private static extern IntPtr XStringToKeysym(string name);
+        [DllImport("libX11.so.6")] private static extern uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
+        [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
         [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
     }
 }

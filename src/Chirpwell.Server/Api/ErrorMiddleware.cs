@@ -48,10 +48,14 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
 
     private static Task WriteAsync(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
+        // A refusal of the rate limiter has set its wait already.
+        var waitSet = context.Response.Headers.RetryAfter;
         context.Response.Clear();
         context.Response.StatusCode = status;
         if (retryAfter is { } wait)
             ApiException.SetRetryAfter(context.Response, wait);
+        else if (waitSet.Count > 0)
+            context.Response.Headers.RetryAfter = waitSet;
         return context.Response.WriteAsJsonAsync(new ErrorBody(message), ApiJson.Options);
     }
 }

@@ -122,6 +122,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<StarStore>();
         services.AddSingleton<QuestionnaireStore>();
         services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<AudioRecordStore>();
         services.AddSingleton<CatalogHolder>();

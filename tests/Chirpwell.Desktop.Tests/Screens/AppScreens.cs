@@ -31,6 +31,19 @@ internal static class AppScreens
         new("download-37", _ => DownloadProgress(0.375)),
         new("download-100", _ => DownloadProgress(1)),
         AppScreen.OfScene("login", StartSceneController.LoginSceneName),
+        AppScreen.OfScene("login-errors", StartSceneController.LoginSceneName, LoginScreens.LoginErrors),
+        AppScreen.OfScene("login-busy", StartSceneController.LoginSceneName, LoginScreens.LoginBusy),
+        AppScreen.OfScene("register", StartSceneController.LoginSceneName, LoginScreens.Registration),
+        AppScreen.OfScene("register-errors", StartSceneController.LoginSceneName, LoginScreens.RegistrationErrors),
+        new("identity-sheet", _ => Chirpwell.Platform.IdentitySheet.Open(Chirpwell.Platform.IdentitySheet.Apple)),
+        new("questionnaire-applicant", _ => FormScreens.Questionnaire(showMobile: true, errors: false)),
+        new("questionnaire-applicant-errors", _ => FormScreens.Questionnaire(showMobile: true, errors: true)),
+        new("questionnaire-no-mobile", _ => FormScreens.Questionnaire(showMobile: false, errors: false)),
+        new("questionnaire-children", _ => FormScreens.ChildrenPage(errors: false)),
+        new("questionnaire-children-errors", _ => FormScreens.ChildrenPage(errors: true)),
+        new("questionnaire-edit", _ => FormScreens.EditQuestionnaire()),
+        new("analytic-form", _ => FormScreens.AnalyticForm()),
+        new("parental-gate", _ => ParentalGate.Show()!),
     ];
 
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);

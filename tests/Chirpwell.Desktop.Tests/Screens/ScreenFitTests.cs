@@ -53,6 +53,8 @@ public sealed class ScreenFitTests : IDisposable
         if (screen.Scene != null)
         {
             host.LoadScene(screen.Scene);
+            host.Step(2);
+            screen.Prepare?.Invoke();
             host.StepSeconds(1);
             Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
             return;

@@ -99,6 +99,9 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 foreach (var screen in AppScreens.All.Where(s => s.Scene != null))
                 {
                     SceneManager.LoadScene(screen.Scene!);
+                    yield return null;
+                    yield return null;
+                    screen.Prepare?.Invoke();
                     // A second for the scene to settle: its openings and first answers.
                     var settling = Stopwatch.StartNew();
                     while (settling.Elapsed < TimeSpan.FromSeconds(1)) yield return null;

@@ -24,14 +24,14 @@ public static class AppScenes
     }
 
     /// <summary>
-    /// Registers the start scene and the placeholders of screens that have no layout of their own
+    /// Registers the start and login scenes and the placeholders of screens that have no layout of their own
     /// yet, and routes the executor's "back to login" through the start scene.
     /// </summary>
     public static void RegisterFrameScenes()
     {
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
         SceneManager.Register(SceneController.StartSceneName, StartSceneLayout.Build);
-        RegisterPlaceholder(StartSceneController.LoginSceneName);
+        SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         RegisterPlaceholder(StartSceneController.MainMenuSceneName);
     }
 
