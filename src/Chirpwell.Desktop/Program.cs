@@ -21,6 +21,11 @@ if (options.ShowHelp)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+if (options.Scene != null && !ChirpwellApp.SceneNames.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". The scenes are: {string.Join(", ", ChirpwellApp.SceneNames)}.");
+    return 2;
+}
 
 string dataFolder;
 try
@@ -47,7 +52,11 @@ var backend = server == null ? Task.FromResult(options.ApiUrl!.AbsoluteUri) : Ba
 if (server == null) PlatformLog.Info("Backend: " + UrlForLog.Of(options.ApiUrl!));
 try
 {
-    return DesktopApp.Run(options, dataFolder, _ => ChirpwellApp.Start(backend));
+    return DesktopApp.Run(options, dataFolder, _ =>
+    {
+        if (options.Scene == null) ChirpwellApp.Start(backend);
+        else ChirpwellApp.StartAt(backend, options.Scene);
+    });
 }
 finally
 {
