@@ -20,6 +20,7 @@ public sealed class DesktopGame : Game
     private bool _f11WasDown;
     private int _framesDrawn;
     private long _frameStarted;
+    private long _lastUpdate;
 
     /// <summary>
     /// The shortest frame of a normal run (about 66 per second). Where vertical sync works it
@@ -27,6 +28,12 @@ public sealed class DesktopGame : Game
     /// hundreds of frames per second for nothing.
     /// </summary>
     private static readonly TimeSpan ShortestFrame = TimeSpan.FromMilliseconds(15);
+
+    /// <summary>
+    /// The longest the window waits with nothing to do before it runs a frame all the same: a
+    /// safety net (a change that woke nobody shows this late at worst) that costs next to nothing.
+    /// </summary>
+    private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(500);
 
     /// <summary>Runs before MonoGame's constructor starts SDL's video, which reads the input-method settings.</summary>
     static DesktopGame() => SdlImeHints.EnableExtendedComposition();
@@ -103,13 +110,27 @@ public sealed class DesktopGame : Game
 
     protected override void LoadContent() => _handler.Load(this);
 
+    /// <summary>Ends the window's wait for input (from any thread): work was posted to the main thread.</summary>
+    public static void Wake() => SdlEventWait.Wake();
+
+    /// <summary>
+    /// A normal run waits here for what the last frame said (the next frame slot while something
+    /// moves; input or the next timer while nothing does) and draws only a changed picture; a
+    /// short run (tests, benchmarks) goes as fast as it can and draws every frame.
+    /// </summary>
     protected override void Update(GameTime gameTime)
     {
-        if (_settings.ExitAfterFrames == null) WaitForFrameSlot();
+        var shortRun = _settings.ExitAfterFrames != null;
+        if (!shortRun) WaitForNextFrame();
+        var now = Stopwatch.GetTimestamp();
+        // Measured here, after the wait, so that a frame after a long wait knows how long it was.
+        var seconds = _lastUpdate == 0 ? gameTime.ElapsedGameTime.TotalSeconds : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
+        _lastUpdate = now;
         var f11Down = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11Down && !_f11WasDown) SetFullScreen(!_graphics.IsFullScreen);
         _f11WasDown = f11Down;
-        _handler.Update(this, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        _handler.Update(this, (float)seconds);
+        if (!shortRun && !_handler.NeedsDraw) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -125,12 +146,20 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
-    private void WaitForFrameSlot()
+    private void WaitForNextFrame()
     {
-        if (_frameStarted != 0)
+        var due = _handler.NextFrameDue;
+        if (due == TimeSpan.Zero)
         {
-            var left = ShortestFrame - Stopwatch.GetElapsedTime(_frameStarted);
-            if (left > TimeSpan.Zero) Thread.Sleep(left);
+            if (_frameStarted != 0)
+            {
+                var left = ShortestFrame - Stopwatch.GetElapsedTime(_frameStarted);
+                if (left > TimeSpan.Zero) Thread.Sleep(left);
+            }
+        }
+        else
+        {
+            SdlEventWait.Wait(due is { } d && d < LongestWait ? d : LongestWait);
         }
         _frameStarted = Stopwatch.GetTimestamp();
     }

@@ -15,6 +15,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     private DesktopRenderer? _renderer;
     private DesktopInput? _input;
     private DesktopAudio? _audio;
+    private bool _pictureChanged = true;
 
     /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
     public DesktopHost(Action<EngineLoop> start) => _start = start;
@@ -48,14 +49,25 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         _renderer.WarmUp();
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);
+        Loop.Context.WorkPosted += DesktopGame.Wake;
         _audio = DesktopAudio.Start(Loop);
         SceneManager.SceneLoaded += UploadPictures;
         _start(Loop);
     }
 
-    public void Update(DesktopGame game, float dt) => Loop?.Update(dt);
+    public void Update(DesktopGame game, float dt)
+    {
+        if (Loop == null) return;
+        if (_input!.TakeRedrawRequest()) Loop.Redraw();
+        Loop.Update(dt);
+        _pictureChanged = Loop.PrepareFrame();
+    }
 
-    public void Draw(DesktopGame game) => Loop?.Draw();
+    public bool NeedsDraw => _pictureChanged;
+
+    public TimeSpan? NextFrameDue => Loop?.NextFrameDue ?? TimeSpan.Zero;
+
+    public void Draw(DesktopGame game) => Loop?.RenderFrame();
 
     /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
     private void UploadPictures(Scene scene, LoadSceneMode mode)
@@ -72,6 +84,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     public void Dispose()
     {
         SceneManager.SceneLoaded -= UploadPictures;
+        if (Loop != null) Loop.Context.WorkPosted -= DesktopGame.Wake;
         Loop?.Dispose();
         _audio?.Dispose();
         _input?.Dispose();
