@@ -16,6 +16,7 @@ await using var server = await ChirpwellServer.StartAsync(new ChirpwellServerOpt
     ContentFolder = configuration["content"],
     Urls = configuration["urls"] ?? "http://127.0.0.1:5080",
     Settings = settings,
+    StopsOnSignals = true,
 });
 Console.WriteLine($"Chirpwell development server at {server.BaseUrl} (data: {server.DataFolder}, content: {server.ContentFolder})");
 await server.WaitForShutdownAsync();

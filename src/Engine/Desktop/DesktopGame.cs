@@ -21,6 +21,7 @@ public sealed class DesktopGame : Game
     private int _framesDrawn;
     private long _frameStarted;
     private long _lastUpdate;
+    private volatile bool _closeRequested;
 
     /// <summary>
     /// The shortest frame of a normal run (about 66 per second). Where vertical sync works it
@@ -113,6 +114,13 @@ public sealed class DesktopGame : Game
     /// <summary>Ends the window's wait for input (from any thread): work was posted to the main thread.</summary>
     public static void Wake() => SdlEventWait.Wake();
 
+    /// <summary>Closes the window at its next frame, as its close button does (callable from any thread).</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Wake();
+    }
+
     /// <summary>
     /// A normal run waits here for what the last frame said (the next frame slot while something
     /// moves; input or the next timer while nothing does) and draws only a changed picture; a
@@ -122,6 +130,11 @@ public sealed class DesktopGame : Game
     {
         var shortRun = _settings.ExitAfterFrames != null;
         if (!shortRun) WaitForNextFrame();
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
         var now = Stopwatch.GetTimestamp();
         // Measured here, after the wait, so that a frame after a long wait knows how long it was.
         var seconds = _lastUpdate == 0 ? gameTime.ElapsedGameTime.TotalSeconds : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;

@@ -25,12 +25,16 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     /// <summary>The window's renderer, once the window is open.</summary>
     public DesktopRenderer? Renderer => _renderer;
 
-    /// <summary>Opens the window and runs until it is closed (or a short run ends). Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and runs until it is closed, <paramref name="close"/> is cancelled (which
+    /// closes it the same way) or a short run ends. Returns the exit code.
+    /// </summary>
     /// <exception cref="NoSuitableGraphicsDeviceException">No OpenGL is available.</exception>
-    public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start)
+    public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start, CancellationToken close = default)
     {
         var host = new DesktopHost(start);
         using var game = new DesktopGame(settings, host);
+        using var closing = close.Register(game.RequestClose);
         try
         {
             game.Run();
