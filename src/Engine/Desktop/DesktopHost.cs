@@ -69,7 +69,9 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public bool NeedsDraw => _pictureChanged;
 
-    public TimeSpan? NextFrameDue => Loop?.NextFrameDue ?? TimeSpan.Zero;
+    /// <summary>The loop's wait, unless input or posted work came in after its last frame (the wake-up it sent was read then).</summary>
+    public TimeSpan? NextFrameDue =>
+        Loop == null || _input!.HasWaiting || Loop.Context.Pending > 0 ? TimeSpan.Zero : Loop.NextFrameDue;
 
     public void Draw(DesktopGame game) => Loop?.RenderFrame();
 

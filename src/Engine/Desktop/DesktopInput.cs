@@ -59,6 +59,18 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     /// <summary>Whether the window asked to be drawn anew since the last call (see <see cref="SdlEventTranslator.AsksForRedraw"/>).</summary>
     public bool TakeRedrawRequest() => Interlocked.Exchange(ref _redrawAsked, 0) != 0;
 
+    /// <summary>
+    /// Whether input or a redraw request arrived that no frame has taken yet (MonoGame reads
+    /// SDL's queue between frames, so it may have come after the last frame ran).
+    /// </summary>
+    public bool HasWaiting
+    {
+        get
+        {
+            lock (_gate) return _pending.Count > 0 || Volatile.Read(ref _redrawAsked) != 0;
+        }
+    }
+
     public void StartTextInput(Rect caretArea)
     {
         if (_startTextInput == null) return;
