@@ -33,6 +33,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private readonly BasicEffect _effect;
     private readonly Texture2D _shapes;
     private readonly GpuTextureCache _textures;
+    private readonly StaticLayer _layer;
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] _quadIndices = QuadIndices(MaxVertices / 4);
@@ -48,6 +49,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _device = device;
         _shapes = ShapeTexture.Create(device);
         _textures = new GpuTextureCache(device);
+        _layer = new StaticLayer(device);
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
@@ -62,17 +64,49 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// <summary>Engine textures that have a GPU copy now.</summary>
     public int UploadedTextureCount => _textures.Count;
 
+    /// <summary>The bytes of those copies (in the process's own memory under software rendering).</summary>
+    public long UploadedTextureBytes => _textures.Bytes;
+
     public void Render(DrawList list)
     {
         var viewport = list.Viewport;
         _viewportScale = viewport.Scale;
-        var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
         LastBatchCount = 0;
         _frame++;
+        var commands = list.Commands;
+        var (layered, redrawLayer) = _layer.Plan(list);
+        if (layered > 0 && redrawLayer)
+        {
+            _device.SetRenderTarget(_layer.Target);
+            BeginPass(list.ClearColor, viewport);
+            DrawCommands(commands, 0, layered, viewport);
+            _device.SetRenderTarget(null);
+        }
+        else if (layered > 0)
+        {
+            MarkDrawn(commands, layered);
+        }
 
+        if (layered > 0)
+        {
+            BeginPass(null, viewport);
+            CopyLayer();
+            SetClip(ClipAfter(commands, layered), viewport);
+        }
+        else
+        {
+            BeginPass(list.ClearColor, viewport);
+        }
+        DrawCommands(commands, layered, commands.Count, viewport);
+        _textures.Sweep(_frame);
+    }
+
+    /// <summary>Sets the drawing state for the whole window (or layer) and, with a colour, clears it.</summary>
+    private void BeginPass(Graphics.Color? clear, Core.Viewport viewport)
+    {
         _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, WindowWidth, WindowHeight);
         _device.ScissorRectangle = new XnaRectangle(0, 0, WindowWidth, WindowHeight);
-        _device.Clear(Premultiplied(list.ClearColor));
+        if (clear is { } color) _device.Clear(Premultiplied(color));
         _device.BlendState = BlendState.AlphaBlend; // premultiplied alpha, as every texture here is
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _clipped;
@@ -80,11 +114,14 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _effect.World = XnaMatrix.Identity;
         _effect.View = XnaMatrix.Identity;
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, WindowWidth, WindowHeight, 0, 0, 1);
-
         // Nothing spills into the bars around the canvas.
         SetClip(Canvas.ReferenceRect, viewport);
-        var commands = list.Commands;
-        for (var i = 0; i < commands.Count; i++)
+    }
+
+    private void DrawCommands(IReadOnlyList<DrawCommand> commands, int from, int to, Core.Viewport viewport)
+    {
+        var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
+        for (var i = from; i < to; i++)
         {
             var command = commands[i];
             var transform = command.Transform * toWindow;
@@ -110,7 +147,32 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             }
         }
         Flush();
-        _textures.Sweep(_frame);
+    }
+
+    /// <summary>The layer's pixels as they are, over the whole window.</summary>
+    private void CopyLayer()
+    {
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        AddQuad(_layer.Target!, 0, 0, WindowWidth, WindowHeight, 0, 0, 1, 1, XnaColor.White, Matrix3x2.Identity);
+        Flush();
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    /// <summary>The textures the layer shows count as drawn, so they are not freed from under it.</summary>
+    private void MarkDrawn(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (var i = 0; i < count; i++)
+            if (commands[i].Texture?.BackendHandle is GpuTexture gpu) gpu.DrawnInFrame = _frame;
+    }
+
+    /// <summary>The clip in force after the first <paramref name="count"/> entries.</summary>
+    private static Rect ClipAfter(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (var i = count - 1; i >= 0; i--)
+            if (commands[i].Kind is DrawKind.PushClip or DrawKind.PopClip) return commands[i].Clip;
+        return Canvas.ReferenceRect;
     }
 
     /// <summary>
@@ -167,6 +229,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     {
         _effect.Dispose();
         _textures.Dispose();
+        _layer.Dispose();
         _shapes.Dispose();
         _clipped.Dispose();
     }

@@ -24,6 +24,8 @@ internal sealed class GpuTexture : IDisposable
 
     public Texture2D Texture { get; }
 
+    public long Bytes => _bytes;
+
     /// <summary>The renderer's number of the last frame that drew this copy.</summary>
     public int DrawnInFrame { get; set; }
 

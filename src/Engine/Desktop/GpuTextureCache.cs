@@ -21,6 +21,8 @@ internal sealed class GpuTextureCache : IDisposable
 
     public int Count => _uploaded.Count;
 
+    public long Bytes => _uploaded.Sum(entry => entry.Gpu.Bytes);
+
     /// <summary>
     /// The uploaded texture, marked as drawn in <paramref name="frame"/>: made on first use,
     /// uploaded again after the texture was marked dirty.

@@ -17,11 +17,19 @@ public sealed class Font
     /// <summary>The FontStashSharp system; the window backend draws glyphs from it.</summary>
     public FontSystem System { get; }
 
-    private Font(string name, FontSystem system)
+    private Font(string name, FontSystem system, long fileBytes)
     {
         Name = name;
         System = system;
+        FileBytes = fileBytes;
     }
+
+    /// <summary>The size of the font file, which stays in memory for as long as the font is used.</summary>
+    public long FileBytes { get; }
+
+    /// <summary>The glyph atlas pages made so far, and their bytes.</summary>
+    public (int Pages, long Bytes) GlyphPages =>
+        (System.Atlases.Count, System.Atlases.Sum(a => (long)a.Width * a.Height * 4));
 
     public static Font FromFile(string path, string? name = null) =>
         FromBytes(File.ReadAllBytes(path), name ?? Path.GetFileNameWithoutExtension(path));
@@ -35,7 +43,7 @@ public sealed class Font
             TextureHeight = 2048,
         });
         system.AddFont(data);
-        return new Font(name, system);
+        return new Font(name, system, data.Length);
     }
 
     /// <summary>Sizes are used in whole units so that layout, measuring and the glyph cache agree.</summary>
