@@ -35,10 +35,12 @@ public sealed class AppMemoryBenchmark : IBenchmark
         {
             figure($"{when}: resident", m.Process.Resident / MiB, "MiB", when == "start screen" ? "< 250" : "< 300");
             figure($"{when}:   managed heap (committed)", m.ManagedCommitted / MiB, "MiB", "");
-            figure($"{when}:     of which font files", m.FontFiles / MiB, "MiB", "");
+            // The rasterizer copies each face out of the managed heap into memory of its own.
+            figure($"{when}:   font faces (one copy each)", m.FontFiles / MiB, "MiB", "");
             figure($"{when}:   glyph atlas pages ({m.GlyphPages})", m.GlyphBytes / MiB, "MiB", "");
             figure($"{when}:   textures on the GPU ({m.Textures})", m.TextureBytes / MiB, "MiB", "");
-            figure($"{when}:   other anonymous (GL buffers, native)", (m.Process.Anonymous - m.ManagedCommitted - m.GlyphBytes - m.TextureBytes) / MiB, "MiB", "");
+            figure($"{when}:   other anonymous (window buffers, GL driver, server)",
+                (m.Process.Anonymous - m.ManagedCommitted - m.FontFiles - m.GlyphBytes - m.TextureBytes) / MiB, "MiB", "");
             figure($"{when}:   C heap", m.Process.NativeHeap / MiB, "MiB", "");
             figure($"{when}:   runtime and its libraries (files)", m.Process.RuntimeFiles / MiB, "MiB", "");
             figure($"{when}:   GL driver (files, shared images)", m.Process.GlDriverFiles / MiB, "MiB", "");

@@ -26,7 +26,9 @@ internal sealed class BenchApp : IDesktopFrameHandler, IDisposable
         DataFolder.SetPath(Path.Combine(_folder, "data"));
         AppInfo.SetFromAssembly(typeof(BenchApp).Assembly);
         _server = Task.Run(() => ChirpwellServer.StartAsync(new ChirpwellServerOptions { DataFolder = Path.Combine(_folder, "server"), ConfigureLogging = _ => { } }));
-        Fonts.Use(FontLocator.Locate(null, DataFolder.Path));
+        // The face cut from the system's collection is kept across runs, as the app keeps it in its
+        // data folder: a start other than the very first reads only the face.
+        Fonts.Use(FontLocator.Locate(null, Path.Combine(Path.GetTempPath(), "chirpwell-bench-fonts")));
         _host = new DesktopHost(loop =>
         {
             ChirpwellApp.Start(_server.ContinueWith(t => t.Result.BaseUrl, TaskScheduler.Default));

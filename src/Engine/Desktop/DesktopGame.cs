@@ -36,8 +36,15 @@ public sealed class DesktopGame : Game
     /// </summary>
     private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>Runs before MonoGame's constructor starts SDL's video, which reads the input-method settings.</summary>
-    static DesktopGame() => SdlImeHints.EnableExtendedComposition();
+    /// <summary>Windows closed in this process, kept from the collector (see <see cref="Dispose(bool)"/>).</summary>
+    private static readonly List<DesktopGame> Closed = new();
+
+    /// <summary>Runs before MonoGame's constructor starts SDL's video (which reads the input-method settings) and the GL driver.</summary>
+    static DesktopGame()
+    {
+        NativeHeap.KeepLargeBlocksMapped();
+        SdlImeHints.EnableExtendedComposition();
+    }
 
     public DesktopGame(DesktopWindowSettings settings, IDesktopFrameHandler handler)
     {
@@ -226,11 +233,15 @@ public sealed class DesktopGame : Game
     /// <summary>
     /// Hides the window but keeps MonoGame's window, GL context and SDL alive: MonoGame keeps
     /// OpenGL state in static fields, and a second window in the same process (tests,
-    /// benchmarks) crashes once the first one was torn down. The process's end frees them.
+    /// benchmarks) crashes once the first one was torn down. The process's end frees them; until
+    /// then the game stays reachable, or a collection would finalise its platform, whose end quits
+    /// SDL and closes the display connection of the window still open.
     /// </summary>
     protected override void Dispose(bool disposing)
     {
-        if (disposing) SdlWindow.Hide(Window.Handle);
+        if (!disposing) return;
+        SdlWindow.Hide(Window.Handle);
+        lock (Closed) Closed.Add(this);
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -1,5 +1,8 @@
+using System.Diagnostics;
+using System.Runtime;
 using Engine.Core;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -16,6 +19,10 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     private DesktopInput? _input;
     private DesktopAudio? _audio;
     private bool _pictureChanged = true;
+    private long _loadedAt;
+
+    /// <summary>The longest a loaded screen that never comes to rest waits for its collection.</summary>
+    private static readonly TimeSpan CollectAfterLoad = TimeSpan.FromSeconds(3);
 
     /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
     public DesktopHost(Action<EngineLoop> start) => _start = start;
@@ -56,6 +63,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         Loop.Context.WorkPosted += DesktopGame.Wake;
         _audio = DesktopAudio.Start(Loop);
         SceneManager.SceneLoaded += UploadPictures;
+        SceneManager.SceneUnloaded += ReleaseGlyphsWhenAllScenesWent;
         _start(Loop);
     }
 
@@ -65,6 +73,22 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         if (_input!.TakeRedrawRequest()) Loop.Redraw();
         Loop.Update(dt);
         _pictureChanged = Loop.PrepareFrame();
+        if (_loadedAt != 0 && (Loop.NextFrameDue != TimeSpan.Zero || Stopwatch.GetElapsedTime(_loadedAt) > CollectAfterLoad))
+        {
+            _loadedAt = 0;
+            ReturnFreedMemory();
+        }
+    }
+
+    /// <summary>
+    /// Once a new screen is up and still, what the screens before it used goes back to the system
+    /// (a full, compacting collection that also releases the freed pages), at a moment when a
+    /// pause of some milliseconds shows nowhere.
+    /// </summary>
+    private static void ReturnFreedMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public bool NeedsDraw => _pictureChanged;
@@ -78,6 +102,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
     private void UploadPictures(Scene scene, LoadSceneMode mode)
     {
+        _loadedAt = Stopwatch.GetTimestamp();
         foreach (var root in scene.RootObjects)
         {
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
@@ -87,9 +112,20 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         }
     }
 
+    /// <summary>
+    /// A scene that replaces all others starts with empty glyph pages: the pages would otherwise
+    /// keep every glyph of every screen shown so far. Its texts are rasterised as it loads, and
+    /// the few texts of objects kept across loads are made again when next drawn.
+    /// </summary>
+    private void ReleaseGlyphsWhenAllScenesWent(Scene scene)
+    {
+        if (Loop is { } loop && loop.Scenes.Loaded.Count == 0) Font.ReleaseAllGlyphs();
+    }
+
     public void Dispose()
     {
         SceneManager.SceneLoaded -= UploadPictures;
+        SceneManager.SceneUnloaded -= ReleaseGlyphsWhenAllScenesWent;
         if (Loop != null) Loop.Context.WorkPosted -= DesktopGame.Wake;
         Loop?.Dispose();
         _audio?.Dispose();
