@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
 using Engine.Platform;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
@@ -15,8 +13,8 @@ namespace Chirpwell.Desktop.Tests;
 
 /// <summary>
 /// The real window on a still screen draws next to nothing, and draws again at once when the
-/// pointer moves over a button or a tween runs; a picture that no image shows any more leaves
-/// the GPU with the scene that showed it.
+/// pointer moves over a button or a tween runs; a picture that no image shows any more, and the
+/// glyphs of texts no longer shown, leave the GPU with the scene that showed them.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
 public sealed class StillScreenWindowTests : IDisposable
@@ -35,12 +33,7 @@ public sealed class StillScreenWindowTests : IDisposable
     [Fact]
     public void A_still_screen_draws_next_to_nothing_until_the_pointer_or_a_tween_changes_it()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The still-screen test needs a display: run it through ./test.sh, which starts an Xvfb.");
-        setenv("ALSOFT_DRIVERS", "null", 1);
-        DataFolder.SetPath(_data);
-        Preferences.Use(new PreferenceStore(Path.Combine(_data, Preferences.FileName)));
-        Fonts.Use(FontLocator.Locate(null, _data));
+        InProcessWindow.Prepare(_data);
 
         var run = new Run();
         using (var game = new DesktopGame(new DesktopWindowSettings { Size = new WindowSize(1280, 720) }, run))
@@ -65,6 +58,8 @@ public sealed class StillScreenWindowTests : IDisposable
         Assert.InRange(run.StillAfterTween, 0, 3);
         Assert.True(run.FirstPictureReleased, "The first scene's picture kept its GPU copy after the scene was gone");
         Assert.True(run.NextPictureUploaded, "The next scene's picture has no GPU copy");
+        Assert.True(run.GlyphPagesBefore > 0, "The first scene's texts made no glyph pages");
+        Assert.Equal(0, run.GlyphPagesAfter);
     }
 
     /// <summary>The window's frames, counted, with a script that runs as a routine of the scene.</summary>
@@ -89,6 +84,8 @@ public sealed class StillScreenWindowTests : IDisposable
         public int StillAfterTween { get; private set; } = -1;
         public bool FirstPictureReleased { get; private set; }
         public bool NextPictureUploaded { get; private set; }
+        public int GlyphPagesBefore { get; private set; } = -1;
+        public int GlyphPagesAfter { get; private set; } = -1;
 
         public void Load(DesktopGame game) => _host.Load(game);
 
@@ -105,6 +102,8 @@ public sealed class StillScreenWindowTests : IDisposable
         }
 
         public void Dispose() => _host.Dispose();
+
+        private static int GlyphPages() => new[] { Fonts.Default, Fonts.Bold }.Distinct().Sum(f => f.GlyphPages.Pages);
 
         private void Register()
         {
@@ -154,6 +153,7 @@ public sealed class StillScreenWindowTests : IDisposable
             StillAfterTween = _drawn - before;
 
             Progress = "next scene";
+            GlyphPagesBefore = GlyphPages();
             var finisher = new SceneObject("Finisher");
             SceneObject.DontDestroyOnLoad(finisher);
             finisher.AddComponent<ScriptRunner>().StartRoutine(CheckPictures());
@@ -165,6 +165,8 @@ public sealed class StillScreenWindowTests : IDisposable
         {
             yield return null;
             yield return new WaitForSecondsRealtime(0.3f);
+            // The next scene shows no text: none of the first scene's glyphs is kept.
+            GlyphPagesAfter = GlyphPages();
             FirstPictureReleased = _firstPicture.BackendHandle == null;
             NextPictureUploaded = _nextPicture.BackendHandle != null;
             Finished = true;
@@ -173,7 +175,4 @@ public sealed class StillScreenWindowTests : IDisposable
     }
 
     private sealed class ScriptRunner : Component;
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 }
