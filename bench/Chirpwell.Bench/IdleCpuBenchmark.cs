@@ -43,7 +43,9 @@ public sealed class IdleCpuBenchmark : IBenchmark
 
     private static IEnumerator Script(BenchApp app, Dictionary<string, (double, double, double, double)> results)
     {
-        yield return BenchScript.UntilStartScreenSettled(2f);
+        // Long enough for the start-up's last work (the runtime compiling hot code again, the first
+        // collection) to be over, as on a screen a child has been looking at for a while.
+        yield return BenchScript.UntilStartScreenSettled(5f);
         yield return Measure(app, "still start screen", results);
 
         var canvas = SceneObject.FindObjectOfType<StartSceneController>()!.SceneObject.Parent!;
