@@ -2,11 +2,30 @@ using System.Diagnostics;
 
 namespace Chirpwell.Desktop.Tests;
 
-/// <summary>The built app started as a person starts it, and what a test reads of it while it runs.</summary>
-internal static class AppProcess
+/// <summary>
+/// The built app started as a person starts it, and what a test reads of it while it runs. A
+/// test that fails before the app ends leaves no app behind: disposing ends it.
+/// </summary>
+internal sealed class AppProcess : IDisposable
 {
+    private readonly Process _process;
+
+    private AppProcess(Process process) => _process = process;
+
+    public int Id => _process.Id;
+
+    public int ExitCode => _process.ExitCode;
+
+    public bool WaitForExit(TimeSpan limit) => _process.WaitForExit(limit);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
     /// <summary>Starts the app with these arguments, its output read and dropped, no sound card touched.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static AppProcess Start(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Chirpwell.Desktop.dll"));
@@ -17,7 +36,7 @@ internal static class AppProcess
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return process;
+        return new AppProcess(process);
     }
 
     /// <summary>A file the app is still writing (its log), or "" while it does not exist.</summary>

@@ -43,7 +43,6 @@ public sealed class SignalTests : IDisposable
         sent.Stop();
 
         var log = AppProcess.Read(logFile);
-        if (!exited) app.Kill(entireProcessTree: true);
         Assert.True(exited, "The app was still running 5 s after the signal:\n" + log);
         Assert.Equal(0, app.ExitCode);
         var lines = log.TrimEnd().Split('\n');
