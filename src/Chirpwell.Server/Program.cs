@@ -19,6 +19,7 @@ await using var server = await ChirpwellServer.StartAsync(new ChirpwellServerOpt
     ContentFolder = configuration["content"],
     Urls = configuration["urls"] ?? "http://127.0.0.1:5080",
     Settings = settings,
+    StopsOnSignals = true,
 });
 // The connection string may hold a password: only the kind of store is printed.
 var store = string.IsNullOrWhiteSpace(settings.Database) ? "SQLite" : "PostgreSQL";

@@ -54,6 +54,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Math.Max(settings.UploadSizeCap, settings.JsonBodyLimit) + 1024);
         builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Configure(o.SerializerOptions));
+        if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         AddServices(builder.Services, options, dataFolder, contentFolder);
         AddRateLimits(builder.Services, settings);
 

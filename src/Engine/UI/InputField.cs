@@ -96,7 +96,11 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         base.LateUpdate(deltaTime);
         Refresh();
-        if (IsFocused) FollowCaret();
+        if (!IsFocused) return;
+        FollowCaret();
+        // The caret's next blink is the only change while nobody types.
+        var sinceBlink = (Time.UnscaledTime - _blinkStart) % BlinkSeconds;
+        Loop.RequestFrameIn(BlinkSeconds - sinceBlink);
     }
 
     protected override void OnDisable()
