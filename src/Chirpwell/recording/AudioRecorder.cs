@@ -4,6 +4,7 @@ using Chirpwell;
 using Chirpwell.UI;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 using SDK.Log;
 
@@ -265,7 +266,10 @@ public sealed class AudioRecorder : Component
 
     private void SaveAndUpload(AudioClip clip)
     {
-        var name = CreateFilenameForExercise();
+        var stamped = CreateFilenameForExercise();
+        var name = stamped;
+        // Two takes within one second would share a stamp: the later one gets a number, the earlier one is kept.
+        for (var n = 2; File.Exists(Path.Combine(DataFolder.Path, EscapedName(name) + ".wav")); n++) name = stamped + "-" + n;
         var file = EscapedName(name) + ".wav";
         var trimmed = WavWriter.TrimEmptyTail(clip);
         if (trimmed == null)
