@@ -33,7 +33,7 @@ internal static class AudioRecordCalls
         }
         try
         {
-            HttpUpload.Put(uploadUrl, audioBytes, "audio/wav", [new("x-audio-name", audioName)], result =>
+            HttpUpload.Put(uploadUrl, audioBytes, "audio/wav", [new("x-audio-name", HeaderValue(audioName))], result =>
             {
                 if (result.IsSuccess)
                 {
@@ -50,6 +50,21 @@ internal static class AudioRecordCalls
             LogManager.Log($"The recording {audioName} could not be sent: {e.Message}", LogLevel.Warning);
             callback(null, new NetworkException(0, e.Message));
         }
+    }
+
+    /// <summary>
+    /// A header carries only printable ASCII: anything else (a Chinese lesson title) and "%" are
+    /// percent-encoded as UTF-8, so the name survives the trip and can be decoded.
+    /// </summary>
+    internal static string HeaderValue(string value)
+    {
+        var result = new System.Text.StringBuilder();
+        foreach (var rune in value.EnumerateRunes())
+        {
+            if (rune.Value is >= 0x20 and < 0x7F && rune.Value != '%') result.Append((char)rune.Value);
+            else result.Append(Uri.EscapeDataString(rune.ToString()));
+        }
+        return result.ToString();
     }
 
     private static void Complete<T>(Response? response, Action<T?, Exception?> callback) where T : class, new()

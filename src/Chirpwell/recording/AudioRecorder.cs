@@ -55,6 +55,7 @@ public sealed class AudioRecorder : Component
     private Routine? currentRoutine;
     private Routine? startRecordingRoutine;
     private bool recorderEnable;
+    private bool microphoneUsable = true;
     private readonly float[] _levelSamples = new float[LevelWindow];
 
     public Button? RecordButton => recordButton;
@@ -68,6 +69,9 @@ public sealed class AudioRecorder : Component
 
     public bool IsPlaying => audioSource?.IsPlaying == true;
     public bool RecorderEnable => recorderEnable;
+
+    /// <summary>False when this computer has no microphone, or it refused to record: the record button stays off.</summary>
+    public bool MicrophoneUsable => microphoneUsable;
     public float RecordedDuration => recordedDuration;
 
     /// <summary>Seconds left before the take stops by itself.</summary>
@@ -82,6 +86,7 @@ public sealed class AudioRecorder : Component
     protected override void Start()
     {
         audioSource = AddComponent<AudioSource>();
+        microphoneUsable = MicrophoneConnected;
         UpdateButtons();
         InitButtons();
         recordedDuration = 0;
@@ -229,6 +234,7 @@ public sealed class AudioRecorder : Component
     private void MicrophoneFailed(string reason)
     {
         _hasRecording = false;
+        microphoneUsable = false;
         OnAudioRecorderToggled?.Invoke(false);
         UpdateButtons();
         OnMicrophoneUnavailable?.Invoke(reason);
@@ -299,7 +305,7 @@ public sealed class AudioRecorder : Component
 
     private void UpdateRecordButton()
     {
-        if (recordButton != null) recordButton.Interactable = recorderEnable && audioSource?.IsPlaying != true;
+        if (recordButton != null) recordButton.Interactable = recorderEnable && microphoneUsable && audioSource?.IsPlaying != true;
         recordStopButtonIcon?.SetActive(isRecording);
         recordStopButtonText?.SceneObject.SetActive(isRecording);
         recordButtonIcon?.SetActive(!isRecording);

@@ -156,7 +156,9 @@ public sealed class AudioRecorderTests(AppBackend backend)
         var reasons = new List<string>();
         recorder.OnMicrophoneUnavailable += reasons.Add;
 
-        run.App.Host.Click(recorder.recordButton!);
+        Assert.False(recorder.MicrophoneUsable);
+        Assert.False(recorder.RecordButton!.Interactable);
+        recorder.RecordButtonOnClick();
         run.App.Host.StepSeconds(1);
 
         Assert.Single(reasons);
@@ -179,6 +181,7 @@ public sealed class AudioRecorderTests(AppBackend backend)
         run.App.Host.StepSeconds(1);
 
         Assert.Equal(["Recording is not allowed on this microphone"], reasons);
+        Assert.False(recorder.RecordButton!.Interactable);
         Assert.Equal(1, logged.Count);
         Assert.False(recorder.HasRecording);
         Assert.Empty(run.Recordings());

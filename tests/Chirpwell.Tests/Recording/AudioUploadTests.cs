@@ -128,6 +128,16 @@ public sealed class AudioUploadTests(AppBackend backend)
     }
 
     [Theory]
+    [InlineData("PronunciationLesson_p01_Words_Lesson one_q1_2026-01-02T03.04.05.wav", "PronunciationLesson_p01_Words_Lesson one_q1_2026-01-02T03.04.05.wav")]
+    [InlineData("PronunciationLesson_p01_Words_「g」音_q1.wav", "PronunciationLesson_p01_Words_%E3%80%8Cg%E3%80%8D%E9%9F%B3_q1.wav")]
+    [InlineData("100%.wav", "100%25.wav")]
+    public void The_audio_name_header_carries_any_title_as_ascii_that_decodes_back(string name, string header)
+    {
+        Assert.Equal(header, Chirpwell.AudioRecordCalls.HeaderValue(name));
+        Assert.Equal(name, Uri.UnescapeDataString(header));
+    }
+
+    [Theory]
     [InlineData(400, true)]
     [InlineData(403, true)]
     [InlineData(404, true)]

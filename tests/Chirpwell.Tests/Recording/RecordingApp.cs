@@ -78,7 +78,8 @@ internal sealed class RecordingApp : IDisposable
         Directory.GetFiles(Folder, "*.wav").Select(Path.GetFileName).Order().ToArray()!;
 
     public void WaitForUploads() =>
-        App.StepUntil(() => Chirpwell.AudioUploadQueue.Pending.Count == 0, "every take to be uploaded");
+        App.StepUntil(() => Chirpwell.AudioUploadQueue.Pending.Count == 0,
+            "every take to be uploaded; log: " + string.Join(" | ", App.Log.Lines.Where(l => l.Message.Contains("ecording")).Select(l => l.Message)));
 
     public void Dispose()
     {
