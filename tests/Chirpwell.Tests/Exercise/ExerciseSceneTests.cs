@@ -209,7 +209,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
 
         var message = Assert.Single(run.App.OpenDialogs());
         run.App.Host.StepSeconds(0.5f);
-        Assert.True(run.App.Host.IsTextDrawn("This exercise has no cards yet") || run.App.Host.IsTextDrawn("這個練習暫時沒有卡片"));
+        Assert.True(run.App.Host.IsTextDrawn(SDK.Localization.LocalizationManager.Instance().Get("KEY_EXERCISE_NOT_AVAILABLE_DESC")[..12]));
         run.Click(message.positiveButton!);
 
         run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
