@@ -6,7 +6,7 @@ set -uo pipefail
 cd "$(dirname "$0")"
 source tools/setup.sh
 set -e
-chirpwell_setup
+chirpwell_setup tests
 set +e
 
 results="$(mktemp -d "${TMPDIR:-/tmp}/chirpwell-tests.XXXXXX")"

@@ -1,6 +1,7 @@
 # Shared set-up of run.sh and test.sh (sourced, not run): checks the .NET SDK, installs the
-# system packages listed in tools/apt-packages.txt when they are missing, and restores NuGet
-# packages. Stops the calling script with a clear message when something cannot be done.
+# system packages listed in tools/apt-packages.txt (and, for the tests, tools/apt-packages-tests.txt)
+# when they are missing, and restores NuGet packages. Stops the calling script with a clear message
+# when something cannot be done.
 
 chirpwell_require_dotnet() {
     if ! command -v dotnet >/dev/null 2>&1; then
@@ -19,7 +20,7 @@ chirpwell_require_dotnet() {
 }
 
 chirpwell_missing_packages() {
-    local package
+    local list="$1" package
     while read -r package; do
         package="${package%%#*}"
         package="$(echo "$package" | tr -d '[:space:]')"
@@ -27,12 +28,12 @@ chirpwell_missing_packages() {
         if [ "$(dpkg-query -W -f='${db:Status-Status}' "$package" 2>/dev/null)" != "installed" ]; then
             echo "$package"
         fi
-    done < tools/apt-packages.txt
+    done < "$list"
 }
 
 chirpwell_install_packages() {
     local missing
-    missing="$(chirpwell_missing_packages | tr '\n' ' ')"
+    missing="$(chirpwell_missing_packages "${1:-tools/apt-packages.txt}" | tr '\n' ' ')"
     missing="${missing% }"
     [ -z "$missing" ] && return 0
     if [ "$(id -u)" -ne 0 ]; then
@@ -48,9 +49,11 @@ chirpwell_install_packages() {
     apt-get install -y -q --no-install-recommends $missing
 }
 
+# With "tests", also what only the tests use (a private PulseAudio for the real microphone path).
 chirpwell_setup() {
     chirpwell_require_dotnet
-    chirpwell_install_packages
+    chirpwell_install_packages tools/apt-packages.txt
+    if [ "${1:-}" = "tests" ]; then chirpwell_install_packages tools/apt-packages-tests.txt; fi
     export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
     dotnet restore Chirpwell.slnx --verbosity quiet
 }

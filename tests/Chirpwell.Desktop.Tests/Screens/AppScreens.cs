@@ -31,6 +31,16 @@ internal static class AppScreens
         new("download-37", _ => DownloadProgress(0.375)),
         new("download-100", _ => DownloadProgress(1)),
         AppScreen.OfScene("login", StartSceneController.LoginSceneName),
+        AppScreen.OfScene("exercise-idle", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true)),
+        AppScreen.OfScene("exercise-listened", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.Listened),
+        AppScreen.OfScene("exercise-recording", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.Recording),
+        AppScreen.OfScene("exercise-playback", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.PlayingBack),
+        AppScreen.OfScene("exercise-assessment", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.Assessing),
+        AppScreen.OfScene("exercise-no-microphone", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: false), SampleExercise.Listened),
+        AppScreen.OfScene("how-to-play-video", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.HowToPlay),
+        AppScreen.OfScene("how-to-play-text", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), SampleExercise.HowToPlayText),
+        AppScreen.OfScene("results-three-stars", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 3),
+        AppScreen.OfScene("results-one-star", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 1),
     ];
 
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);
