@@ -112,10 +112,10 @@ public static class ExerciseSceneLayout
         var box = new SceneObject("TextBox", face.SceneObject);
         box.Transform.Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(700, 480), new Vector2(1, 0.5f));
         card.textBox = box;
-        card.text = ThemedUi.Label(box, "Text", "", 104, Theme.Ink, bold: true);
+        card.text = ThemedUi.Label(box, "Text", "", 160, Theme.Ink, bold: true);
         card.text.BestFit = true;
         card.text.MinSize = 40;
-        card.text.MaxSize = 104;
+        card.text.MaxSize = 160;
         card.text.LineSpacing = 1.2f;
         card.text.Transform.Stretch();
         page.SetActive(false);

@@ -1,5 +1,6 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -101,7 +102,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Press(Key.Right);
         var dialog = run.WaitForAssessment();
         var server = NetworkManager.hostname;
-        NetworkManager.hostname = ClosedPort();
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
 
         run.Click(dialog.correctButton!);
         run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
@@ -217,7 +218,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     }
 
     [Fact]
-    public void Without_a_microphone_the_card_says_so_and_the_exercise_still_plays_to_its_end()
+    public void Without_a_microphone_the_card_says_so_and_the_exercise_still_plays_to_its_end_ending_once()
     {
         using var run = new ExerciseRun(backend, microphone: false);
         run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
@@ -230,9 +231,11 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Press(Key.Right);
         run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
         run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Controller.EndExerciseButton!);
 
         run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
         Assert.Null(run.Assessment);
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
     }
 
     [Fact]
@@ -263,13 +266,4 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [InlineData(null, "")]
     public void Backquotes_mark_the_highlighted_spans(string? text, string markup) =>
         Assert.Equal(markup, LessonFlashCard.Markup(text));
-
-    private static string ClosedPort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port;
-    }
 }

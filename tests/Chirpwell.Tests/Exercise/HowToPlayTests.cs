@@ -81,6 +81,27 @@ public sealed class HowToPlayTests(AppBackend backend)
         Assert.Equal(["already read", "second"], closed);
     }
 
+    [Fact]
+    public void The_video_player_is_made_once_and_shows_one_video_at_a_time()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.OpenStartScene();
+        var video = backend.BaseUrl + "/videos/p01.mp4";
+
+        var player = BramblecrestNativePlugin.VideoPlayer.Instance;
+        player.PlayVideo(video, true);
+        app.Host.StepSeconds(0.2f);
+        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(video, true);
+        app.Host.Step(2);
+
+        Assert.Same(player, BramblecrestNativePlugin.VideoPlayer.Instance);
+        Assert.Single(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());
+        Assert.Single(SceneObject.FindObjectsOfType<BramblecrestNativePlugin.DesktopVideoPlayer>());
+        player.Close();
+        app.Host.Step(2);
+        Assert.Empty(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());
+    }
+
     [Theory]
     [InlineData("1. Listen.<br/>2. Say it.", "1.\u00A0Listen.\n2.\u00A0Say\u00A0it.")]
     [InlineData("a<br>b<br/>c", "a\nb\nc")]

@@ -1,7 +1,7 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
 using SDK.Networking;
 using SDK.UserManagement;
 
@@ -39,7 +39,7 @@ public sealed class AudioUploadTests(AppBackend backend)
     public void A_take_whose_upload_failed_stays_queued_and_arrives_once_at_the_next_start()
     {
         using var run = new RecordingApp(backend);
-        NetworkManager.hostname = ClosedPort();
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
         var recorder = run.Recorder(Tag);
 
         run.Take(recorder, 1f);
@@ -86,7 +86,7 @@ public sealed class AudioUploadTests(AppBackend backend)
     {
         using var run = new RecordingApp(backend);
         var recording = UserManagerFactory.GetManager().CurrentUser!;
-        NetworkManager.hostname = ClosedPort();
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
         run.Take(run.Recorder(Tag), 1f);
         run.App.StepUntil(() => run.App.Log.Text.Contains("Recording not uploaded yet"), "the failed upload");
         NetworkManager.hostname = backend.BaseUrl;
@@ -178,14 +178,5 @@ public sealed class AudioUploadTests(AppBackend backend)
         using var response = client.Send(request);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         return response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
-    }
-
-    private static string ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port;
     }
 }
