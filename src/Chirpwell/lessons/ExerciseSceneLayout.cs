@@ -225,11 +225,11 @@ public static class ExerciseSceneLayout
         var missing = ThemedUi.Panel(canvas, "NoMicrophoneStrip", Theme.Panel, 34);
         missing.RaycastTarget = false;
         missing.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 842), new Vector2(1300, 68), new Vector2(0.5f, 0));
-        var note = ThemedUi.Label(missing.SceneObject, "NoMicrophone", "", Theme.SmallSize, Theme.InkSoft);
+        var note = ThemedUi.Label(missing.SceneObject, "NoMicrophone", "", 38, Theme.Ink);
         note.Wrap = false;
         note.BestFit = true;
         note.MinSize = 20;
-        note.MaxSize = (int)Theme.SmallSize;
+        note.MaxSize = 38;
         note.Transform.Stretch(36, 4, 36, 4);
         note.AddComponent<LocalizedText>().Key = "KEY_NO_MICROPHONE";
         panel.noMicrophoneGroup = missing.SceneObject;
