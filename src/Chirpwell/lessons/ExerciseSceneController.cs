@@ -132,6 +132,8 @@ public sealed class ExerciseSceneController : SceneController
             showAssessmentDialog(session.sessionID, question, CurrentPage, () =>
             {
                 endAssessmentOpen = false;
+                // Should ending fail and the family stay, the cards turn again.
+                if (pagedScrollView != null) pagedScrollView.Enabled = true;
                 audioRecorder.reset();
                 EndExercise();
             });

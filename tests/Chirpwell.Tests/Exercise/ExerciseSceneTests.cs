@@ -197,6 +197,36 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
     }
 
+    [Fact]
+    public void Ending_that_fails_offers_a_retry_and_cancelling_leaves_the_cards_usable()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(2, lesson.questions.sentences.Count - 2));
+        run.Press(Key.Right);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the last card");
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        run.Click(run.Controller.EndExerciseButton!);
+        // The backend no longer knows the session when it is ended: the end fails, the score went through.
+        var lessons = LessonManagerFactory.GetManager();
+        lessons.SetCurrentExerciseSession(new ExerciseSession(run.Lesson, ExerciseType.Sentences, "a-session-the-backend-never-made"));
+        run.Assess(correct: true);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        lessons.SetCurrentExerciseSession(run.Session);
+
+        run.Click(run.App.OpenDialogs()[0].negativeButton!);
+        run.App.Host.Step(2);
+        run.Press(Key.Left);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 0, "the first card again");
+        run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView.IsChanging, "the last card");
+        run.Click(run.Controller.EndExerciseButton!);
+
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+    }
+
     [Theory]
     [InlineData("no cards")]
     [InlineData("challenge")]
