@@ -59,6 +59,28 @@ public sealed class AudioUploadTests(AppBackend backend)
     }
 
     [Fact]
+    public void A_take_left_queued_by_an_earlier_run_is_sent_when_the_app_starts_again_for_its_family()
+    {
+        using var run = new RecordingApp(backend);
+        var users = UserManagerFactory.GetManager();
+        var family = run.App.Host.Await(users.GetUser(run.Token), what: "the family's details")!;
+        users.CurrentUser = family;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+        run.Take(run.Recorder(Tag), 1f);
+        run.App.StepUntil(() => run.App.Log.Text.Contains("Recording not uploaded yet"), "the failed upload");
+        NetworkManager.hostname = backend.BaseUrl;
+
+        users.CurrentUser = null;
+        Engine.Platform.Preferences.SetString(UserManager.TokenSaveKey, run.Token);
+        run.App.Requests.Clear();
+        run.App.OpenStartScene();
+        run.App.Host.Click(run.App.StartButton);
+        run.WaitForUploads();
+
+        Assert.Single(run.App.Requests.Requests, r => r.Method == "PUT");
+    }
+
+    [Fact]
     public void A_retry_of_a_take_that_already_arrived_makes_no_second_record_and_drops_its_queue_entry()
     {
         using var run = new RecordingApp(backend);
