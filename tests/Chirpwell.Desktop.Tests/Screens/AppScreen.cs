@@ -5,12 +5,16 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// <summary>
 /// One screen a family sees: its file name, and either how to bring it up over the start screen
 /// (<see cref="Show"/>, null for the start screen itself; the dialog it returns is the one whose
-/// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is checked),
-/// with what to do on it once it has started (<see cref="Prepare"/>: type, press, show an error).
+/// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is
+/// checked), with what to set up before it loads (<see cref="Before"/>), what to do on it once it
+/// has started (<see cref="Prepare"/>: type, press, show an error) and the steps that bring it to
+/// the state pictured once it has settled (<see cref="Steps"/>: each yields the seconds to wait).
 /// </summary>
-internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null, Action? Prepare = null)
+internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null,
+    Action? Before = null, Action? Prepare = null, Func<IEnumerable<float>>? Steps = null)
 {
-    public static AppScreen OfScene(string name, string scene, Action? prepare = null) => new(name, null, scene, prepare);
+    public static AppScreen OfScene(string name, string scene, Action? before = null, Action? prepare = null, Func<IEnumerable<float>>? steps = null) =>
+        new(name, null, scene, before, prepare, steps);
 
     public override string ToString() => Name;
 }

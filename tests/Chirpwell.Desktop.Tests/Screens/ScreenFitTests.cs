@@ -52,10 +52,12 @@ public sealed class ScreenFitTests : IDisposable
         var screen = AppScreens.All.Single(s => s.Name == name);
         if (screen.Scene != null)
         {
+            screen.Before?.Invoke();
             host.LoadScene(screen.Scene);
             host.Step(2);
             screen.Prepare?.Invoke();
             host.StepSeconds(1);
+            foreach (var seconds in screen.Steps?.Invoke() ?? []) host.StepSeconds(seconds);
             Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
             return;
         }

@@ -98,13 +98,15 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
 
                 foreach (var screen in AppScreens.All.Where(s => s.Scene != null))
                 {
+                    screen.Before?.Invoke();
                     SceneManager.LoadScene(screen.Scene!);
                     yield return null;
                     yield return null;
                     screen.Prepare?.Invoke();
                     // A second for the scene to settle: its openings and first answers.
-                    var settling = Stopwatch.StartNew();
-                    while (settling.Elapsed < TimeSpan.FromSeconds(1)) yield return null;
+                    foreach (var frame in Wait(1)) yield return frame;
+                    foreach (var seconds in screen.Steps?.Invoke() ?? [])
+                        foreach (var frame in Wait(seconds)) yield return frame;
                     var name = $"{screen.Name}-{Tag(language)}-{width}x{height}";
                     _captureTo = Path.Combine(_folder, name + ".png");
                     foreach (var root in SceneManager.GetActiveScene().RootObjects)
@@ -113,6 +115,12 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 }
             }
         }
+    }
+
+    private static IEnumerable<object?> Wait(float seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(seconds)) yield return null;
     }
 
     private void Check(string name, Dialog? dialog, StartSceneController start)

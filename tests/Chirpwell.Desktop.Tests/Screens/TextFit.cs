@@ -20,7 +20,7 @@ internal static class TextFit
         var boxes = new List<(Text Text, Rect Box)>();
         foreach (var text in root.GetComponentsInChildren<Text>())
         {
-            if (text.Content.Length == 0 || text.Color.A <= 0) continue;
+            if (text.Content.Length == 0 || text.Color.A <= 0 || Masked(text)) continue;
             var layout = text.Layout();
             var rect = text.Transform.Rect;
             var name = $"\"{text.PlainText}\" ({text.SceneObject.Name})";
@@ -47,6 +47,19 @@ internal static class TextFit
                     problems.Add($"\"{boxes[i].Text.PlainText}\" and \"{boxes[j].Text.PlainText}\" overlap at {overlap}");
             }
         return problems;
+    }
+
+    /// <summary>A text wholly outside the mask of a view around it (a card on another page) is not drawn at all.</summary>
+    private static bool Masked(Text text)
+    {
+        var bounds = text.Transform.WorldBounds();
+        for (var parent = text.SceneObject.Parent; parent != null; parent = parent.Parent)
+        {
+            if (parent.GetComponent<RectMask>() is not { } mask) continue;
+            var visible = mask.ClipRect.Intersect(bounds);
+            if (visible.Width <= 0 || visible.Height <= 0) return true;
+        }
+        return false;
     }
 
     private static Rect ToWorld(Rect local, Matrix3x2 toWorld)

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Engine.Platform;
 using SDK.Networking;
 using SDK.UserManagement;
@@ -34,14 +32,7 @@ public abstract class BackendTest : IDisposable
     protected static void UseBackend(string baseUrl) => NetworkManager.hostname = baseUrl;
 
     /// <summary>Points the executor at a loopback port that nothing listens on: the connection is refused.</summary>
-    protected static void PointAtClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        UseBackend("http://127.0.0.1:" + port);
-    }
+    protected static void PointAtClosedPort() => UseBackend(Loopback.ClosedPortUrl());
 
     protected static void SignIn(string token) => Session.CurrentUser = new SDK.UserManagement.User { token = token, id = "u1" };
 

@@ -32,6 +32,7 @@ public static class AppScenes
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
         SceneManager.Register(SceneController.StartSceneName, StartSceneLayout.Build);
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
+        LessonScenes.Register();
         RegisterPlaceholder(StartSceneController.MainMenuSceneName);
     }
 

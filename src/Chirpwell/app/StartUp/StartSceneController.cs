@@ -77,6 +77,8 @@ public sealed class StartSceneController : SceneController
                 AppScenes.Load(LoginSceneName);
                 return;
             }
+            // Recordings an earlier run could not send go out now, for the family signed in again.
+            Chirpwell.AudioUploadQueue.SendPending();
             if (!await showQuestionnaireIfNeeded(leaving)) return;
             if (await showAnalyticFormIfNeeded(leaving)) return;
             AppScenes.Load(MainMenuSceneName);

@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Globalization;
+using Chirpwell.Lesson;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.UI;
+using SDK.Localization;
+using SDK.Log;
+using SDK.UI;
+
+/// <summary>
+/// The four picture-card exercises of a pronunciation lesson: one card per page, the model voice,
+/// the child's take, playback, the grown-up's assessment when a recorded card is left, and the
+/// end of the exercise with its stars.
+/// </summary>
+public sealed class ExerciseSceneController : SceneController
+{
+    public const string SceneName = "ExerciseScene";
+    public const string MainMenuSceneName = "MainMenuScene";
+
+    /// <summary>The lesson name under which the pronunciation how-to-play is marked as shown.</summary>
+    public const string HowToPlayLessonName = "Pronunciation";
+
+    private static readonly string[] FlashCardTypes = [ExerciseType.Words, ExerciseType.Vocabularies, ExerciseType.Sentences, ExerciseType.Stories];
+
+    public Text? lessonTitleText;
+    public Text? exerciseTypeText;
+    public LessonFlashCard? lessonFlashCard;
+    public Pagination? pagination;
+    public AudioRecorder? audioRecorder;
+    public SceneObject? lessonFlashCardParentTransform;
+    public PagedScrollView? pagedScrollView;
+    public SceneObject? audioPlayButtonImage;
+    public SceneObject? audioStopButtonImage;
+    public Text? audioPlayButtonText;
+    public Button? EndExerciseButton;
+    public Button? listenButton;
+    public AnimationCurve? buttonWobbleAnimationCurve;
+    public HowToPlayButtonHandler? howToPlayButton;
+
+    /// <summary>Raised with true when a model voice starts and false when it stops.</summary>
+    public Action<bool>? OnListenToggled;
+
+    private List<ExerciseQuestion>? currentQuestions;
+    private readonly List<LessonFlashCard> lessonFlashCards = new();
+    private ScrollView? pagedScrollArea;
+    private bool hasListened;
+    private int lastCurrentPage;
+    private bool assessmentInProgress;
+    private bool endAssessmentOpen;
+    private bool ending;
+    private CancelOkDialog? backDialog;
+
+    public bool HasListened => hasListened;
+    public IReadOnlyList<LessonFlashCard> Cards => lessonFlashCards;
+    public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
+
+    private ExerciseSession? Session => LessonManagerFactory.GetManager().GetCurrentExerciseSession();
+    private LessonFlashCard? CurrentCard => CurrentPage < lessonFlashCards.Count ? lessonFlashCards[CurrentPage] : null;
+
+    protected override void Start()
+    {
+        base.Start();
+        initCurrentQuestion();
+        if (pagedScrollView != null)
+        {
+            pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
+            pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
+            pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
+            pagedScrollArea = pagedScrollView.ScrollArea;
+        }
+        listenButton?.OnClick.AddListener(ListenButtonOnClick);
+        if (audioRecorder != null) audioRecorder.OnAudioRecorderToggled += OnAudioRecorderToggled;
+        StartRoutine(AfterStart());
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (pagedScrollView == null || pagedScrollArea == null) return;
+        if (assessmentInProgress && pagedScrollView.CurrentPage != lastCurrentPage) pagedScrollView.ChangePage(lastCurrentPage);
+        pagedScrollArea.Horizontal = !assessmentInProgress && !endAssessmentOpen;
+        HandleKeys();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        pagedScrollView?.OnSelectionChangeStarted.RemoveAllListeners();
+        listenButton?.OnClick.RemoveListener(ListenButtonOnClick);
+    }
+
+    public void ListenButtonOnClick()
+    {
+        var card = CurrentCard;
+        if (card == null) return;
+        if (card.isPlayingAudio())
+        {
+            Listened();
+            return;
+        }
+        ToggleButtonAnimation(true);
+        OnListenToggled?.Invoke(true);
+        ShowListenIcon(playing: true);
+        // A voice that cannot be loaded must not keep the child from recording.
+        card.PlayAudio(Listened, Listened);
+    }
+
+    /// <summary>The back button and Esc: asks before leaving; the backend's exercise is left open.</summary>
+    public void backToMainMenuScene()
+    {
+        if (backDialog is { IsClosing: false }) return;
+        var texts = LocalizationManager.Instance();
+        backDialog = new CancelOkDialogBuilder(texts.Get("KEY_BACK_TO_MAINMENU_DESC"))
+            .SetTitle(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"))
+            .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
+            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(MainMenuSceneName))
+            .Create();
+        backDialog.Show();
+    }
+
+    public void EndExercise()
+    {
+        if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
+        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
+        if (audioRecorder is { HasRecording: true } && CurrentCard?.question is { } question)
+        {
+            endAssessmentOpen = true;
+            if (pagedScrollView != null) pagedScrollView.Enabled = false;
+            if (pagedScrollArea != null) pagedScrollArea.Horizontal = false;
+            showAssessmentDialog(session.sessionID, question, CurrentPage, () =>
+            {
+                endAssessmentOpen = false;
+                // Should ending fail and the family stay, the cards turn again.
+                if (pagedScrollView != null) pagedScrollView.Enabled = true;
+                audioRecorder.reset();
+                EndExercise();
+            });
+            return;
+        }
+        RunAsync(token => EndSession(session, token));
+    }
+
+    private async Task EndSession(ExerciseSession session, CancellationToken leaving)
+    {
+        ending = true;
+        try
+        {
+            var result = await LessonTasks.EndExercise(session.sessionID).WaitAsync(leaving);
+            ResultsSceneController.showingStar = result.stars;
+            AppScenes.Load(ResultsSceneController.SceneName);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogManager.Log("The exercise could not be ended: " + e.Message, LogLevel.Warning);
+            ending = false;
+            ShowNetworkProblemDialog(EndExercise);
+        }
+    }
+
+    private void initCurrentQuestion()
+    {
+        var session = Session;
+        var questions = session?.lesson is PronunciationLesson lesson && FlashCardTypes.Contains(session.exerciseType)
+            ? lesson.questions.GetQuestions(session.exerciseType)
+            : null;
+        if (questions == null)
+        {
+            PlatformLog.Error("Questions not found either because of incorrect exercise type or questions were null.");
+            return;
+        }
+        var culture = StringComparer.Create(CultureInfo.CurrentCulture, false);
+        currentQuestions = questions.OrderBy(q => q.sortingOrder).ThenBy(q => q.text ?? "", culture).ToList();
+    }
+
+    private IEnumerator AfterStart()
+    {
+        yield return null;
+        StopAudio();
+        if (currentQuestions is not { Count: > 0 })
+        {
+            ShowNotAvailable();
+            yield break;
+        }
+        InitTitle();
+        GenerateFlashCards();
+        InitPagination();
+        EndExerciseButton?.SceneObject.SetActive(currentQuestions.Count == 1);
+        hasListened = false;
+        ToggleButtonAnimation(false);
+        lastCurrentPage = CurrentPage;
+        SetAudioRecordingTag(0);
+        ShowHowToPlayOnce();
+    }
+
+    /// <summary>An exercise without cards, or a session that is not a picture-card exercise: say so and go back.</summary>
+    private void ShowNotAvailable()
+    {
+        var texts = LocalizationManager.Instance();
+        var dialog = new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
+            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(MainMenuSceneName))
+            .Create();
+        dialog.Show();
+    }
+
+    private void InitTitle()
+    {
+        var session = Session!;
+        if (lessonTitleText != null) lessonTitleText.Content = session.lesson.title ?? "";
+        if (exerciseTypeText != null) exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
+    }
+
+    private void GenerateFlashCards()
+    {
+        if (currentQuestions == null || lessonFlashCardParentTransform == null || lessonFlashCard == null)
+        {
+            PlatformLog.Error("currentQuestions or lessonFlashCardParentTransform is null!");
+            return;
+        }
+        if (Session!.exerciseType != ExerciseType.Stories) RandomizeQuestions();
+        foreach (var question in currentQuestions)
+        {
+            var copy = SceneObject.Instantiate(lessonFlashCard.SceneObject, lessonFlashCardParentTransform);
+            copy.SetActive(true);
+            var card = copy.GetComponent<LessonFlashCard>()!;
+            lessonFlashCards.Add(card);
+            card.SetQuestion(question, true);
+            copy.Transform.AnchoredPosition = System.Numerics.Vector2.Zero;
+            copy.Transform.LocalScale = System.Numerics.Vector2.One;
+        }
+        if (pagedScrollView != null)
+        {
+            pagedScrollView.Enabled = false;
+            pagedScrollView.Enabled = true;
+        }
+    }
+
+    private void RandomizeQuestions()
+    {
+        var shuffled = currentQuestions!.ToArray();
+        Random.Shared.Shuffle(shuffled);
+        currentQuestions = shuffled.ToList();
+    }
+
+    private void InitPagination() => pagination?.InitPagination(currentQuestions!.Count);
+
+    private void ShowHowToPlayOnce()
+    {
+        if (Session?.lesson is not PronunciationLesson lesson) return;
+        var title = LocalizationManager.Instance().Get("KEY_HOWTOPLAY_PRONUNCIATION");
+        howToPlayButton?.SetContent(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription);
+        HowToPlayDialog.ShowIfNotRead(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription, null);
+    }
+
+    private void Listened()
+    {
+        hasListened = true;
+        audioRecorder?.SetEnable(true);
+        OnListenToggled?.Invoke(false);
+        StopAudio();
+        ToggleButtonAnimation(false);
+    }
+
+    private void OnAudioRecorderToggled(bool on)
+    {
+        if (listenButton != null) listenButton.Interactable = !on;
+        ToggleButtonAnimation(on);
+    }
+
+    private void StopAudio()
+    {
+        ShowListenIcon(playing: false);
+        if (lessonFlashCards.Count > 0) CurrentCard?.stopAudio();
+    }
+
+    private void ShowListenIcon(bool playing)
+    {
+        audioPlayButtonImage?.SetActive(!playing);
+        audioStopButtonImage?.SetActive(playing);
+        if (audioPlayButtonText != null) audioPlayButtonText.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
+    }
+
+    /// <summary>Makes the button of the child's next step wobble gently; with <paramref name="stopAll"/> none does.</summary>
+    private void ToggleButtonAnimation(bool stopAll)
+    {
+        var buttons = new[] { listenButton, audioRecorder?.RecordButton, audioRecorder?.PlaybackButton, pagedScrollView?.NextButton?.GetComponent<Button>(), EndExerciseButton };
+        foreach (var button in buttons)
+        {
+            if (button == null) continue;
+            button.Transform.KillTweens();
+            button.Transform.LocalScale = System.Numerics.Vector2.One;
+        }
+        if (stopAll) return;
+        var target = NextStepButton();
+        if (target == null || buttonWobbleAnimationCurve == null) return;
+        target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+    }
+
+    /// <summary>Wobbling (for tests and the screenshots): the button of the child's next step.</summary>
+    public Button? NextStepButton()
+    {
+        if (!hasListened) return listenButton;
+        if (audioRecorder is { HasRecording: false, MicrophoneUsable: true }) return audioRecorder.RecordButton;
+        if (audioRecorder is { HasRecording: true, HasPlayedRecording: false }) return audioRecorder.PlaybackButton;
+        return CurrentPage == lessonFlashCards.Count - 1 ? EndExerciseButton : pagedScrollView?.NextButton?.GetComponent<Button>();
+    }
+
+    private void SelectionChangeStarted()
+    {
+        ToggleButtonAnimation(true);
+        // A take still running when the child moves on is kept and assessed like any other.
+        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
+        StopAudio();
+    }
+
+    private void SelectionPageChanged(int page)
+    {
+        SetAudioRecordingTag(page);
+        if (audioRecorder is { HasRecording: true })
+        {
+            if (assessmentInProgress) return;
+            assessmentInProgress = true;
+            var speed = pagedScrollView!.TransitionSpeed;
+            pagedScrollView.TransitionSpeed = 100;
+            LogManager.Log("Showing Assessment form for index: " + CurrentPage, LogLevel.Debug);
+            var left = lessonFlashCards[lastCurrentPage].question!;
+            showAssessmentDialog(Session!.sessionID, left, page, () =>
+            {
+                pagedScrollView.Enabled = true;
+                if (pagedScrollArea != null) pagedScrollArea.Horizontal = true;
+                audioRecorder.reset();
+                pagedScrollView.ChangePage(page);
+                pagedScrollView.TransitionSpeed = speed;
+                assessmentInProgress = false;
+                LeaveCardIfMoved();
+            });
+        }
+        else
+        {
+            LeaveCardIfMoved();
+        }
+        EndExerciseButton?.SceneObject.SetActive(page == lessonFlashCards.Count - 1);
+    }
+
+    private void SelectionChangeEnded(int page) => LeaveCardIfMoved();
+
+    /// <summary>On a new card the child listens first again: the recorder waits until then.</summary>
+    private void LeaveCardIfMoved()
+    {
+        if (CurrentPage != lastCurrentPage)
+        {
+            hasListened = false;
+            audioRecorder?.SetEnable(false);
+        }
+        lastCurrentPage = CurrentPage;
+        ToggleButtonAnimation(false);
+    }
+
+    private void SetAudioRecordingTag(int index)
+    {
+        if (audioRecorder == null || Session is not { } session || index >= lessonFlashCards.Count) return;
+        var question = lessonFlashCards[index].question;
+        if (session.lesson is PronunciationLesson lesson && question != null)
+        {
+            audioRecorder.filenameTag = $"PronunciationLesson/{lesson.id}/{lesson.GetLessonCategory(question)}/{lesson.title}/{question.id}";
+            return;
+        }
+        LogManager.Log("Lesson type is not pronounciation lesson--does the filename logic need to be changed?", LogLevel.Warning);
+        audioRecorder.filenameTag = $"{session.lesson.GetType().Name}/{session.lesson.title}/{index.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    private void showAssessmentDialog(string sessionId, Question question, int nextPage, Action callback)
+    {
+        var dialog = new AssesssmentDialogBuilder(sessionId, question).Create();
+        dialog.OnScoreSubmitted += () =>
+        {
+            dialog.Close();
+            callback();
+        };
+        dialog.Show();
+    }
+
+    /// <summary>Space listens, R records and stops, P plays back, Left and Right turn the card, Esc leaves.</summary>
+    private void HandleKeys()
+    {
+        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
+        if (HowToPlayDialog.Shown != null)
+        {
+            if (Input.BackPressed) HowToPlayDialog.Close();
+            return;
+        }
+        if (AnyDialogOpen())
+        {
+            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
+            return;
+        }
+        if (Input.BackPressed) backToMainMenuScene();
+        else if (Input.GetKeyDown(Key.Space)) Press(listenButton, ListenButtonOnClick);
+        else if (Input.GetKeyDown(Key.R)) Press(audioRecorder?.RecordButton, () => audioRecorder!.RecordButtonOnClick());
+        else if (Input.GetKeyDown(Key.P)) Press(audioRecorder?.PlaybackButton, () => audioRecorder!.PlaybackButtonOnClick());
+        else if (Input.GetKeyDown(Key.Left) && pagedScrollArea is { Horizontal: true }) pagedScrollView?.PreviousPage();
+        else if (Input.GetKeyDown(Key.Right) && pagedScrollArea is { Horizontal: true }) pagedScrollView?.NextPage();
+    }
+
+    /// <summary>A key does what its button does, and only when the button could be tapped.</summary>
+    private static void Press(Button? button, Action action)
+    {
+        if (button is { IsInteractable: true, IsActiveAndEnabled: true }) action();
+    }
+
+    private static bool AnyDialogOpen() => SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing);
+}

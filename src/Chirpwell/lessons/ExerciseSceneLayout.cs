@@ -1,0 +1,237 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using SDK.Localization;
+
+/// <summary>
+/// "ExerciseScene": the lesson's title and exercise at the top with the page dots, one large
+/// picture card per page with arrows at its sides, the microphone strip, and the three step
+/// buttons (listen, record, play back) with the finish button on the last card.
+/// </summary>
+public static class ExerciseSceneLayout
+{
+    private static readonly Vector2 ViewSize = new(1400, 590);
+    private static readonly Vector2 StepButton = new(380, 140);
+    private static readonly Vector2 RoundButton = new(130, 130);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ThemedUi.FullScreen("Canvas");
+        SceneBackdrop.Build(canvas);
+        var controller = new SceneObject("ExerciseSceneController", canvas).AddComponent<ExerciseSceneController>();
+
+        var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
+        back.OnClick.AddListener(controller.backToMainMenuScene);
+        var help = Round(canvas, "HowToPlayButton", "?", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(1, 0));
+        controller.howToPlayButton = help.SceneObject.AddComponent<HowToPlayButtonHandler>();
+        help.OnClick.AddListener(controller.howToPlayButton.ShowHowToPlay);
+
+        controller.lessonTitleText = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
+        controller.lessonTitleText.Wrap = false;
+        controller.lessonTitleText.BestFit = true;
+        controller.lessonTitleText.MinSize = 36;
+        controller.lessonTitleText.MaxSize = 64;
+        controller.lessonTitleText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1200, 96), new Vector2(0.5f, 0));
+
+        var typePill = ThemedUi.Panel(canvas, "ExerciseTypePill", Theme.Secondary, 30);
+        typePill.RaycastTarget = false;
+        typePill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
+        controller.exerciseTypeText = ThemedUi.Label(typePill.SceneObject, "ExerciseType", "", Theme.SmallSize, Theme.OnSecondary, bold: true);
+        controller.exerciseTypeText.Wrap = false;
+        controller.exerciseTypeText.BestFit = true;
+        controller.exerciseTypeText.MinSize = 20;
+        controller.exerciseTypeText.MaxSize = (int)Theme.SmallSize;
+        controller.exerciseTypeText.Transform.Stretch(16, 4, 16, 4);
+
+        var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
+        view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
+        view.TransitionSpeed = 10f;
+        controller.pagedScrollView = view;
+        controller.lessonFlashCardParentTransform = view.ScrollArea.Content;
+        controller.lessonFlashCard = CardTemplate(canvas);
+
+        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96);
+        var next = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96);
+        view.PreviousButton = previous.SceneObject;
+        view.NextButton = next.SceneObject;
+
+        controller.pagination = Dots(canvas, view);
+
+        var recorder = new SceneObject("AudioRecorder", canvas).AddComponent<AudioRecorder>();
+        controller.audioRecorder = recorder;
+        var row = -StepButton.X - Theme.Spacing;
+        controller.listenButton = ListenButton(canvas, controller, new Vector2(row - 170, -25));
+        RecordButton(canvas, recorder, new Vector2(-170, -25));
+        PlaybackButton(canvas, recorder, new Vector2(-row - 170, -25));
+
+        var end = ThemedUi.Button(canvas, "EndExerciseButton", "", ButtonStyle.Primary, new Vector2(300, StepButton.Y));
+        end.Transform.Place(new Vector2(1, 1), new Vector2(-40, -25), new Vector2(300, StepButton.Y), new Vector2(1, 1));
+        end.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_FINISH";
+        end.OnClick.AddListener(controller.EndExercise);
+        end.SceneObject.SetActive(false);
+        controller.EndExerciseButton = end;
+
+        MicrophoneStrip(canvas, recorder);
+        // A gentle swell and settle, then a rest: the button of the next step calls without shouting.
+        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
+    }
+
+    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize = 64)
+    {
+        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
+        button.Transform.Place(anchor, position, RoundButton, pivot);
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Transform.Stretch(4, 0, 4, 8);
+        label.FontSize = label.MaxSize = (int)glyphSize;
+        return button;
+    }
+
+    /// <summary>One card: a white rounded face with the picture on the left and the words on the right.</summary>
+    private static LessonFlashCard CardTemplate(SceneObject canvas)
+    {
+        var page = new SceneObject("LessonFlashCard", canvas);
+        page.Transform.SizeDelta = ViewSize;
+        var card = page.AddComponent<LessonFlashCard>();
+        var faceSize = ViewSize - new Vector2(60, 30);
+        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
+        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
+        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
+        face.RaycastTarget = false;
+        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+
+        var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
+        picture.RaycastTarget = false;
+        picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(500, 500), new Vector2(0, 0.5f));
+        card.image = picture;
+
+        var box = new SceneObject("TextBox", face.SceneObject);
+        box.Transform.Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(700, 480), new Vector2(1, 0.5f));
+        card.textBox = box;
+        card.text = ThemedUi.Label(box, "Text", "", 160, Theme.Ink, bold: true);
+        card.text.BestFit = true;
+        card.text.MinSize = 40;
+        card.text.MaxSize = 160;
+        card.text.LineSpacing = 1.2f;
+        card.text.Transform.Stretch();
+        page.SetActive(false);
+        return card;
+    }
+
+    private static Pagination Dots(SceneObject canvas, PagedScrollView view)
+    {
+        var node = new SceneObject("Pagination", canvas);
+        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
+        var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
+        line.RaycastTarget = false;
+        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
+        var pagination = node.AddComponent<Pagination>();
+        pagination.paginationLine = line.AddComponent<PaginationLine>();
+        pagination.pagedScrollView = view;
+
+        var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
+        dot.RaycastTarget = false;
+        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        var unit = dot.AddComponent<PaginationUnit>();
+        unit.image = dot;
+        unit.unreachedColor = Color.White;
+        unit.reachedColor = Theme.Sun;
+        unit.activeColor = Theme.Primary;
+        dot.SceneObject.SetActive(false);
+        pagination.paginationUnitTemplate = unit;
+        return pagination;
+    }
+
+    private static Button ListenButton(SceneObject canvas, ExerciseSceneController controller, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        controller.audioPlayButtonImage = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
+        controller.audioStopButtonImage = LessonButtons.Shape(button, "StopIcon", 44, 8);
+        controller.audioPlayButtonText = label;
+        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
+        return button;
+    }
+
+    private static void RecordButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "RecordButton", LessonButtons.Record, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        recorder.recordButton = button;
+        recorder.recordButtonIcon = LessonButtons.Shape(button, "RecordIcon", 52, 26);
+        recorder.recordStopButtonIcon = LessonButtons.Shape(button, "RecordStopIcon", 44, 8);
+        recorder.recordButtonText = label;
+        label.AddComponent<LocalizedText>().Key = "KEY_RECORD";
+        recorder.recordStopButtonText = SecondLabel(button, label, "KEY_STOP");
+    }
+
+    private static void PlaybackButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "PlaybackButton", LessonButtons.Playback, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        recorder.playbackButton = button;
+        recorder.playbackButtonIcon = LessonButtons.Glyph(button, "PlaybackIcon", "▶", 56);
+        recorder.playbackStopButtonIcon = LessonButtons.Shape(button, "PlaybackStopIcon", 44, 8);
+        recorder.playbackButtonText = label;
+        label.AddComponent<LocalizedText>().Key = "KEY_PLAYBACK";
+        recorder.playbackStopButtonText = SecondLabel(button, label, "KEY_STOP");
+    }
+
+    /// <summary>The label of a button's active state, in the same place as its idle label.</summary>
+    private static Text SecondLabel(Button button, Text idle, string key)
+    {
+        var text = ThemedUi.Label(button.SceneObject, idle.Name + "Active", "", idle.FontSize, idle.Color, bold: true);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = idle.MinSize;
+        text.MaxSize = idle.MaxSize;
+        text.Transform.AnchorMin = idle.Transform.AnchorMin;
+        text.Transform.AnchorMax = idle.Transform.AnchorMax;
+        text.Transform.SizeDelta = idle.Transform.SizeDelta;
+        text.Transform.AnchoredPosition = idle.Transform.AnchoredPosition;
+        text.AddComponent<LocalizedText>().Key = key;
+        return text;
+    }
+
+    /// <summary>The strip between the card and the buttons: recording with its seconds and meter, or the note about a missing microphone.</summary>
+    private static void MicrophoneStrip(SceneObject canvas, AudioRecorder recorder)
+    {
+        var panel = new SceneObject("RecordingPanel", canvas).AddComponent<RecordingPanel>();
+        panel.recorder = recorder;
+
+        var recording = ThemedUi.Panel(canvas, "RecordingStrip", Theme.Panel, 34);
+        recording.RaycastTarget = false;
+        recording.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 842), new Vector2(860, 68), new Vector2(0.5f, 0));
+        panel.recordingGroup = recording.SceneObject;
+        panel.dot = ThemedUi.Panel(recording.SceneObject, "RecordingDot", LessonButtons.Record.Fill, 18);
+        panel.dot.Transform.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(36, 36), new Vector2(0.5f, 0.5f));
+        panel.timeLeftText = ThemedUi.Label(recording.SceneObject, "TimeLeft", "", Theme.SmallSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
+        panel.timeLeftText.Wrap = false;
+        panel.timeLeftText.BestFit = true;
+        panel.timeLeftText.MinSize = 20;
+        panel.timeLeftText.MaxSize = (int)Theme.SmallSize;
+        panel.timeLeftText.Transform.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(440, 56), new Vector2(0, 0.5f));
+        var meter = ThemedUi.Panel(recording.SceneObject, "LevelMeter", Theme.Secondary, 12);
+        meter.Transform.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(280, 24), new Vector2(1, 0.5f));
+        panel.levelFill = ThemedUi.Panel(meter.SceneObject, "Level", LessonButtons.Playback.Fill, 12);
+        panel.levelFill.Transform.Stretch();
+        panel.levelFill.Type = ImageType.Filled;
+        panel.levelFill.FillAmount = 0;
+
+        var missing = ThemedUi.Panel(canvas, "NoMicrophoneStrip", Theme.Panel, 34);
+        missing.RaycastTarget = false;
+        missing.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 842), new Vector2(1300, 68), new Vector2(0.5f, 0));
+        var note = ThemedUi.Label(missing.SceneObject, "NoMicrophone", "", 38, Theme.Ink);
+        note.Wrap = false;
+        note.BestFit = true;
+        note.MinSize = 20;
+        note.MaxSize = 38;
+        note.Transform.Stretch(36, 4, 36, 4);
+        note.AddComponent<LocalizedText>().Key = "KEY_NO_MICROPHONE";
+        panel.noMicrophoneGroup = missing.SceneObject;
+    }
+}

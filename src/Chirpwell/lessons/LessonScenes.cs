@@ -1,0 +1,14 @@
+using Engine.Scenes;
+using SDK.UI;
+
+/// <summary>Registers the lesson screens and their dialog templates.</summary>
+public static class LessonScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(ExerciseSceneController.SceneName, ExerciseSceneLayout.Build);
+        SceneManager.Register(ResultsSceneController.SceneName, ResultsSceneLayout.Build);
+        DialogTemplates.Register(AssesssmentDialogBuilder.TemplateName, AssessmentDialogLayout.Build);
+        DialogTemplates.Register(HowToPlayDialog.TemplateName, HowToPlayDialogLayout.Build);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Chirpwell;
+
+public class CreateAudioRecordResponse
+{
+    public string? ID;
+}

@@ -1,0 +1,3 @@
+namespace Chirpwell;
+
+public class GetAudioRecordResponse;

@@ -1,0 +1,299 @@
+using Chirpwell.Lesson;
+using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using SDK.Networking;
+
+namespace Chirpwell.Tests.Exercise;
+
+/// <summary>"ExerciseScene" on the headless loop against the development server, played as a child and a parent would.</summary>
+[Collection(AppCollection.Name)]
+public sealed class ExerciseSceneTests(AppBackend backend)
+{
+    [Fact]
+    public void A_whole_exercise_of_a_seeded_lesson_ends_on_the_results_scene_with_the_stars_the_server_computed()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        var cards = run.Controller.Cards.Count;
+        Assert.Equal(run.Lesson.questions.words.Count, cards);
+
+        for (var page = 0; page < cards; page++)
+        {
+            Assert.Equal(page, run.Controller.CurrentPage);
+            run.Listen();
+            run.RecordFor(1f);
+            run.PlayBack();
+            if (page < cards - 1)
+            {
+                run.Press(Key.Right);
+                run.Assess(correct: page % 2 == 0);
+                run.App.StepUntil(() => run.Controller.CurrentPage == page + 1 && !run.Controller.pagedScrollView!.IsChanging, "the next card");
+            }
+        }
+        run.Click(run.Controller.EndExerciseButton!);
+        run.Assess(correct: true);
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.Recording.WaitForUploads();
+
+        var stars = run.FetchStars();
+        Assert.Equal(stars.words, ResultsSceneController.showingStar);
+        Assert.Equal(cards, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+        Assert.Equal(cards, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
+        Assert.Equal(cards, run.Recording.Recordings().Length);
+        Assert.All(run.Recording.Recordings(), f => Assert.StartsWith($"PronunciationLesson_{run.Lesson.id}_Words_", f));
+    }
+
+    [Fact]
+    public void Leaving_a_recorded_card_holds_the_view_until_the_card_is_assessed_then_goes_where_the_child_chose()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        var first = run.Controller.Cards[0].question!;
+        run.Listen();
+        run.RecordFor(0.5f);
+
+        run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        var dialog = run.WaitForAssessment();
+        run.App.Host.StepSeconds(0.5f);
+
+        Assert.Equal(0, run.Controller.CurrentPage);
+        Assert.Same(first, dialog.question);
+        run.Assess(correct: false);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1, "the second card");
+        Assert.False(run.Recorder.HasRecording);
+        Assert.False(run.Recorder.RecordButton!.Interactable);
+        var score = Assert.Single(run.App.Requests.To("/chirpwell/submitExercise", "POST"));
+        Assert.Contains($"\"questionID\":\"{first.id}\"", score.BodyText);
+        Assert.Contains("\"isCorrect\":false", score.BodyText);
+        Assert.Contains("\"score\":0", score.BodyText);
+    }
+
+    [Fact]
+    public void Two_quick_taps_on_an_answer_score_the_card_once()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Press(Key.Right);
+        var dialog = run.WaitForAssessment();
+
+        run.Click(dialog.correctButton!);
+        Assert.False(dialog.correctButton!.Interactable && dialog.wrongButton!.Interactable);
+        run.Click(dialog.wrongButton!);
+        run.Click(dialog.correctButton!);
+        run.App.StepUntil(() => run.Assessment == null, "the assessment to close");
+        run.App.StepFor(TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+    }
+
+    [Fact]
+    public void A_score_that_cannot_be_sent_keeps_the_dialog_and_offers_a_retry_that_goes_through()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        run.Press(Key.Right);
+        var dialog = run.WaitForAssessment();
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+
+        run.Click(dialog.correctButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        Assert.Same(dialog, run.Assessment);
+        Assert.Equal(0, run.Controller.CurrentPage);
+        NetworkManager.hostname = server;
+        run.Click(run.App.OpenDialogs()[0].positiveButton!);
+
+        run.App.StepUntil(() => run.Assessment == null && run.Controller.CurrentPage == 1, "the next card");
+    }
+
+    [Fact]
+    public void Swiping_on_without_recording_asks_to_listen_again_and_keeps_the_furthest_dot()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+        Assert.Same(run.Recorder.RecordButton, run.Controller.NextStepButton());
+
+        for (var i = 0; i < 3; i++)
+        {
+            run.Press(Key.Right);
+            run.App.Host.StepSeconds(0.8f);
+        }
+        run.Press(Key.Left);
+        run.App.Host.StepSeconds(0.8f);
+
+        Assert.Equal(2, run.Controller.CurrentPage);
+        Assert.False(run.Controller.HasListened);
+        Assert.Same(run.Controller.listenButton, run.Controller.NextStepButton());
+        Assert.False(run.Recorder.RecordButton!.Interactable);
+        var dots = run.Controller.pagination!.Units;
+        Assert.Equal(3, run.Controller.pagination.Progress);
+        Assert.Equal([true, true, true, true, false], dots.Take(5).Select(d => d.IsReached));
+        Assert.True(dots[2].IsCurrent);
+        Assert.Empty(run.App.Requests.To("/chirpwell/submitExercise"));
+    }
+
+    [Fact]
+    public void Stopping_the_voice_counts_as_listened_and_lets_the_child_record()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        Assert.False(run.Recorder.RecordButton!.Interactable);
+
+        run.Press(Key.Space);
+        run.App.StepUntil(() => run.Controller.Cards[0].isPlayingAudio(), "the model voice");
+        run.Press(Key.Space);
+
+        Assert.True(run.Controller.HasListened);
+        Assert.False(run.Controller.Cards[0].isPlayingAudio());
+        Assert.True(run.Recorder.RecordButton.Interactable);
+        Assert.Same(run.Recorder.RecordButton, run.Controller.NextStepButton());
+    }
+
+    [Fact]
+    public void A_voice_that_never_loads_does_not_keep_the_record_button_locked()
+    {
+        using var run = new ExerciseRun(backend);
+        run.App.Host.ExpectError("Sound not loaded");
+        run.Open(ExerciseType.Words, lesson => { foreach (var q in lesson.questions.words) q.audio = new Resource("not-on-this-device.mp3", 10); });
+
+        run.Press(Key.Space);
+        run.App.StepUntil(() => run.Controller.HasListened, "the voice to give up");
+
+        Assert.True(run.Recorder.RecordButton!.Interactable);
+    }
+
+    [Fact]
+    public void Stories_keep_their_order_and_the_other_exercises_are_shuffled()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Stories);
+        var expected = run.Lesson.questions.stories.OrderBy(q => q.sortingOrder).Select(q => q.id);
+        Assert.Equal(expected, run.Controller.Cards.Select(c => c.question!.id));
+    }
+
+    [Fact]
+    public void An_exercise_of_one_card_shows_the_finish_button_at_once_and_ends_with_its_assessment()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
+
+        Assert.True(run.Controller.EndExerciseButton!.SceneObject.ActiveSelf);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Click(run.Controller.EndExerciseButton);
+        run.Assess(correct: true);
+
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
+    }
+
+    [Fact]
+    public void Ending_that_fails_offers_a_retry_and_cancelling_leaves_the_cards_usable()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(2, lesson.questions.sentences.Count - 2));
+        run.Press(Key.Right);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the last card");
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        run.Click(run.Controller.EndExerciseButton!);
+        // The backend no longer knows the session when it is ended: the end fails, the score went through.
+        var lessons = LessonManagerFactory.GetManager();
+        lessons.SetCurrentExerciseSession(new ExerciseSession(run.Lesson, ExerciseType.Sentences, "a-session-the-backend-never-made"));
+        run.Assess(correct: true);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        lessons.SetCurrentExerciseSession(run.Session);
+
+        run.Click(run.App.OpenDialogs()[0].negativeButton!);
+        run.App.Host.Step(2);
+        run.Press(Key.Left);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 0, "the first card again");
+        run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView.IsChanging, "the last card");
+        run.Click(run.Controller.EndExerciseButton!);
+
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+    }
+
+    [Theory]
+    [InlineData("no cards")]
+    [InlineData("challenge")]
+    public void An_exercise_without_picture_cards_says_so_and_returns_to_the_menu(string fixture)
+    {
+        using var run = new ExerciseRun(backend);
+        // A type without a picture-card list is a fault of the caller, and logged as one.
+        var logged = fixture == "challenge" ? run.App.Host.ExpectError("Questions not found") : null;
+        if (fixture == "no cards") run.Open(ExerciseType.Words, lesson => lesson.questions.words.Clear());
+        else run.Open(ExerciseType.Challenge);
+
+        var message = Assert.Single(run.App.OpenDialogs());
+        run.App.Host.StepSeconds(0.5f);
+        Assert.True(run.App.Host.IsTextDrawn(SDK.Localization.LocalizationManager.Instance().Get("KEY_EXERCISE_NOT_AVAILABLE_DESC")[..12]));
+        run.Click(message.positiveButton!);
+
+        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        if (logged != null) Assert.Equal(1, logged.Count);
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_card_says_so_and_the_exercise_still_plays_to_its_end_ending_once()
+    {
+        using var run = new ExerciseRun(backend, microphone: false);
+        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
+        var panel = SceneObject.FindObjectOfType<RecordingPanel>()!;
+
+        run.Listen();
+        Assert.True(panel.ShowsNoMicrophone);
+        Assert.False(run.Recorder.RecordButton!.Interactable);
+        Assert.NotSame(run.Recorder.RecordButton, run.Controller.NextStepButton());
+        run.Press(Key.Right);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
+        run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Controller.EndExerciseButton!);
+
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        Assert.Null(run.Assessment);
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
+    }
+
+    [Fact]
+    public void Esc_asks_before_leaving_and_cancel_keeps_the_exercise()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+
+        run.Press(Key.Escape);
+        var dialog = Assert.Single(run.App.OpenDialogs());
+        run.Press(Key.Escape);
+        run.App.Host.Step(2);
+        Assert.Empty(run.App.OpenDialogs());
+        Assert.Equal(ExerciseSceneController.SceneName, run.App.ActiveScene);
+
+        run.Press(Key.Escape);
+        run.App.Host.Step();
+        run.Click(run.App.OpenDialogs()[0].positiveButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        Assert.Empty(run.App.Requests.To("/chirpwell/endExercise"));
+    }
+
+    [Theory]
+    [InlineData("`狗`", "<color=#ED5749>狗</color>")]
+    [InlineData("a`b`c`d", "a<color=#ED5749>b</color>c<color=#ED5749>d</color>")]
+    [InlineData("no marks", "no marks")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void Backquotes_mark_the_highlighted_spans(string? text, string markup) =>
+        Assert.Equal(markup, LessonFlashCard.Markup(text));
+}
