@@ -5,11 +5,15 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// <summary>
 /// One screen a family sees: its file name, and either how to bring it up over the start screen
 /// (<see cref="Show"/>, null for the start screen itself; the dialog it returns is the one whose
-/// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is checked).
+/// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is checked),
+/// with what to set up before it loads (<see cref="Before"/>) and what to do once it has settled
+/// (<see cref="After"/>, which may bring up a dialog over it).
 /// </summary>
-internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null)
+internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null,
+    Action? Before = null, Action? After = null)
 {
-    public static AppScreen OfScene(string name, string scene) => new(name, null, scene);
+    public static AppScreen OfScene(string name, string scene, Action? before = null, Action? after = null) =>
+        new(name, null, scene, before, after);
 
     public override string ToString() => Name;
 }

@@ -8,7 +8,7 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// The screens of the app frame as they appear in use: the start screen, message boxes with one
 /// and two buttons and short and long texts from the app's own table, the network-problem and
 /// force-update dialogs, the loading indicator and the download progress at three points; then
-/// the app's scenes, each loaded in place of the start screen.
+/// the app's scenes, each loaded in place of the start screen, and the main menu's tabs and lesson dialog.
 /// </summary>
 internal static class AppScreens
 {
@@ -31,6 +31,7 @@ internal static class AppScreens
         new("download-37", _ => DownloadProgress(0.375)),
         new("download-100", _ => DownloadProgress(1)),
         AppScreen.OfScene("login", StartSceneController.LoginSceneName),
+        .. MenuScreens.All(),
     ];
 
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);

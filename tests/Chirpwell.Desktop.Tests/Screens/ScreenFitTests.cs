@@ -52,8 +52,11 @@ public sealed class ScreenFitTests : IDisposable
         var screen = AppScreens.All.Single(s => s.Name == name);
         if (screen.Scene != null)
         {
+            screen.Before?.Invoke();
             host.LoadScene(screen.Scene);
             host.StepSeconds(1);
+            screen.After?.Invoke();
+            host.StepSeconds(0.5f);
             Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
             return;
         }

@@ -98,10 +98,14 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
 
                 foreach (var screen in AppScreens.All.Where(s => s.Scene != null))
                 {
+                    screen.Before?.Invoke();
                     SceneManager.LoadScene(screen.Scene!);
                     // A second for the scene to settle: its openings and first answers.
                     var settling = Stopwatch.StartNew();
                     while (settling.Elapsed < TimeSpan.FromSeconds(1)) yield return null;
+                    screen.After?.Invoke();
+                    SkipOpenings();
+                    for (var frames = 0; frames < 3; frames++) yield return null;
                     var name = $"{screen.Name}-{Tag(language)}-{width}x{height}";
                     _captureTo = Path.Combine(_folder, name + ".png");
                     foreach (var root in SceneManager.GetActiveScene().RootObjects)
@@ -110,6 +114,12 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>A dialog brought up over a scene is pictured open; its opening is skipped.</summary>
+    private static void SkipOpenings()
+    {
+        foreach (var opening in SceneObject.FindObjectsOfType<DialogOpenAnimation>()) opening.seconds = 0;
     }
 
     private void Check(string name, Dialog? dialog, StartSceneController start)

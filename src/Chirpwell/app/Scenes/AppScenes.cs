@@ -31,6 +31,7 @@ public static class AppScenes
     {
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
         SceneManager.Register(SceneController.StartSceneName, StartSceneLayout.Build);
+        MainMenuSceneLayout.Register();
         RegisterPlaceholder(StartSceneController.LoginSceneName);
         RegisterPlaceholder(StartSceneController.MainMenuSceneName);
     }
