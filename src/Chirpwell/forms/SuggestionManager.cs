@@ -31,8 +31,8 @@ public sealed class SuggestionManager : Component
     {
         if (suggestionLsit.Contains(id)) return;
         suggestionLsit.Add(id);
-        if (!addedList.Contains(id)) addedList.Add(id);
-        deletedList.Remove(id);
+        // Taking back the withdrawal of a saved id is no addition to send.
+        if (!deletedList.Remove(id) && !addedList.Contains(id)) addedList.Add(id);
     }
 
     public void Remove(string id)

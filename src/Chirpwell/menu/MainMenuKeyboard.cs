@@ -29,11 +29,12 @@ public sealed class MainMenuKeyboard : Component
         if (controller == null) return;
         if (_ringPage != controller.CurrentTabIndex) ClearFocus();
         if (!Input.AnyKeyDown || DialogOpen()) return;
-        var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        var modifiers = Loop.Input.Modifiers;
+        var control = (modifiers & KeyModifiers.Control) != 0;
+        var shift = (modifiers & KeyModifiers.Shift) != 0;
         Key[] digits = [Key.D1, Key.D2, Key.D3, Key.D4];
         for (var i = 0; i < digits.Length; i++)
-            if (Input.GetKeyDown(digits[i])) controller.SwitchToTab(i, false);
+            if (Input.GetKeyDown(digits[i]) && !control) controller.SwitchToTab(i, false);
         var tabs = controller.tabContents.Length;
         if (control && Input.GetKeyDown(Key.Tab) && tabs > 0)
             controller.SwitchToTab(((controller.CurrentTabIndex + (shift ? -1 : 1)) % tabs + tabs) % tabs, false);
