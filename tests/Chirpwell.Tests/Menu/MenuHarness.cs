@@ -41,15 +41,16 @@ internal sealed class MenuHarness : IDisposable
 
     public CancelOkDialog? OpenMessage(string text) => App.OpenDialogs().FirstOrDefault(d => d.message == text || d.title == text);
 
-    /// <summary>The menu, opened and filled: the grammar list (the last of the chain) has been laid out.</summary>
+    /// <summary>The menu, opened and filled.</summary>
     public void OpenMenu()
     {
         App.Host.LoadScene(StartSceneController.MainMenuSceneName);
         WaitForLists();
     }
 
+    /// <summary>Until the grammar list (the last of the chain) is laid out and the loading dialog has gone.</summary>
     public void WaitForLists() =>
-        App.StepUntil(() => Menu.grammarLessons != null, "the three lesson lists");
+        App.StepUntil(() => Menu.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
 
     /// <summary>Signs in as the account of the token, as the start scene does with a stored one.</summary>
     public void SignIn(string token)
