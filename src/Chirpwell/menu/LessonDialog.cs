@@ -140,7 +140,7 @@ public sealed class LessonDialog : Dialog
         if (tvButtonAnimationCurve != null) tween.SetEase(tvButtonAnimationCurve);
     }
 
-    /// <summary>A second press while the session is being opened does not open another.</summary>
+    /// <summary>A second press while the session is being opened, or once it is open and its scene is loading, does not open another.</summary>
     private void StartExercise(string type)
     {
         if (_starting || pronunciationLesson == null || !HasQuestions(type)) return;
@@ -157,30 +157,23 @@ public sealed class LessonDialog : Dialog
             var session = await LessonCalls.StartExercise(pronunciationLesson!, type).WaitAsync(leaving);
             LessonManagerFactory.GetManager().SetCurrentExerciseSession(session);
             loading.Close();
-            GotoExerciseOrChallengeScene();
+            if (!GotoExerciseOrChallengeScene()) _starting = false;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             loading.Close();
+            _starting = false;
             LogManager.Log("The exercise could not be started: " + e.Message, LogLevel.Warning);
             SceneController.SceneInstance?.ShowNetworkProblemDialog(() => StartExercise(type));
         }
-        finally
-        {
-            _starting = false;
-        }
     }
 
-    private static void GotoExerciseOrChallengeScene()
-    {
-        switch (LessonManagerFactory.GetManager().GetCurrentExerciseSession()?.exerciseType)
+    /// <summary>True when the exercise's scene is on its way.</summary>
+    private static bool GotoExerciseOrChallengeScene() =>
+        LessonManagerFactory.GetManager().GetCurrentExerciseSession()?.exerciseType switch
         {
-            case ExerciseType.Words or ExerciseType.Vocabularies or ExerciseType.Sentences or ExerciseType.Stories:
-                SceneGate.Load(ExerciseSceneName);
-                break;
-            case ExerciseType.Challenge:
-                SceneGate.Load(ChallengeSceneName);
-                break;
-        }
-    }
+            ExerciseType.Words or ExerciseType.Vocabularies or ExerciseType.Sentences or ExerciseType.Stories => SceneGate.Load(ExerciseSceneName),
+            ExerciseType.Challenge => SceneGate.Load(ChallengeSceneName),
+            _ => false,
+        };
 }

@@ -50,6 +50,7 @@ public sealed class MainMenuSceneLessonCell : Component
     private static string? _declinedLessonID;
 
     private bool _busy;
+    private bool _leaving;
 
     /// <summary>A lesson cell that a tap opens (placeholders are not).</summary>
     public bool IsLesson => lessonID != null;
@@ -167,10 +168,10 @@ public sealed class MainMenuSceneLessonCell : Component
         Open();
     }
 
-    /// <summary>A second tap while the lesson is on its way does not fetch it twice.</summary>
+    /// <summary>A second tap while the lesson is on its way, or while its exercise scene loads, does not fetch it twice.</summary>
     private void Open()
     {
-        if (_busy) return;
+        if (_busy || _leaving) return;
         RunAsync(leaving => lessonType switch
         {
             LessonType.Pronunciation => OpenPronunciation(leaving),
@@ -237,7 +238,7 @@ public sealed class MainMenuSceneLessonCell : Component
         }
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(session);
         LogManager.Log("Language Transform Lesson Ready!", LogLevel.Debug);
-        SceneGate.Load(LanguageTransformSceneName);
+        _leaving = SceneGate.Load(LanguageTransformSceneName);
     }
 
     private async Task<bool> Download(IReadOnlyList<Resource> missing, CancellationToken leaving)
