@@ -16,6 +16,9 @@ public abstract class LessonTabContent : Component
     public float rowWidth = 543;
     public int cellPerRow = 5;
 
+    /// <summary>Shown while the page holds no lesson: before the lists arrive, after a failed load, for an empty list.</summary>
+    public SceneObject? emptyNote;
+
     private SuggestionManager? _subscribed;
     private string _builtSuggestions = "";
 
@@ -31,6 +34,7 @@ public abstract class LessonTabContent : Component
         cellInstanceParent.KillAllChildren();
         _builtSuggestions = SuggestionsShown();
         Build();
+        emptyNote?.SetActive(!Cells.Any(c => c.IsLesson));
         LayoutRebuilder.ForceRebuild(cellInstanceParent);
     }
 

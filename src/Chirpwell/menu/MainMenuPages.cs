@@ -19,7 +19,7 @@ public static class MainMenuPages
     public static float RowWidth => PageSize.X - 2 * ListPadding;
 
     /// <summary>A page that scrolls with the wheel and by dragging; its list is the parent of its rows.</summary>
-    public static (SceneObject Page, SceneObject List) ScrollingPage(string name)
+    public static (SceneObject Page, SceneObject List) ScrollingPage(string name, Action retry)
     {
         var page = new SceneObject(name);
         page.Transform.Stretch();
@@ -41,7 +41,26 @@ public static class MainMenuPages
         scroll.Content = list;
         scroll.Horizontal = false;
         scroll.Vertical = true;
+        EmptyNote(page, retry);
         return (page, list);
+    }
+
+    /// <summary>What a page without lessons says: none here yet, and a way to ask again.</summary>
+    private static void EmptyNote(SceneObject page, Action retry)
+    {
+        var note = new SceneObject("EmptyNote", page);
+        note.Transform.Stretch();
+        var text = ThemedUi.Label(note, "Text", "", Theme.HeadingSize, Theme.InkSoft, bold: true);
+        text.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1400, 100));
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 28;
+        text.MaxSize = (int)Theme.HeadingSize;
+        text.AddComponent<LocalizedText>().Key = "KEY_NO_LESSONS_YET";
+        var again = ThemedUi.Button(note, "RetryButton", "", ButtonStyle.Primary, new Vector2(420, Theme.ButtonHeight));
+        again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(420, Theme.ButtonHeight));
+        again.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_RETRY";
+        again.OnClick.AddListener(retry);
     }
 
     public static SceneObject LanguagePage()
@@ -82,6 +101,8 @@ public static class MainMenuPages
         var icon = ThemedUi.Panel(card.SceneObject, "AppIcon", item.Color, 90);
         icon.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(180, 180), new Vector2(0.5f, 0f));
         var iconButton = icon.SceneObject.AddComponent<Button>();
+        // Outside suggestion mode the icon only shows the activity: it must not look switched off.
+        iconButton.Colors = new ColorBlock(Color.White, new Color(0.96f, 0.96f, 0.96f), new Color(0.88f, 0.88f, 0.88f), Color.White);
         var glyph = ThemedUi.Label(icon.SceneObject, "Glyph", item.Glyph, 96, Color.White, bold: true);
         glyph.Transform.Stretch();
         var name = ThemedUi.Label(card.SceneObject, "AppName", "", Theme.BodySize, Theme.Ink, bold: true);
@@ -161,7 +182,7 @@ public static class MainMenuPages
         var medal = ThemedUi.Panel(stars, "Medal", MenuPalette.GameStarRest, 30);
         medal.RaycastTarget = false;
         medal.Transform.SizeDelta = new Vector2(60, 60);
-        ThemedUi.Label(medal.SceneObject, "Tick", "✓", 40, Color.White, bold: true).Transform.Stretch();
+        ThemedUi.Label(medal.SceneObject, "Play", "▶", 30, Color.White, bold: true).Transform.Stretch(6, 0, 0, 2);
         for (var i = 0; i < 3; i++)
         {
             var star = new SceneObject("Star" + i, stars).AddComponent<Image>();

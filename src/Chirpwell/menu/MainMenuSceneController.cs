@@ -96,6 +96,9 @@ public sealed partial class MainMenuSceneController : SceneController
 
     public void ShowPet() => SceneGate.Load(PetSceneName);
 
+    /// <summary>Loads the three lists again, as the empty page's button asks.</summary>
+    public void ReloadLists() => LoadPronunciationList();
+
     /// <summary>Starts the list chain; its retry starts it again from the pronunciation list.</summary>
     private void LoadPronunciationList()
     {

@@ -85,7 +85,7 @@ public static class MainMenuSceneLayout
         var split = MainMenuTemplates.SplitLine(templates);
         var textLine = MainMenuTemplates.TextLine(templates);
 
-        var (pronunciationPage, pronunciationList) = MainMenuPages.ScrollingPage("PronunciationPage");
+        var (pronunciationPage, pronunciationList) = MainMenuPages.ScrollingPage("PronunciationPage", controller.ReloadLists);
         var pronunciation = pronunciationPage.AddComponent<PronunciationTabContent>();
         SetTemplates(pronunciation, pronunciationList, cell, cellsRow, space, tag);
         pronunciation.tagSuggestTemplate = suggestTag;
@@ -93,7 +93,7 @@ public static class MainMenuSceneLayout
         pronunciation.cellPerRow = 5;
         controller.pronunciationTabContent = pronunciation;
 
-        var (transformPage, transformList) = MainMenuPages.ScrollingPage("LanguageTransformPage");
+        var (transformPage, transformList) = MainMenuPages.ScrollingPage("LanguageTransformPage", controller.ReloadLists);
         var transform = transformPage.AddComponent<LanguageTransformTabContent>();
         SetTemplates(transform, transformList, cell, cellsRow, space, tag);
         transform.textLineRow = textLine;
@@ -118,6 +118,7 @@ public static class MainMenuSceneLayout
         page.spaceRowTemplate = space;
         page.tagRowTemplate = tag;
         page.rowWidth = MainMenuPages.RowWidth;
+        page.emptyNote = page.SceneObject.Find("EmptyNote");
     }
 
     /// <summary>A round button of the header's right end, for the grown-up and pet corners.</summary>

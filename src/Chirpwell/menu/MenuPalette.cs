@@ -15,7 +15,7 @@ public static class MenuPalette
         Color.FromHex("#8A3F14"), Color.FromHex("#1F5F86"), Color.FromHex("#2F6B33"), Color.FromHex("#5B3F96"),
     ];
 
-    public static readonly Color EmptyFrame = Color.FromHex("#F7F0E6").WithAlpha(0.6f);
+    public static readonly Color EmptyFrame = Color.FromHex("#F5EDE1").WithAlpha(0.45f);
     public static readonly Color PageBackground = Theme.Panel;
     public static readonly Color TherapistBackground = Color.FromHex("#E4F4FC");
     public static readonly Color TherapistOverlay = new(0.24f, 0.55f, 0.75f, 0.22f);

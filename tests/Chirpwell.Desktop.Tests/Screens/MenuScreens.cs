@@ -1,23 +1,71 @@
 using Chirpwell.Lesson;
 using Engine.Core;
+using SDK.Networking;
 using SDK.UI;
+using SDK.UserManagement;
 
 namespace Chirpwell.Desktop.Tests.Screens;
 
-/// <summary>The main menu's screens: each tab as a visitor sees it from the packaged samples, and the lesson dialog.</summary>
+/// <summary>
+/// The main menu's screens: each tab as a visitor sees it from the packaged samples and as a
+/// family sees its own lessons (stars earned, suggestions on top) from the development server;
+/// the pages left empty when the lists cannot be loaded; and the lesson dialog.
+/// </summary>
 internal static class MenuScreens
 {
+    private static readonly string[] Tabs = ["pronunciation", "transform", "language", "games"];
+
     public static IEnumerable<AppScreen> All()
     {
-        string[] tabs = ["pronunciation", "transform", "language", "games"];
-        for (var i = 0; i < tabs.Length; i++)
+        for (var i = 0; i < Tabs.Length; i++)
         {
             var index = i;
-            yield return AppScreen.OfScene("menu-signed-out-" + tabs[i], StartSceneController.MainMenuSceneName,
-                after: () => Controller().SwitchToTab(index, true));
+            yield return AppScreen.OfScene("menu-signed-out-" + Tabs[i], StartSceneController.MainMenuSceneName,
+                SignOut, () => Controller().SwitchToTab(index, true));
         }
-        yield return AppScreen.OfScene("menu-lesson-dialog", StartSceneController.MainMenuSceneName, after: () => LessonDialog());
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            var index = i;
+            yield return AppScreen.OfScene("menu-family-" + Tabs[i], StartSceneController.MainMenuSceneName,
+                SignInTheFamily, () => Controller().SwitchToTab(index, true));
+        }
+        yield return AppScreen.OfScene("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
+        yield return AppScreen.OfScene("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
     }
+
+    /// <summary>Puts back what the screens changed: nobody signed in, and the backend address as it was.</summary>
+    public static void Reset(string hostname)
+    {
+        UserManagerFactory.GetManager().CurrentUser = null;
+        NetworkManager.hostname = hostname;
+    }
+
+    private static void SignOut()
+    {
+        UserManagerFactory.GetManager().CurrentUser = null;
+        NetworkManager.hostname = Unreachable;
+    }
+
+    private static void SignInTheFamily()
+    {
+        NetworkManager.hostname = ScreenBackend.BaseUrl;
+        UserManagerFactory.GetManager().CurrentUser = new User { token = ScreenBackend.Token, id = "family" };
+    }
+
+    /// <summary>A backend that refuses: the lists fail and the family chooses to wait.</summary>
+    private static void SignInWithoutBackend()
+    {
+        NetworkManager.hostname = Unreachable;
+        UserManagerFactory.GetManager().CurrentUser = new User { token = "none", id = "family" };
+    }
+
+    private static void CancelTheProblem()
+    {
+        foreach (var dialog in SceneObject.FindObjectsOfType<CancelOkDialog>()) dialog.Close();
+    }
+
+    /// <summary>A loopback port nothing listens on.</summary>
+    private static string Unreachable => "http://127.0.0.1:9";
 
     private static MainMenuSceneController Controller() =>
         SceneObject.FindObjectOfType<MainMenuSceneController>() ?? throw new InvalidOperationException("No main menu");

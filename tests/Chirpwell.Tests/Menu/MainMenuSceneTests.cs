@@ -78,6 +78,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")) != null, "the network problem dialog");
         Assert.Equal(6, menu.PronunciationCells.Count(c => c.IsLesson));
         Assert.Null(menu.Menu.grammarLessons);
+        Assert.False(menu.Menu.pronunciationTabContent!.emptyNote!.ActiveSelf);
 
         menu.App.Host.Click(menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC"))!.positiveButton!);
         menu.WaitForLists();
@@ -102,6 +103,24 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         Assert.Empty(menu.PronunciationCells);
         Assert.Empty(menu.Menu.languageTransformTabContent!.Cells);
         menu.App.StepUntil(() => menu.App.Host.IsTextDrawn(Text("KEY_CONSONANTS")), "the empty group's heading");
+        Assert.True(menu.App.Host.IsTextDrawn(Text("KEY_NO_LESSONS_YET")));
+    }
+
+    [Fact]
+    public void When_the_lists_cannot_be_loaded_the_empty_page_offers_to_try_again()
+    {
+        using var menu = new MenuHarness(backend, signedIn: false, hostname: "http://127.0.0.1:9");
+        UserManagerFactory.GetManager().CurrentUser = new User { token = "none", id = "u" };
+        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")) != null, "the network problem dialog");
+        menu.App.Host.Click(menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC"))!.negativeButton!);
+        menu.App.StepUntil(() => menu.App.Host.IsTextDrawn(Text("KEY_NO_LESSONS_YET")) && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf,
+            "the empty page's note");
+        Assert.Null(menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")));
+
+        menu.App.Host.Click(menu.App.Host.Find("RetryButton"));
+
+        menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")) != null, "the lists asked again, in vain again");
     }
 
     [Theory]
