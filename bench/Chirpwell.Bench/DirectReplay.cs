@@ -13,7 +13,7 @@ namespace Chirpwell.Bench;
 
 /// <summary>
 /// Draws a captured frame of the engine again the way a MonoGame program would by hand: sprites
-/// and nine-sliced rounded rectangles with one SpriteBatch, texts with FontStashSharp, clips with
+/// and rounded rectangles nine-sliced from a disc as large as the engine's, with one SpriteBatch; texts with FontStashSharp, clips with
 /// the scissor rectangle. The same picture, without the engine's scene, layout or draw list.
 /// </summary>
 internal sealed class DirectReplay : IDisposable

@@ -102,17 +102,11 @@ internal static class LessonDialogLayout
         picture.SceneObject.SetActive(false);
         var sign = ThemedUi.Label(plate.SceneObject, "Sign", "", 64, tile.Color, bold: true);
         sign.Transform.Stretch(10, 6, 10, 10);
-        sign.Wrap = false;
-        sign.BestFit = true;
-        sign.MinSize = 24;
-        sign.MaxSize = 64;
+        MenuText.Fit(sign, 24, 64);
 
         var caption = ThemedUi.Label(obj, "Label", "", Theme.BodySize, Color.White, bold: true);
         caption.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(TileWidth - 24, 72), new Vector2(0.5f, 1f));
-        caption.Wrap = false;
-        caption.BestFit = true;
-        caption.MinSize = 24;
-        caption.MaxSize = (int)Theme.BodySize;
+        MenuText.Fit(caption, 24, (int)Theme.BodySize);
         caption.AddComponent<LocalizedText>().Key = tile.Key;
         return (button, picture);
     }

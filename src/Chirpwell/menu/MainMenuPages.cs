@@ -52,10 +52,7 @@ public static class MainMenuPages
         note.Transform.Stretch();
         var text = ThemedUi.Label(note, "Text", "", Theme.HeadingSize, Theme.InkSoft, bold: true);
         text.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1400, 100));
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = (int)Theme.HeadingSize;
+        MenuText.Fit(text, 28, (int)Theme.HeadingSize);
         text.AddComponent<LocalizedText>().Key = "KEY_NO_LESSONS_YET";
         var again = ThemedUi.Button(note, "RetryButton", "", ButtonStyle.Primary, new Vector2(420, Theme.ButtonHeight));
         again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(420, Theme.ButtonHeight));
@@ -69,10 +66,7 @@ public static class MainMenuPages
         page.Transform.Stretch();
         var info = ThemedUi.Label(page, "InfoText", "", Theme.HeadingSize, Theme.Ink, bold: true);
         info.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1500, 100), new Vector2(0.5f, 0f));
-        info.Wrap = false;
-        info.BestFit = true;
-        info.MinSize = 32;
-        info.MaxSize = (int)Theme.HeadingSize;
+        MenuText.Fit(info, 32, (int)Theme.HeadingSize);
         info.AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_PAGE_INFO";
         var note = page.AddComponent<LanguageTagContent>();
         note.infoText = info;
@@ -107,10 +101,7 @@ public static class MainMenuPages
         glyph.Transform.Stretch();
         var name = ThemedUi.Label(card.SceneObject, "AppName", "", Theme.BodySize, Theme.Ink, bold: true);
         name.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(width - 48, 70), new Vector2(0.5f, 0f));
-        name.Wrap = false;
-        name.BestFit = true;
-        name.MinSize = 24;
-        name.MaxSize = (int)Theme.BodySize;
+        MenuText.Fit(name, 24, (int)Theme.BodySize);
         name.AddComponent<LocalizedText>().Key = item.Key;
         var download = ThemedUi.Button(card.SceneObject, "DownloadButton", "", ButtonStyle.Primary, new Vector2(320, 110));
         download.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(320, 110), new Vector2(0.5f, 1f));
@@ -168,10 +159,7 @@ public static class MainMenuPages
 
         var name = ThemedUi.Label(card.SceneObject, "GameName", "", Theme.HeadingSize, Theme.Ink, bold: true);
         name.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 60, 90), new Vector2(0.5f, 0f));
-        name.Wrap = false;
-        name.BestFit = true;
-        name.MinSize = 28;
-        name.MaxSize = (int)Theme.HeadingSize;
+        MenuText.Fit(name, 28, (int)Theme.HeadingSize);
         name.AddComponent<LocalizedText>().Key = entry.CaptionKey;
 
         var stars = new SceneObject("Stars", card.SceneObject);

@@ -119,8 +119,7 @@ public sealed partial class MainMenuSceneController : SceneController
             PronunciationLessons pronunciation;
             try
             {
-                pronunciation = signedIn ? await LessonCalls.PronunciationList().WaitAsync(leaving)
-                    : SampleLists.Read<PronunciationLessons>(SampleLists.PronunciationAsset);
+                pronunciation = await List(LessonCalls.PronunciationList, SampleLists.PronunciationAsset, signedIn, leaving);
             }
             finally
             {
@@ -128,15 +127,13 @@ public sealed partial class MainMenuSceneController : SceneController
             }
             OnLoadPronunciationListFinish(pronunciation);
 
-            OnLoadLanguageTransformListFinish(signedIn ? await LessonCalls.LanguageTransformList().WaitAsync(leaving)
-                : SampleLists.Read<LanguageTransformLessons>(SampleLists.LanguageTransformAsset));
+            OnLoadLanguageTransformListFinish(await List(LessonCalls.LanguageTransformList, SampleLists.LanguageTransformAsset, signedIn, leaving));
 
             GrammarLessons grammar;
             try
             {
                 // Without a user the sample of the language-transform list stands in: both lists have one shape.
-                grammar = signedIn ? await LessonCalls.GrammarList().WaitAsync(leaving)
-                    : SampleLists.Read<GrammarLessons>(SampleLists.LanguageTransformAsset);
+                grammar = await List(LessonCalls.GrammarList, SampleLists.LanguageTransformAsset, signedIn, leaving);
             }
             finally
             {
@@ -154,6 +151,10 @@ public sealed partial class MainMenuSceneController : SceneController
             _loadingLists = false;
         }
     }
+
+    /// <summary>A list from the backend for a signed-in family, else the packaged sample at once.</summary>
+    private static async Task<T> List<T>(Func<Task<T>> ask, string sample, bool signedIn, CancellationToken leaving) where T : class, new() =>
+        signedIn ? await ask().WaitAsync(leaving) : SampleLists.Read<T>(sample);
 
     private void OnLoadPronunciationListFinish(PronunciationLessons response)
     {

@@ -48,10 +48,7 @@ public static class MainMenuTabLayout
         glyph.Transform.Stretch(4, 0, 4, 6);
         var caption = ThemedUi.Label(look, "Caption", "", Theme.BodySize, ink, Engine.Text.TextAlignment.MiddleLeft, bold: true);
         caption.Transform.Stretch(140, 8, 20, 8);
-        caption.Wrap = false;
-        caption.BestFit = true;
-        caption.MinSize = 24;
-        caption.MaxSize = (int)Theme.BodySize;
+        MenuText.Fit(caption, 24, (int)Theme.BodySize);
         return (group, face, caption);
     }
 }

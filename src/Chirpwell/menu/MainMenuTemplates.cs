@@ -34,17 +34,11 @@ public static class MainMenuTemplates
         plate.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 150), new Vector2(0.5f, 0f));
         var picture = ThemedUi.Label(plate.SceneObject, "PictureText", "", 76, Theme.Ink, bold: true);
         picture.Transform.Stretch(12, 8, 12, 12);
-        picture.Wrap = false;
-        picture.BestFit = true;
-        picture.MinSize = 28;
-        picture.MaxSize = 76;
+        MenuText.Fit(picture, 28, 76);
 
         var title = ThemedUi.Label(frame.SceneObject, "Title", "", 44, MenuPalette.Titles[0], bold: true);
         title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 184), new Vector2(270, 60), new Vector2(0.5f, 0f));
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 24;
-        title.MaxSize = 44;
+        MenuText.Fit(title, 24, 44);
 
         var stars = new SceneObject("Stars", frame.SceneObject);
         stars.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(280, 48), new Vector2(0.5f, 1f));
@@ -119,10 +113,7 @@ public static class MainMenuTemplates
         pill.Transform.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(24, 64), new Vector2(0f, 0.5f));
         var text = ThemedUi.Label(obj, "TagText", "", Theme.HeadingSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
         text.Transform.Stretch(56, 0, 0, 0);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 32;
-        text.MaxSize = (int)Theme.HeadingSize;
+        MenuText.Fit(text, 32, (int)Theme.HeadingSize);
         if (key != null) text.AddComponent<LocalizedText>().Key = key;
         var row = obj.AddComponent<MainMenuSceneTagRow>();
         row.tagText = text;
@@ -145,10 +136,7 @@ public static class MainMenuTemplates
         obj.Transform.SizeDelta = new Vector2(0, 110);
         var text = ThemedUi.Label(obj, "Text", "", Theme.TitleSize, Theme.PrimaryText, bold: true);
         text.Transform.Stretch();
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 36;
-        text.MaxSize = (int)Theme.TitleSize;
+        MenuText.Fit(text, 36, (int)Theme.TitleSize);
         return obj;
     }
 }

@@ -192,6 +192,25 @@ public sealed class MainMenuSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void The_page_scrolls_by_wheel_and_by_drag_and_a_drag_that_starts_on_a_lesson_does_not_open_it()
+    {
+        using var menu = new MenuHarness(backend);
+        menu.OpenMenu();
+        var scroll = menu.Menu.pronunciationTabContent!.SceneObject.GetComponent<Engine.UI.ScrollView>()!;
+        var start = menu.Cell("p01").button!.Transform.WorldCenter();
+
+        menu.App.Host.Scroll(start, new System.Numerics.Vector2(0, -1));
+        var afterWheel = scroll.NormalizedPosition.Y;
+        menu.App.Host.Drag(start + new System.Numerics.Vector2(0, 200), start - new System.Numerics.Vector2(0, 200));
+        menu.App.StepFor(TimeSpan.FromMilliseconds(300));
+
+        Assert.True(afterWheel > 0, "the wheel moved the page");
+        Assert.True(scroll.NormalizedPosition.Y > afterWheel, "the drag moved it further");
+        Assert.Empty(menu.App.OpenDialogs());
+        Assert.Equal(0, menu.App.Requests.Count("/chirpwell/pronunciation_lesson/p01"));
+    }
+
+    [Fact]
     public void A_button_whose_screen_is_not_built_yet_says_so_instead_of_failing()
     {
         using var menu = new MenuHarness(backend, signedIn: false);
