@@ -6,7 +6,10 @@ public static class MenuText
     /// <summary>One line, shrinking from <paramref name="max"/> down to <paramref name="min"/> rather than wrapping or spilling.</summary>
     public static Text Fit(Text text, int min, int max)
     {
-        MenuText.Fit(text, min, max);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = min;
+        text.MaxSize = max;
         return text;
     }
 }
