@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Chirpwell.Tests.App;
 using Chirpwell.Tests.Networking;
 using Engine.Input;
@@ -43,21 +42,21 @@ public sealed class MainMenuSceneTests(AppBackend backend)
     {
         using var menu = new MenuHarness(backend);
         menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
-        var shown = Stopwatch.StartNew();
         menu.App.Host.Step();
         Assert.True(LoadingDialogBuilder.Create().SceneObject.ActiveSelf);
 
-        menu.WaitForLists();
-        var gameTime = 0f;
-        while (LoadingDialogBuilder.Create().SceneObject.ActiveSelf)
+        // Game time until the dialog went: the load's frame, the one above, and one per look below but the first.
+        var frames = 1;
+        menu.App.StepUntil(() =>
         {
-            menu.App.Host.Step();
-            gameTime += menu.App.Host.FrameSeconds;
-        }
+            frames++;
+            return !LoadingDialogBuilder.Create().SceneObject.ActiveSelf;
+        }, "the loading dialog to go");
+        menu.WaitForLists();
 
         Assert.Equal([PronunciationList, TransformList, GrammarList],
             menu.App.Requests.Requests.Select(r => r.Path).Where(p => p.StartsWith("/chirpwell/")));
-        Assert.True(menu.Menu.loadingElapsedTime >= menu.Menu.forceLoadingTotalTime);
+        Assert.True(frames * menu.App.Host.FrameSeconds >= menu.Menu.forceLoadingTotalTime - 1e-4, $"the loading dialog went after {frames} frames");
         Assert.Equal(6, menu.PronunciationCells.Count(c => c.IsLesson));
         Assert.Equal(3, menu.Menu.languageTransformTabContent!.Cells.Count(c => c.IsLesson));
     }
