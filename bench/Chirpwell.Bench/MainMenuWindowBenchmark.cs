@@ -10,13 +10,16 @@ namespace Chirpwell.Bench;
 
 /// <summary>
 /// The filled main menu in the real window at 1280x720, against the embedded server: its frame
-/// drawn again by hand with SpriteBatch and FontStashSharp, the same frame drawn by the engine,
-/// and the engine's frames while the pronunciation page scrolls.
+/// drawn again by hand with SpriteBatch and FontStashSharp and the same frame drawn by the engine,
+/// in turns, then the engine's frames while the pronunciation page scrolls.
 /// </summary>
 public sealed class MainMenuWindowBenchmark : IBenchmark
 {
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 300;
+
+    /// <summary>The hand-drawn and the engine's frames take turns, so that a busy machine weighs on both alike.</summary>
+    private const int Rounds = 4;
 
     public string Name => "menu-window";
     public string Description => "filled main menu at 1280x720: engine vs SpriteBatch+FontStashSharp (goal ratio <= 1.1), longest frame scrolling (goal <= 33 ms)";
@@ -52,6 +55,7 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
         private readonly Stopwatch _loading = Stopwatch.StartNew();
         private Phase _phase = Phase.Loading;
         private int _frame;
+        private int _round;
         private DirectReplay? _replay;
 
         public FrameTimes Engine { get; } = new();
@@ -78,7 +82,7 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
                     break;
                 case Phase.Engine or Phase.Direct or Phase.Scrolling:
                     if (_frame >= WarmUpFrames) Times()!.Mark();
-                    if (_frame == WarmUpFrames + MeasuredFrames) Next(_phase + 1);
+                    if (_frame == WarmUpFrames + MeasuredFrames) Next(NextPhase());
                     break;
             }
             if (_phase == Phase.Done)
@@ -117,8 +121,16 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
             _ => null,
         };
 
+        private Phase NextPhase() => _phase switch
+        {
+            Phase.Direct => Phase.Engine,
+            Phase.Engine when ++_round < Rounds => Phase.Direct,
+            _ => _phase + 1,
+        };
+
         private void Next(Phase phase)
         {
+            Times()?.Break();
             _phase = phase;
             _frame = 0;
         }
