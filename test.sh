@@ -6,7 +6,7 @@ set -uo pipefail
 cd "$(dirname "$0")"
 source tools/setup.sh
 set -e
-chirpwell_setup
+chirpwell_setup test
 set +e
 
 results="$(mktemp -d "${TMPDIR:-/tmp}/chirpwell-tests.XXXXXX")"
@@ -37,16 +37,25 @@ for _ in $(seq 1 100); do
 done
 export DISPLAY=":$display"
 
-# Test projects have no shared state (each uses its own temporary folders and loopback ports),
-# so they run side by side.
+# Test projects have no shared state (each uses its own temporary folders and loopback ports,
+# and the server tests their own PostgreSQL cluster), so they run side by side. The server's
+# tests run twice: on SQLite and on PostgreSQL.
 projects=$(grep -o 'Path="tests/[^"]*\.csproj"' Chirpwell.slnx | sed 's/^Path="//; s/"$//')
+runs=()
+for project in $projects; do
+    runs+=("$project:sqlite")
+    [ "$(basename "$project" .csproj)" = "Chirpwell.Server.Tests" ] && runs+=("$project:postgres")
+done
 pids=()
 names=()
-for project in $projects; do
+for run in "${runs[@]}"; do
+    project="${run%%:*}"
+    store="${run##*:}"
     name="$(basename "$project" .csproj)"
+    [ "$store" = "postgres" ] && name="$name.Postgres"
     names+=("$name")
     # A project that hangs (a window that never closes) is stopped and counted as failed.
-    (timeout --kill-after=30s 1200 dotnet test "$project" -c Release --no-build --nologo \
+    (CHIRPWELL_TEST_STORE="$store" timeout --kill-after=30s 1200 dotnet test "$project" -c Release --no-build --nologo \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
         --results-directory "$results/$name" > "$results/$name.log" 2>&1) &
     pids+=($!)

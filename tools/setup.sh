@@ -1,6 +1,7 @@
 # Shared set-up of run.sh and test.sh (sourced, not run): checks the .NET SDK, installs the
-# system packages listed in tools/apt-packages.txt when they are missing, and restores NuGet
-# packages. Stops the calling script with a clear message when something cannot be done.
+# system packages listed in tools/apt-packages.txt (and, for the tests, tools/apt-packages-test.txt)
+# when they are missing, and restores NuGet packages. Stops the calling script with a clear
+# message when something cannot be done.
 
 chirpwell_require_dotnet() {
     if ! command -v dotnet >/dev/null 2>&1; then
@@ -18,21 +19,22 @@ chirpwell_require_dotnet() {
     fi
 }
 
+# The packages of the given lists that are not installed, one a line.
 chirpwell_missing_packages() {
     local package
-    while read -r package; do
+    cat "$@" | while read -r package; do
         package="${package%%#*}"
         package="$(echo "$package" | tr -d '[:space:]')"
         [ -z "$package" ] && continue
         if [ "$(dpkg-query -W -f='${db:Status-Status}' "$package" 2>/dev/null)" != "installed" ]; then
             echo "$package"
         fi
-    done < tools/apt-packages.txt
+    done
 }
 
 chirpwell_install_packages() {
     local missing
-    missing="$(chirpwell_missing_packages | tr '\n' ' ')"
+    missing="$(chirpwell_missing_packages "$@" | tr '\n' ' ')"
     missing="${missing% }"
     [ -z "$missing" ] && return 0
     if [ "$(id -u)" -ne 0 ]; then
@@ -43,14 +45,22 @@ chirpwell_install_packages() {
     fi
     echo "Installing system packages: $missing"
     export DEBIAN_FRONTEND=noninteractive
+    # The tests start PostgreSQL clusters of their own; the package need not make and start a system one.
+    if [[ " $missing " == *" postgresql "* ]] && [ ! -e /etc/postgresql-common/createcluster.d/chirpwell.conf ]; then
+        mkdir -p /etc/postgresql-common/createcluster.d
+        echo "create_main_cluster = false" > /etc/postgresql-common/createcluster.d/chirpwell.conf
+    fi
     apt-get update -q
     # shellcheck disable=SC2086  # one word per package
     apt-get install -y -q --no-install-recommends $missing
 }
 
+# chirpwell_setup [test]: "test" also installs what only the tests need.
 chirpwell_setup() {
+    local lists=(tools/apt-packages.txt)
+    [ "${1:-}" = "test" ] && lists+=(tools/apt-packages-test.txt)
     chirpwell_require_dotnet
-    chirpwell_install_packages
+    chirpwell_install_packages "${lists[@]}"
     export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
     dotnet restore Chirpwell.slnx --verbosity quiet
 }

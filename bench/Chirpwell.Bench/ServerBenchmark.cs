@@ -1,13 +1,15 @@
-using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Chirpwell.Server.Hosting;
+using Chirpwell.Server.Tests;
 
 namespace Chirpwell.Bench;
 
 /// <summary>
-/// Throughput and tail latency of the development server on loopback: 32 concurrent clients
-/// for 10 s each on login, the pronunciation lesson list and a resource download.
+/// Throughput and latency of the server on loopback with 32 concurrent clients, on SQLite and
+/// on PostgreSQL (a private cluster that syncs its commits, as a deployment would): login, the
+/// pronunciation lesson list, a resource download and the mixed write loop; then the write
+/// loop through one and through two server processes on one PostgreSQL database.
 /// </summary>
 public sealed class ServerBenchmark : IBenchmark
 {
@@ -16,88 +18,91 @@ public sealed class ServerBenchmark : IBenchmark
 
     public string Name => "server";
 
-    public string Description => $"server requests/s and p99 latency, {Clients} loopback clients x {Duration.TotalSeconds:0} s per call";
+    public string Description => $"server req/s, p50, p99, max on SQLite and PostgreSQL, {Clients} loopback clients x {Duration.TotalSeconds:0} s per call; one vs two processes";
 
     public void Run(BenchReport report) => RunAsync(report).GetAwaiter().GetResult();
 
     private static async Task RunAsync(BenchReport report)
     {
         var root = Path.Combine(Path.GetTempPath(), "chirpwell-bench-server-" + Guid.NewGuid().ToString("N"));
+        var cluster = PrivatePostgres.Start(durable: true);
         try
         {
-            await using var server = await ChirpwellServer.StartAsync(new ChirpwellServerOptions
-            {
-                DataFolder = root,
-                Settings = new ServerSettings { LoginAttemptsPerWindow = int.MaxValue },
-                ConfigureLogging = _ => { },
-            });
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { BaseAddress = new Uri(server.BaseUrl) };
-            var login = new { username = "bench@example.com", password = "bench-password" };
-            var registered = await http.PostAsJsonAsync("/register", login);
-            registered.EnsureSuccessStatusCode();
-            var token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("Token").GetString()!;
-            var (resourceUrl, resourceSize) = await FirstResourceAsync(http, token);
-            report.Note($"resource download: {resourceSize} bytes");
-
-            await MeasureAsync(report, "login", () => http.PostAsJsonAsync("/login", login));
-            await MeasureAsync(report, "lesson list", () => Send(http, HttpMethod.Get, "/chirpwell/v2/pronunciation_lesson", token));
-            await MeasureAsync(report, "resource download", () => http.GetAsync(resourceUrl));
+            await MeasureStoreAsync(report, "sqlite", Path.Combine(root, "sqlite"), null);
+            await MeasureStoreAsync(report, "postgres", Path.Combine(root, "postgres"), cluster.CreateDatabase("bench_in_process"));
+            await CompareProcessesAsync(report, root, cluster);
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            cluster.Stop();
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
 
-    private static async Task MeasureAsync(BenchReport report, string call, Func<Task<HttpResponseMessage>> send)
+    private static async Task MeasureStoreAsync(BenchReport report, string store, string dataFolder, string? database)
     {
-        for (var i = 0; i < 20; i++)
-            (await send()).Dispose();
-        var latencies = new List<double>[Clients];
-        var failures = 0;
-        var clock = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, Clients).Select(c => Task.Run(async () =>
+        await using var server = await ChirpwellServer.StartAsync(new ChirpwellServerOptions
         {
-            var mine = latencies[c] = [];
-            while (clock.Elapsed < Duration)
-            {
-                var started = Stopwatch.GetTimestamp();
-                using var response = await send();
-                await response.Content.ReadAsByteArrayAsync();
-                mine.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                if (!response.IsSuccessStatusCode)
-                    Interlocked.Increment(ref failures);
-            }
-        })));
-        var elapsed = clock.Elapsed.TotalSeconds;
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        report.Figure($"{call} throughput", all.Length / elapsed, "req/s");
-        report.Figure($"{call} p50", Percentile(all, 0.50), "ms");
-        report.Figure($"{call} p99", Percentile(all, 0.99), "ms");
-        if (failures > 0)
-            report.Note($"{call}: {failures} answers were not successful");
+            DataFolder = dataFolder,
+            Settings = new ServerSettings { LoginAttemptsPerWindow = int.MaxValue, Database = database },
+            ConfigureLogging = _ => { },
+        });
+        using var http = ServerCalls.Client(server.BaseUrl, Clients);
+        var login = new { username = "bench@example.com", password = "bench-password" };
+        using (var registered = await http.PostAsJsonAsync("/register", login))
+            registered.EnsureSuccessStatusCode();
+        var token = (await (await http.PostAsJsonAsync("/login", login)).Content.ReadFromJsonAsync<JsonElement>()).GetProperty("Token").GetString()!;
+        var (resourceUrl, resourceSize) = await FirstResourceAsync(http, token);
+        report.Note($"{store}: resource download of {resourceSize} bytes");
+        HttpClient[] servers = [http];
+
+        await LoadRun.MeasureAsync(report, $"{store} login", servers, Clients, Duration, (_, c) => Once(c, h => h.PostAsJsonAsync("/login", login)));
+        await LoadRun.MeasureAsync(report, $"{store} lesson list", servers, Clients, Duration,
+            (_, c) => Once(c, h => ServerCalls.Send(h, HttpMethod.Get, "/chirpwell/v2/pronunciation_lesson", token)));
+        await LoadRun.MeasureAsync(report, $"{store} resource download", servers, Clients, Duration, (_, c) => Once(c, h => h.GetAsync(resourceUrl)));
+        var writes = await WriteLoop.PrepareAsync(http, Clients);
+        var (_, p50, p99) = await LoadRun.MeasureAsync(report, $"{store} write loop", servers, Clients, Duration, writes.RunOnceAsync, "<= 5x p50");
+        report.Figure($"{store} write loop p99/p50", p99 / p50, "x", "<= 5");
     }
 
-    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-
-    private static Task<HttpResponseMessage> Send(HttpClient http, HttpMethod method, string path, string token, object? body = null)
+    /// <summary>The write loop through one server process, then through two sharing one database and one recordings folder.</summary>
+    private static async Task CompareProcessesAsync(BenchReport report, string root, PrivatePostgres cluster)
     {
-        var request = new HttpRequestMessage(method, path);
-        request.Headers.Add("token", token);
-        if (body is not null)
-            request.Content = JsonContent.Create(body);
-        return http.SendAsync(request);
+        var content = ContentLocation.FindInRepository(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var single = await WriteLoopThroughAsync(report, "postgres 1 process", root, content, cluster.CreateDatabase("bench_one_process"), 1);
+        var pair = await WriteLoopThroughAsync(report, "postgres 2 processes", root, content, cluster.CreateDatabase("bench_two_processes"), 2);
+        report.Figure("2 processes / 1 process writes", pair / single, "x", "> 1");
     }
+
+    private static async Task<double> WriteLoopThroughAsync(BenchReport report, string name, string root, string content, string database, int processes)
+    {
+        var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(root, name, "recordings") };
+        var started = Enumerable.Range(0, processes)
+            .Select(p => StandaloneServer.Start(Path.Combine(root, name, $"data{p}"), content, shared)).ToList();
+        var clients = started.Select(s => ServerCalls.Client(s.BaseUrl, Clients)).ToList();
+        try
+        {
+            var writes = await WriteLoop.PrepareAsync(clients[0], Clients);
+            return (await LoadRun.MeasureAsync(report, $"{name} write loop", clients, Clients, Duration, writes.RunOnceAsync)).PerSecond;
+        }
+        finally
+        {
+            clients.ForEach(c => c.Dispose());
+            started.ForEach(s => s.Dispose());
+        }
+    }
+
+    private static async Task Once(LoadClient client, Func<HttpClient, Task<HttpResponseMessage>> send) => (await client.TimeAsync(send)).Dispose();
 
     private static async Task<(string Url, ulong Size)> FirstResourceAsync(HttpClient http, string token)
     {
-        var list = await (await Send(http, HttpMethod.Get, "/chirpwell/v2/pronunciation_lesson", token)).Content.ReadFromJsonAsync<JsonElement>();
+        var list = await ServerCalls.GetJsonAsync(http, "/chirpwell/v2/pronunciation_lesson", token);
         var lessonId = list.GetProperty("lessons").GetProperty("consonants")[0].GetProperty("id").GetString();
-        var detail = await (await Send(http, HttpMethod.Get, $"/chirpwell/pronunciation_lesson/{lessonId}", token)).Content.ReadFromJsonAsync<JsonElement>();
+        var detail = await ServerCalls.GetJsonAsync(http, $"/chirpwell/pronunciation_lesson/{lessonId}", token);
         var photo = detail.GetProperty("lesson").GetProperty("questions").GetProperty("words")[0].GetProperty("photo");
         var id = photo.GetProperty("id").GetString()!;
-        var urls = await (await Send(http, HttpMethod.Post, "/resources", token, new { ids = new[] { id } })).Content.ReadFromJsonAsync<JsonElement>();
-        return (urls.GetProperty("resources").GetProperty("urls").GetProperty(id).GetString()!, photo.GetProperty("size").GetUInt64());
+        using var urls = await ServerCalls.Send(http, HttpMethod.Post, "/resources", token, new { ids = new[] { id } });
+        var answer = await urls.Content.ReadFromJsonAsync<JsonElement>();
+        return (answer.GetProperty("resources").GetProperty("urls").GetProperty(id).GetString()!, photo.GetProperty("size").GetUInt64());
     }
 }

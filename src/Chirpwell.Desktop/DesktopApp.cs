@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Platform;
 using Engine.Text;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -9,12 +10,13 @@ namespace Chirpwell.Desktop;
 
 /// <summary>
 /// Opens the window for the parsed command line: checks the display, finds the Chinese font,
-/// then runs the engine with the scenes <c>start</c> sets up. Every failure that stops the app
-/// is logged with what to do about it and gives exit code 1, never an unhandled crash.
+/// then runs the engine with the scenes <c>start</c> sets up until the window is closed or
+/// <c>close</c> is cancelled, and saves the preferences. Every failure that stops the app is
+/// logged with what to do about it and gives exit code 1, never an unhandled crash.
 /// </summary>
 public static class DesktopApp
 {
-    public static int Run(DesktopOptions options, string dataFolder, Action<EngineLoop> start)
+    public static int Run(DesktopOptions options, string dataFolder, Action<EngineLoop> start, CancellationToken close = default)
     {
         var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "?";
         PlatformLog.Info($"Chirpwell {version} starting; data folder {dataFolder}");
@@ -39,7 +41,10 @@ public static class DesktopApp
 
         try
         {
-            return DesktopHost.Run(options.WindowSettings with { Icon = AppIcon.Create() }, start);
+            var code = DesktopHost.Run(options.WindowSettings with { Icon = AppIcon.Create() }, start, close);
+            // After the scenes were destroyed, so that what they stored on the way out is kept.
+            Preferences.Save();
+            return code;
         }
         catch (NoSuitableGraphicsDeviceException e)
         {

@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --data DIR          folder for preferences, downloads and logs
           --api URL           use this backend instead of the built-in development server
           --font FILE         draw text with this font file (.ttf, .otf or .ttc)
+          --scene NAME        open this screen instead of the start screen, once the backend is up
           --screenshot FILE   save a PNG of the window after the frames below, then exit
           --frames N          draw N frames, then exit (default 30 with --screenshot)
           --help              show this text
@@ -27,6 +28,7 @@ public sealed record DesktopOptions
     public string? DataFolder { get; init; }
     public Uri? ApiUrl { get; init; }
     public string? FontFile { get; init; }
+    public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public bool ShowHelp { get; init; }
@@ -52,6 +54,7 @@ public sealed record DesktopOptions
                 "--data" => options with { DataFolder = Path.GetFullPath(Value()) },
                 "--api" => options with { ApiUrl = ParseApiUrl(Value()) },
                 "--font" => options with { FontFile = Path.GetFullPath(Value()) },
+                "--scene" => options with { Scene = Value() },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--frames" => options with { Frames = ParseFrames(Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },

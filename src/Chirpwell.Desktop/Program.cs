@@ -4,7 +4,8 @@ using Engine.Diagnostics;
 using Engine.Platform;
 
 // The composition root of the desktop app: the command line, the data folder and its log,
-// then the window with the scenes it starts with.
+// then the window with the scenes it starts with. SIGTERM, SIGINT and SIGHUP close it in order.
+using var signals = new StopSignals();
 DesktopOptions options;
 try
 {
@@ -20,6 +21,11 @@ if (options.ShowHelp)
 {
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
+}
+if (options.Scene != null && !ChirpwellApp.SceneNames.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". The scenes are: {string.Join(", ", ChirpwellApp.SceneNames)}.");
+    return 2;
 }
 
 string dataFolder;
@@ -45,13 +51,35 @@ var server = options.ApiUrl == null
 var backend = server == null ? Task.FromResult(options.ApiUrl!.AbsoluteUri) : BaseUrlOf(server);
 // Scheme, host and path only: a sign-in or key in the address must not reach the log.
 if (server == null) PlatformLog.Info("Backend: " + UrlForLog.Of(options.ApiUrl!));
+int exitCode;
 try
 {
-    return DesktopApp.Run(options, dataFolder, _ => ChirpwellApp.Start(backend));
+    exitCode = DesktopApp.Run(options, dataFolder, _ =>
+    {
+        if (options.Scene == null) ChirpwellApp.Start(backend);
+        else ChirpwellApp.StartAt(backend, options.Scene);
+    }, signals.Token);
 }
 finally
 {
-    if (server is { IsCompletedSuccessfully: true }) await server.Result.DisposeAsync();
+    if (server != null) await StopServer(server);
+}
+PlatformLog.Info($"Chirpwell stopped (exit code {exitCode})");
+return exitCode;
+
+// A server still starting is waited for, so that it does not go on alone; one that failed was logged then.
+static async Task StopServer(Task<ChirpwellServer> starting)
+{
+    ChirpwellServer server;
+    try
+    {
+        server = await starting;
+    }
+    catch (Exception)
+    {
+        return;
+    }
+    await server.DisposeAsync();
 }
 
 static async Task<string> BaseUrlOf(Task<ChirpwellServer> server)

@@ -23,7 +23,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
         [
             "--size", "1920x1080", "--fullscreen", "--data", "/tmp/d", "--api", "https://api.example.org/v1",
-            "--font", "/tmp/f.otf", "--screenshot", "/tmp/s.png", "--frames", "5",
+            "--font", "/tmp/f.otf", "--screenshot", "/tmp/s.png", "--frames", "5", "--scene", "DemoScene",
         ]);
 
         Assert.Equal(new WindowSize(1920, 1080), options.Size);
@@ -33,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal("/tmp/f.otf", options.FontFile);
         Assert.Equal("/tmp/s.png", options.WindowSettings.ScreenshotPath);
         Assert.Equal(5, options.WindowSettings.ExitAfterFrames);
+        Assert.Equal("DemoScene", options.Scene);
     }
 
     [Theory]
@@ -63,6 +64,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--api", "localhost:5080" }, "http or https")]
     [InlineData(new[] { "--frames", "0" }, "above 0")]
     [InlineData(new[] { "--frames", "ten" }, "above 0")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
         var error = Assert.Throws<CommandLineException>(() => DesktopOptions.Parse(args));

@@ -37,6 +37,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
         Assert.Contains("Scene loaded: ", log);
+        Assert.DoesNotContain(" ERROR ", log);
         if (extraArgs.Contains("--size")) Assert.Contains("Window size 8000x6000 does not fit", log);
     }
 
@@ -48,6 +49,37 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(2, exitCode);
         Assert.Contains("--size needs WIDTHxHEIGHT", stderr);
         Assert.Contains("Usage:", stderr);
+    }
+
+    [Fact]
+    public void ASceneNamedOnTheCommandLineOpensInsteadOfTheStartScreen()
+    {
+        var screenshot = Path.Combine(_folder, "demo.png");
+        var data = Path.Combine(_folder, "data");
+
+        var (exitCode, stderr) = RunApp(["--scene", "DemoScene", "--screenshot", screenshot, "--frames", "90", "--data", data]);
+
+        Assert.True(exitCode == 0, $"The app exited with {exitCode}:\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
+        Assert.Contains("Scene loaded: DemoScene", log);
+        Assert.DoesNotContain("Scene loaded: StartScene", log);
+        // The scene opens once the built-in server answers, so the demo's calls would have a backend.
+        Assert.True(log.IndexOf("built-in development server at", StringComparison.Ordinal) < log.IndexOf("Scene loaded: DemoScene", StringComparison.Ordinal), log);
+        File.Copy(screenshot, Path.Combine(AppContext.BaseDirectory, "scene-DemoScene-1280x720.png"), overwrite: true);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheScenesThereAreAndOpensNoWindow()
+    {
+        var data = Path.Combine(_folder, "data");
+
+        var (exitCode, stderr) = RunApp(["--scene", "NoSuchScene", "--data", data]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("There is no scene named \"NoSuchScene\"", stderr);
+        Assert.Contains("StartScene", stderr);
+        Assert.Contains("DemoScene", stderr);
+        Assert.False(Directory.Exists(data), "The app went on to set up its data folder");
     }
 
     [Fact]

@@ -132,6 +132,58 @@ public sealed class AudioRecordTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("key=guessed")]
+    [InlineData("key=")]
+    [InlineData("")]
+    public async Task A_wrong_or_missing_key_answers_404_whatever_the_body(string query)
+    {
+        var (id, _, putUrl) = await NewRecordAsync();
+        var forged = $"/chirpwell/audio_upload/{id}?{query}";
+        foreach (var body in new[] { Wav(10), Wav((int)Cap), "not a recording"u8.ToArray(), [] })
+            Assert.Equal(404, (await _backend.PutAsync(forged, body)).Code);
+        Assert.Equal(200, (await _backend.PutAsync(putUrl, Wav(10))).Code);
+    }
+
+    [Fact]
+    public async Task A_family_whose_recordings_fill_its_quota_gets_413_and_others_still_upload()
+    {
+        await using var backend = await Backend.StartAsync(new ServerSettings { FamilyStorageQuota = 600, LoginAttemptsPerWindow = 10_000 });
+        async Task<int> UploadAsync(string token)
+        {
+            var id = (await backend.PostAsync("/chirpwell/audio_record", new { audioPath = "a.wav" }, token))["ID"].GetString();
+            var put = (await backend.GetAsync($"/chirpwell/audio_record/{id}", token))["put_url"].GetString()!;
+            var answer = await backend.PutAsync(put, Wav(100));
+            if (answer.Code == 413)
+                Assert.Contains("storage limit", answer.Error);
+            return answer.Code;
+        }
+        var full = await backend.NewFamilyAsync();
+        var other = await backend.NewFamilyAsync();
+
+        var statuses = new List<int>();
+        for (var i = 0; i < 4; i++)
+            statuses.Add(await UploadAsync(full));
+        Assert.Equal([200, 200, 413, 413], statuses);
+        Assert.Equal(200, await UploadAsync(other));
+    }
+
+    [Fact]
+    public async Task Concurrent_uploads_of_one_family_never_pass_its_quota()
+    {
+        await using var backend = await Backend.StartAsync(new ServerSettings { FamilyStorageQuota = 1000, LoginAttemptsPerWindow = 10_000 });
+        var token = await backend.NewFamilyAsync();
+        var puts = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            var id = (await backend.PostAsync("/chirpwell/audio_record", new { audioPath = $"{i}.wav" }, token))["ID"].GetString();
+            puts.Add((await backend.GetAsync($"/chirpwell/audio_record/{id}", token))["put_url"].GetString()!);
+        }
+        var answers = await Task.WhenAll(puts.Select(put => backend.PutAsync(put, Wav(100))));
+        Assert.Equal(4, answers.Count(a => a.Code == 200));
+        Assert.All(answers.Where(a => a.Code != 200), a => Assert.Equal(413, a.Code));
+    }
+
+    [Theory]
     [InlineData("""{"audioPath":""}""")]
     [InlineData("""{"audioPath":12}""")]
     [InlineData("""{}""")]

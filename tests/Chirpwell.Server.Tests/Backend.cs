@@ -1,28 +1,34 @@
 using Microsoft.Extensions.Logging;
-using System.Net.Http.Headers;
 using System.Text;
-using System.Text.Json;
 using Chirpwell.Server.Hosting;
 
 namespace Chirpwell.Server.Tests;
 
-/// <summary>A real server on a loopback port with its own SQLite file in a temp folder, and a client for it.</summary>
+/// <summary>
+/// A real server on a loopback port with its own temp folder and its own database (a SQLite
+/// file there, or a schema of the private PostgreSQL cluster), and a client for it.
+/// </summary>
 public sealed class Backend : IAsyncDisposable
 {
     private readonly bool _ownsFolders;
 
-    private Backend(ChirpwellServer server, string root, bool ownsFolders, LogCapture logs)
+    private Backend(ChirpwellServer server, ServerSettings settings, string root, bool ownsFolders, LogCapture logs)
     {
         Server = server;
+        Settings = settings;
         Root = root;
         _ownsFolders = ownsFolders;
         Logs = logs;
-        Http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+        Client = new ApiClient(server.BaseUrl);
     }
 
     public ChirpwellServer Server { get; }
 
-    public HttpClient Http { get; }
+    public ServerSettings Settings { get; }
+
+    public ApiClient Client { get; }
+
+    public HttpClient Http => Client.Http;
 
     public string Root { get; }
 
@@ -44,39 +50,29 @@ public sealed class Backend : IAsyncDisposable
         if (!useRepositoryContent && createContent && !Directory.Exists(content))
             TestContent.Create(content);
         var logs = new LogCapture();
+        settings ??= new ServerSettings { PasswordIterations = 100_000, LoginAttemptsPerWindow = 10_000 };
+        settings.Database ??= TestStore.DatabaseFor(root);
         var server = await ChirpwellServer.StartAsync(new ChirpwellServerOptions
         {
             DataFolder = Path.Combine(root, "data"),
             ContentFolder = useRepositoryContent ? null : content,
-            Settings = settings ?? new ServerSettings { PasswordIterations = 100_000, LoginAttemptsPerWindow = 10_000 },
+            Settings = settings,
             TimeProvider = clock ?? TimeProvider.System,
             ConfigureLogging = l => l.AddProvider(logs),
         });
-        return new Backend(server, root, ownsFolders, logs);
+        return new Backend(server, settings, root, ownsFolders, logs);
     }
 
-    public async Task<ApiAnswer> SendAsync(HttpMethod method, string path, string? token = null, object? body = null)
-    {
-        using var request = new HttpRequestMessage(method, path);
-        if (token is not null)
-            request.Headers.Add("token", token);
-        if (body is not null)
-            request.Content = new StringContent(body as string ?? JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
-        return await ReadAsync(await Http.SendAsync(request));
-    }
+    public Task<ApiAnswer> SendAsync(HttpMethod method, string path, string? token = null, object? body = null) =>
+        Client.SendAsync(method, path, token, body);
 
-    public Task<ApiAnswer> GetAsync(string path, string? token = null) => SendAsync(HttpMethod.Get, path, token);
+    public Task<ApiAnswer> GetAsync(string path, string? token = null) => Client.GetAsync(path, token);
 
-    public Task<ApiAnswer> PostAsync(string path, object? body, string? token = null) => SendAsync(HttpMethod.Post, path, token, body);
+    public Task<ApiAnswer> PostAsync(string path, object? body, string? token = null) => Client.PostAsync(path, body, token);
 
-    public static async Task<ApiAnswer> ReadAsync(HttpResponseMessage response)
-    {
-        var text = await response.Content.ReadAsStringAsync();
-        JsonElement body = default;
-        if (response.Content.Headers.ContentType?.MediaType == "application/json" && text.Length > 0)
-            body = JsonDocument.Parse(text).RootElement.Clone();
-        return new ApiAnswer(response.StatusCode, body, text);
-    }
+    public Task<ApiAnswer> PutAsync(string address, byte[] bytes) => Client.PutAsync(address, bytes);
+
+    public static Task<ApiAnswer> ReadAsync(HttpResponseMessage response) => ApiClient.ReadAsync(response);
 
     /// <summary>Registers a new family and returns its token.</summary>
     public async Task<string> NewFamilyAsync(string? email = null, string password = "secret-1")
@@ -87,17 +83,54 @@ public sealed class Backend : IAsyncDisposable
         return answer["Token"].GetString()!;
     }
 
-    /// <summary>Bytes of the PUT of a recording to an upload address.</summary>
-    public async Task<ApiAnswer> PutAsync(string address, byte[] bytes)
+    /// <summary>The first column of every row of <paramref name="sql"/>, read straight from the server's database.</summary>
+    public async Task<List<string>> QueryAsync(string sql)
     {
-        using var content = new ByteArrayContent(bytes);
-        content.Headers.ContentType = new MediaTypeHeaderValue("audio/wav");
-        return await ReadAsync(await Http.PutAsync(address, content));
+        await using var connection = OpenDatabase();
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        var values = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+            values.Add(Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture)!);
+        return values;
+    }
+
+    /// <summary>Everything the database keeps, as text: the SQLite files' bytes, or every row of every table.</summary>
+    public async Task<string> StoredTextAsync()
+    {
+        if (Settings.Database is null)
+            // The write-ahead log first, then the main file: a checkpoint between the two reads
+            // moves rows into the main file before it removes the log, so every row is read once.
+            return Encoding.UTF8.GetString(new[] { "chirpwell.db-wal", "chirpwell.db" }
+                .SelectMany(name => ReadIfPresent(Path.Combine(DataFolder, name))).ToArray());
+        var tables = await QueryAsync("SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema()");
+        var rows = new StringBuilder();
+        foreach (var table in tables)
+            rows.AppendJoin('\n', await QueryAsync($"SELECT t::text FROM \"{table}\" t"));
+        return rows.ToString();
+    }
+
+    private System.Data.Common.DbConnection OpenDatabase() => Settings.Database is null
+        ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabaseFile};Mode=ReadOnly;Pooling=False")
+        : new Npgsql.NpgsqlConnection(Settings.Database);
+
+    private static byte[] ReadIfPresent(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return []; // the server removed its log when its last connection closed
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
-        Http.Dispose();
+        Client.Dispose();
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (_ownsFolders)

@@ -157,6 +157,29 @@ public sealed class FormTests : IAsyncLifetime
         Assert.DoesNotContain(_backend.Logs.Lines, l => l.Contains(_token) || l.Contains("token="));
     }
 
+    [Fact]
+    public async Task A_form_ticket_opens_the_page_once_and_its_form_sends_the_answers_once()
+    {
+        var refused = await _backend.PostAsync("/chirpwell/analytic_form_ticket", null);
+        Assert.Equal(401, refused.Code);
+        var ticket = (await _backend.PostAsync("/chirpwell/analytic_form_ticket", null, _token))["ticket"].GetString()!;
+
+        using var handler = new HttpClientHandler { AllowAutoRedirect = false };
+        using var browser = new HttpClient(handler) { BaseAddress = _backend.Http.BaseAddress };
+        var page = await (await browser.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}")).Content.ReadAsStringAsync();
+        var formPass = System.Text.RegularExpressions.Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        Assert.StartsWith("ft_", formPass);
+        Assert.DoesNotContain(_token, page);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await browser.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}")).StatusCode);
+
+        var answers = new[] { ("token", formPass), ("practiceDays", "0 日"), ("clarity", "差不多"), ("favourite", "寵物"), ("confidence", "不肯定") };
+        var missing = await browser.PostAsync("/web/analytic_form", Form(("token", formPass), ("practiceDays", "0 日")));
+        Assert.Equal(HttpStatusCode.BadRequest, missing.StatusCode);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("/web/analytic_form", Form(answers))).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await browser.PostAsync("/web/analytic_form", Form(answers))).StatusCode);
+        Assert.False((await _backend.GetAsync("/chirpwell/last_analytic_form_details", _token))["formExpired"].GetBoolean());
+    }
+
     private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
         new(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Chirpwell.Server.Hosting;
 
 namespace Chirpwell.Server.Tests;
 
@@ -10,7 +11,7 @@ public sealed class LessonTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _backend = await Backend.StartAsync();
+        _backend = await Backend.StartAsync(new ServerSettings { LanguagePageItems = ["app_dict"], LoginAttemptsPerWindow = 10_000 });
         _token = await _backend.NewFamilyAsync();
     }
 
@@ -116,5 +117,44 @@ public sealed class LessonTests : IAsyncLifetime
         Assert.Equal(200, empty.Code);
         var bad = await _backend.PostAsync("/chirpwell/update_suggestions", new { added = "p01" }, _token);
         Assert.Equal(400, bad.Code);
+    }
+
+    [Theory]
+    [InlineData("p99")]
+    [InlineData("P01")]
+    [InlineData("app_other")]
+    [InlineData("videos")]
+    [InlineData("img_dog-1a2b3c4d.png")]
+    public async Task Ids_that_name_no_lesson_nor_language_page_item_are_refused_and_nothing_is_stored(string id)
+    {
+        var answer = await _backend.PostAsync("/chirpwell/update_suggestions", new { added = new[] { "p01", id }, deleted = Array.Empty<string>() }, _token);
+        Assert.Equal(400, answer.Code);
+        Assert.NotNull(answer.Error);
+        Assert.Empty((await _backend.GetAsync("/chirpwell/grammar_lesson", _token))["suggestedLessonIDs"].EnumerateArray());
+    }
+
+    [Fact]
+    public async Task A_withdrawn_id_need_not_be_in_the_catalogue_any_more()
+    {
+        var answer = await _backend.PostAsync("/chirpwell/update_suggestions", new { added = new[] { "p01" }, deleted = new[] { "p99" } }, _token);
+        Assert.Equal(200, answer.Code);
+        Assert.Equal(["p01"], answer["suggestedLessonIDs"].EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public async Task The_suggestions_of_a_family_stay_within_the_cap()
+    {
+        await using var backend = await Backend.StartAsync(new ServerSettings { SuggestionCap = 3, LanguagePageItems = ["app_dict"], LoginAttemptsPerWindow = 10_000 });
+        var token = await backend.NewFamilyAsync();
+        async Task<int> UpdateAsync(string[] added, string[] deleted) =>
+            (await backend.PostAsync("/chirpwell/update_suggestions", new { added, deleted }, token)).Code;
+
+        Assert.Equal(200, await UpdateAsync(["p01", "p02", "lt01"], []));
+        Assert.Equal(400, await UpdateAsync(["g01"], []));
+        Assert.Equal(200, await UpdateAsync(["p01", "p02"], []));
+        Assert.Equal(200, await UpdateAsync(["app_dict"], ["lt01"]));
+        Assert.Equal(400, await UpdateAsync(["g01", "lt01"], ["p01"]));
+        Assert.Equal(["p01", "p02", "app_dict"],
+            (await backend.GetAsync("/chirpwell/grammar_lesson", token))["suggestedLessonIDs"].EnumerateArray().Select(e => e.GetString()));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Chirpwell.Server.Hosting;
 using Microsoft.Data.Sqlite;
@@ -86,16 +85,13 @@ public sealed class PersistenceTests
         var put = (await backend.GetAsync($"/chirpwell/audio_record/{record}", token))["put_url"].GetString()!;
         var uploadKey = put[(put.IndexOf("key=", StringComparison.Ordinal) + 4)..];
 
-        // The write-ahead log first, then the main file: a checkpoint between the two reads
-        // moves rows into the main file before it removes the log, so every row is read once.
-        var bytes = new[] { "chirpwell.db-wal", "chirpwell.db" }
-            .SelectMany(name => ReadIfPresent(Path.Combine(backend.DataFolder, name)))
-            .ToArray();
-        Assert.Contains("secret@example.com", Encoding.UTF8.GetString(bytes));
+        var stored = await backend.StoredTextAsync();
+        Assert.Contains("secret@example.com", stored);
         foreach (var secret in new[] { password, token, login, renewed, uploadKey })
         {
-            Assert.DoesNotContain(secret, Encoding.UTF8.GetString(bytes));
-            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(secret)), Encoding.ASCII.GetString(bytes));
+            Assert.DoesNotContain(secret, stored);
+            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(secret)), stored);
+            Assert.DoesNotContain(Convert.ToHexString(Encoding.UTF8.GetBytes(secret)), stored, StringComparison.OrdinalIgnoreCase);
         }
         Assert.DoesNotContain(backend.Logs.Lines, l => l.Contains(password) || l.Contains(token) || l.Contains(uploadKey));
     }
@@ -107,14 +103,7 @@ public sealed class PersistenceTests
         await backend.NewFamilyAsync("same1@example.com", "same-password");
         await backend.NewFamilyAsync("same2@example.com", "same-password");
 
-        await using var db = new SqliteConnection($"Data Source={backend.DatabaseFile};Mode=ReadOnly;Pooling=False");
-        await db.OpenAsync();
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT password_hash FROM users WHERE email LIKE 'same%' ORDER BY email";
-        var hashes = new List<string>();
-        await using (var reader = await command.ExecuteReaderAsync())
-            while (await reader.ReadAsync())
-                hashes.Add(reader.GetString(0));
+        var hashes = await backend.QueryAsync("SELECT password_hash FROM users WHERE email LIKE 'same%' ORDER BY email");
 
         Assert.Equal(2, hashes.Count);
         Assert.NotEqual(hashes[0], hashes[1]);
@@ -127,8 +116,9 @@ public sealed class PersistenceTests
     {
         var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
         var content = TestContent.Create(Path.Combine(root, "content"));
-        using var process = StartStandalone(root, content, out var baseUrl);
-        using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        var database = TestStore.DatabaseFor(root);
+        using var server = StandaloneServer.Start(Path.Combine(root, "data"), content, database is null ? [] : ["--db", database]);
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
         var families = new List<string>();
         for (var i = 0; i < 6; i++)
             families.Add((await Backend.ReadAsync(await http.PostAsync("/register", Json(new { username = $"k{i}@example.com", password = "pw" }))))["Token"].GetString()!);
@@ -154,13 +144,14 @@ public sealed class PersistenceTests
         })).ToList();
         while (acknowledged.Sum() < 60)
             await Task.Delay(10);
-        process.Kill(entireProcessTree: true);
-        await process.WaitForExitAsync();
+        server.Process.Kill(entireProcessTree: true);
+        await server.Process.WaitForExitAsync();
         stop.Cancel();
         await Task.WhenAll(writers);
 
-        await using (var check = new SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False"))
+        if (!TestStore.IsPostgres)
         {
+            await using var check = new SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False");
             await check.OpenAsync();
             using var command = check.CreateCommand();
             command.CommandText = "PRAGMA integrity_check";
@@ -198,27 +189,6 @@ public sealed class PersistenceTests
             Assert.Equal(size, (ulong)(await backend.Http.GetByteArrayAsync(urls.GetProperty(id).GetString())).Length);
     }
 
-    private static Process StartStandalone(string root, string content, out string baseUrl)
-    {
-        var server = Path.Combine(AppContext.BaseDirectory, "Chirpwell.Server.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { server, "--urls", "http://127.0.0.1:0", "--data", Path.Combine(root, "data"), "--content", content,
-                     "--Chirpwell:LoginAttemptsPerWindow=10000" })
-            info.ArgumentList.Add(arg);
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        const string marker = "Chirpwell development server at ";
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null && !line.StartsWith(marker, StringComparison.Ordinal))
-        {
-        }
-        Assert.NotNull(line);
-        baseUrl = line![marker.Length..].Split(' ')[0];
-        _ = process.StandardOutput.ReadToEndAsync();
-        return process;
-    }
-
     private static StringContent Json(object body) => new(System.Text.Json.JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
 
     private static async Task<ApiAnswer> Send(HttpClient http, string path, object body, string token)
@@ -226,17 +196,5 @@ public sealed class PersistenceTests
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
         request.Headers.Add("token", token);
         return await Backend.ReadAsync(await http.SendAsync(request));
-    }
-
-    private static byte[] ReadIfPresent(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (FileNotFoundException)
-        {
-            return []; // the server removed its log when its last connection closed
-        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class TokenTests : IAsyncLifetime
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     private Task<ApiAnswer> RenewAsync(string? token) =>
-        _backend.PostAsync("/auth/renewToken", new { commandID = Guid.NewGuid().ToString(), token, AppVersion = (string?)null });
+        _backend.PostAsync("/auth/renewToken", new { commandID = Guid.NewGuid().ToString(), token, AppVersion = "2.3.0" });
 
     [Fact]
     public async Task An_expired_token_gets_401_and_renews_into_a_working_one()
@@ -33,6 +33,7 @@ public sealed class TokenTests : IAsyncLifetime
         var renewal = await RenewAsync(token);
         Assert.Equal(200, renewal.Code);
         Assert.Equal(["commandID", "token", "AppVersion"], ApiAnswer.Keys(renewal.Body));
+        Assert.Equal("2.3.0", renewal["AppVersion"].GetString());
         var renewed = renewal["token"].GetString();
         Assert.NotEqual(token, renewed);
         Assert.Equal(200, (await _backend.GetAsync("/chirpwell/owned_star", renewed)).Code);

@@ -6,7 +6,8 @@ namespace Chirpwell.Server.Api;
 /// <summary>
 /// The JSON rules of every body: keys are the record members' own names (letter case
 /// included), every member is written (null when unset), enumerations as numbers; reading
-/// matches keys exactly first, then without regard to letter case, and ignores unknown keys.
+/// matches keys exactly first, then without regard to letter case, ignores unknown keys and
+/// refuses a member given twice.
 /// </summary>
 public static class ApiJson
 {
@@ -19,6 +20,8 @@ public static class ApiJson
         options.PropertyNameCaseInsensitive = true;
         options.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
         options.NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict;
+        // Also "token" beside "Token": both would fill one member.
+        options.AllowDuplicateProperties = false;
         return options;
     }
 }

@@ -17,7 +17,7 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         catch (ApiException e)
         {
             if (!context.Response.HasStarted)
-                await WriteAsync(context, e.Status, e.Message);
+                await WriteAsync(context, e.Status, e.Message, e.RetryAfter);
         }
         catch (BadHttpRequestException e)
         {
@@ -46,10 +46,16 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         _ => "The request was refused.",
     };
 
-    private static Task WriteAsync(HttpContext context, int status, string message)
+    private static Task WriteAsync(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
+        // A refusal of the rate limiter has set its wait already.
+        var waitSet = context.Response.Headers.RetryAfter;
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfter is { } wait)
+            ApiException.SetRetryAfter(context.Response, wait);
+        else if (waitSet.Count > 0)
+            context.Response.Headers.RetryAfter = waitSet;
         return context.Response.WriteAsJsonAsync(new ErrorBody(message), ApiJson.Options);
     }
 }

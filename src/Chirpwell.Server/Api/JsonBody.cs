@@ -1,21 +1,33 @@
 using System.Text.Json;
 using Chirpwell.Server.Hosting;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 
 namespace Chirpwell.Server.Api;
 
 /// <summary>Reads a request body as a record, turning every kind of bad input into a 4xx.</summary>
 public static class JsonBody
 {
+    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
+
     public static async Task<T> ReadAsync<T>(HttpContext context) where T : class
     {
+        RequireJsonType(context.Request);
         var limit = context.RequestServices.GetRequiredService<ServerSettings>().JsonBodyLimit;
-        var bytes = await ReadLimitedAsync(context, limit);
+        var bytes = WithoutByteOrderMark(await ReadLimitedAsync(context, limit));
         if (bytes.Length == 0)
             throw ApiException.BadRequest("The request needs a JSON body.");
         try
         {
-            return JsonSerializer.Deserialize<T>(bytes, ApiJson.Options) ?? throw ApiException.BadRequest("The request body must be a JSON object.");
+            // A member named twice would let the last one win unnoticed, at any depth.
+            using (JsonDocument.Parse(bytes, StrictDocument))
+            {
+            }
+            return JsonSerializer.Deserialize<T>(bytes.Span, ApiJson.Options) ?? throw ApiException.BadRequest("The request body must be a JSON object.");
+        }
+        catch (JsonException e) when (e.Message.Contains("duplicate", StringComparison.OrdinalIgnoreCase))
+        {
+            throw ApiException.BadRequest("The request body names a member twice.");
         }
         catch (JsonException e)
         {
@@ -24,6 +36,24 @@ public static class JsonBody
                 : "The request body is not valid JSON.");
         }
     }
+
+    /// <summary>
+    /// A body that says it is something else is refused (415) before it is read; one without a
+    /// Content-Type is taken as JSON, since the app sends none.
+    /// </summary>
+    private static void RequireJsonType(HttpRequest request)
+    {
+        if (string.IsNullOrEmpty(request.ContentType))
+            return;
+        if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
+            || !type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+            || (type.Charset.HasValue && !type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
+            throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "The request body must be JSON (Content-Type: application/json) in UTF-8.");
+    }
+
+    /// <summary>A peer may start its UTF-8 with a byte-order mark; JSON itself has none.</summary>
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     /// <summary>Reads the whole body, refusing with 413 as soon as it exceeds <paramref name="limit"/> bytes.</summary>
     public static async Task<byte[]> ReadLimitedAsync(HttpContext context, long limit)

@@ -12,12 +12,14 @@ public sealed class LessonCatalog
     private static readonly HashSet<string> NoQuestions = [];
 
     private readonly Dictionary<(string Kind, string Id), LessonRow> _lessons;
+    private readonly HashSet<string> _lessonIds;
     private readonly Dictionary<string, List<LessonRow>> _listOrder;
     private readonly Dictionary<(string LessonId, string Exercise), HashSet<string>> _questions;
 
     private LessonCatalog(List<LessonRow> lessons, List<(string, string, string)> questions, Dictionary<string, long> resources, JsonObject howToPlay)
     {
         _lessons = lessons.ToDictionary(l => (l.Kind, l.Id));
+        _lessonIds = lessons.Select(l => l.Id).ToHashSet(StringComparer.Ordinal);
         _listOrder = lessons.GroupBy(l => l.Kind)
             .ToDictionary(g => g.Key, g => g.OrderBy(l => l.SortingOrder).ThenBy(l => l.FileOrder).ToList());
         _questions = questions.GroupBy(q => (q.Item1, q.Item2)).ToDictionary(g => g.Key, g => g.Select(q => q.Item3).ToHashSet(StringComparer.Ordinal));
@@ -38,6 +40,9 @@ public sealed class LessonCatalog
     /// <summary>The lessons of one kind in list order (slot, then file name).</summary>
     public IReadOnlyList<LessonRow> OfKind(string kind) =>
         _listOrder.TryGetValue(kind, out var lessons) ? lessons : [];
+
+    /// <summary>Whether <paramref name="id"/> names a lesson of any kind.</summary>
+    public bool HasLesson(string id) => _lessonIds.Contains(id);
 
     public LessonRow? Find(string kind, string? id) =>
         id is not null && _lessons.TryGetValue((kind, id), out var lesson) ? lesson : null;

@@ -1,97 +1,57 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Chirpwell.Server.Data;
 
 /// <summary>
-/// The one SQLite database of the server. Every store opens short-lived pooled connections
-/// through it; every multi-row write runs inside <see cref="WriteAsync{T}"/>.
+/// The server's database: SQLite in the data folder (the embedded default) or PostgreSQL, which
+/// several server processes can share. Stores speak the SQL both understand and ask this class
+/// for the few places where the two differ. Every multi-row write runs inside <see cref="WriteAsync{T}"/>.
 /// </summary>
-public sealed class Database
+public abstract class Database : IAsyncDisposable
 {
-    private readonly string _connectionString;
+    /// <summary>PostgreSQL when a connection string is given, else SQLite in <paramref name="dataFolder"/>.</summary>
+    public static Database Create(string? connectionString, string dataFolder) =>
+        string.IsNullOrWhiteSpace(connectionString) ? SqliteDatabase.ForFolder(dataFolder) : new PostgresDatabase(connectionString);
 
-    public Database(string connectionString)
-    {
-        _connectionString = connectionString;
-    }
+    /// <summary>Creates or upgrades the schema.</summary>
+    public abstract Task MigrateAsync();
 
-    public static Database ForFolder(string dataFolder)
-    {
-        Directory.CreateDirectory(dataFolder);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataFolder, "chirpwell.db"),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 30,
-        };
-        return new Database(builder.ToString());
-    }
-
-    /// <summary>Creates or upgrades the schema and switches the file to write-ahead logging.</summary>
-    public void Migrate()
-    {
-        using var connection = Open();
-        Execute(connection, "PRAGMA journal_mode = WAL;");
-        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version;"));
-        for (var next = version; next < Schema.Migrations.Count; next++)
-        {
-            using var transaction = connection.BeginTransaction();
-            Execute(connection, Schema.Migrations[next], transaction);
-            Execute(connection, $"PRAGMA user_version = {next + 1};", transaction);
-            transaction.Commit();
-        }
-    }
-
-    public SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        // Acknowledged writes must survive a killed process or a power cut.
-        Execute(connection, "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;");
-        return connection;
-    }
-
-    public async Task<T> ReadAsync<T>(Func<SqliteConnection, Task<T>> work)
-    {
-        await using var connection = Open();
-        return await work(connection);
-    }
+    public abstract Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work);
 
     /// <summary>
-    /// Runs <paramref name="work"/> in one immediate transaction: it holds the write lock from
-    /// the start, so read-check-write sequences (spending stars, one upload per address) are atomic.
+    /// Runs <paramref name="work"/> in one transaction and answers once it is durably committed.
+    /// Read-check-write sequences (spending stars, one upload per address) take their locks
+    /// through <see cref="LockFamilyAsync"/> and <see cref="ForUpdate"/>, so they stay atomic
+    /// when writers run side by side.
     /// </summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work)
-    {
-        await using var connection = Open();
-        await using var transaction = connection.BeginTransaction(deferred: false);
-        var result = await work(connection, transaction);
-        await transaction.CommitAsync();
-        return result;
-    }
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work);
 
-    public static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction = null,
+    /// <summary>Appended to a SELECT inside a write: locks the rows read until the commit.</summary>
+    public abstract string ForUpdate { get; }
+
+    /// <summary>Holds the family's account row until the commit, so its read-check-write steps do not interleave.</summary>
+    public abstract Task LockFamilyAsync(DbConnection c, DbTransaction t, string userId);
+
+    /// <summary>Holds a named lock until the commit, for writes that are not about one row (new accounts, the catalogue).</summary>
+    public abstract Task LockAsync(DbConnection c, DbTransaction t, ExclusiveWrite what);
+
+    public abstract bool IsUniqueViolation(Exception exception);
+
+    public abstract ValueTask DisposeAsync();
+
+    public static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null,
         params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using var command = Command(connection, sql, transaction);
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = Command(connection, sql);
-        return command.ExecuteScalar();
     }
 }

@@ -4,7 +4,7 @@ namespace Chirpwell.Server.Data;
 public sealed class StarStore(Database database)
 {
     public Task<long> BalanceAsync(string userId) => database.ReadAsync(async c =>
-        (long)(await c.ScalarAsync("SELECT stars FROM users WHERE id = $id", null, ("$id", userId)) ?? 0L));
+        await c.LongScalarAsync("SELECT stars FROM users WHERE id = @id", null, ("@id", userId)) ?? 0L);
 
     /// <summary>
     /// Takes <paramref name="count"/> stars in one transaction; the balance never goes below
@@ -12,9 +12,9 @@ public sealed class StarStore(Database database)
     /// </summary>
     public Task<long?> SpendAsync(string userId, int count) => database.WriteAsync<long?>(async (c, t) =>
     {
-        var changed = await c.ExecAsync("UPDATE users SET stars = stars - $n WHERE id = $id AND stars >= $n", t, ("$n", count), ("$id", userId));
+        var changed = await c.ExecAsync("UPDATE users SET stars = stars - @n WHERE id = @id AND stars >= @n", t, ("@n", count), ("@id", userId));
         if (changed == 0)
             return null;
-        return (long)(await c.ScalarAsync("SELECT stars FROM users WHERE id = $id", t, ("$id", userId)))!;
+        return await c.LongScalarAsync("SELECT stars FROM users WHERE id = @id", t, ("@id", userId));
     });
 }

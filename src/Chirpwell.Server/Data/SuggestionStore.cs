@@ -4,15 +4,26 @@ namespace Chirpwell.Server.Data;
 public sealed class SuggestionStore(Database database)
 {
     public Task<List<string>> ListAsync(string userId) => database.ReadAsync(c => c.QueryAsync(
-        "SELECT lesson_id FROM suggestions WHERE user_id = $u ORDER BY seq", r => r.GetString(0), null, ("$u", userId)));
+        "SELECT lesson_id FROM suggestions WHERE user_id = @u ORDER BY seq", r => r.GetString(0), null, ("@u", userId)));
 
-    /// <summary>Applies both change lists in one transaction; re-adding a suggested id keeps its place.</summary>
-    public Task UpdateAsync(string userId, IEnumerable<string> added, IEnumerable<string> deleted) => database.WriteAsync(async (c, t) =>
-    {
-        foreach (var id in deleted)
-            await c.ExecAsync("DELETE FROM suggestions WHERE user_id = $u AND lesson_id = $l", t, ("$u", userId), ("$l", id));
-        foreach (var id in added)
-            await c.ExecAsync("INSERT OR IGNORE INTO suggestions (user_id, lesson_id) VALUES ($u, $l)", t, ("$u", userId), ("$l", id));
-        return true;
-    });
+    /// <summary>
+    /// Applies both change lists in one transaction; re-adding a suggested id keeps its place.
+    /// False, with nothing changed, when the family would then have more than <paramref name="cap"/> suggestions.
+    /// </summary>
+    public Task<bool> UpdateAsync(string userId, IReadOnlyCollection<string> added, IReadOnlyCollection<string> deleted, int cap) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            await database.LockFamilyAsync(c, t, userId);
+            var current = (await c.QueryAsync("SELECT lesson_id FROM suggestions WHERE user_id = @u", r => r.GetString(0), t, ("@u", userId)))
+                .ToHashSet(StringComparer.Ordinal);
+            current.ExceptWith(deleted);
+            current.UnionWith(added);
+            if (current.Count > cap)
+                return false;
+            foreach (var id in deleted)
+                await c.ExecAsync("DELETE FROM suggestions WHERE user_id = @u AND lesson_id = @l", t, ("@u", userId), ("@l", id));
+            foreach (var id in added)
+                await c.ExecAsync("INSERT INTO suggestions (user_id, lesson_id) VALUES (@u, @l) ON CONFLICT DO NOTHING", t, ("@u", userId), ("@l", id));
+            return true;
+        });
 }

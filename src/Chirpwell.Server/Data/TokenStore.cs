@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Chirpwell.Server.Data;
 
@@ -8,32 +8,33 @@ public sealed class TokenStore(Database database)
     /// <summary>The user of a token that is accepted at <paramref name="now"/>, or null.</summary>
     public Task<string?> FindActiveUserAsync(string hash, long now) =>
         database.ReadAsync(async c => (string?)await c.ScalarAsync(
-            "SELECT user_id FROM tokens WHERE hash = $hash AND revoked = 0 AND expires_at > $now", null,
-            ("$hash", hash), ("$now", now)));
+            "SELECT user_id FROM tokens WHERE hash = @hash AND revoked = 0 AND expires_at > @now", null,
+            ("@hash", hash), ("@now", now)));
 
-    public Task InsertAsync(SqliteConnection c, SqliteTransaction t, string hash, string userId, long issuedAt, long expiresAt) =>
-        c.ExecAsync("INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES ($hash, $user, $issued, $expires)", t,
-            ("$hash", hash), ("$user", userId), ("$issued", issuedAt), ("$expires", expiresAt));
+    public Task InsertAsync(DbConnection c, DbTransaction t, string hash, string userId, long issuedAt, long expiresAt) =>
+        c.ExecAsync("INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES (@hash, @user, @issued, @expires)", t,
+            ("@hash", hash), ("@user", userId), ("@issued", issuedAt), ("@expires", expiresAt));
 
-    public Task<TokenRow?> FindAsync(SqliteConnection c, SqliteTransaction t, string hash) =>
+    /// <summary>The token's row, locked until the commit so two renewals cannot both issue a successor.</summary>
+    public Task<TokenRow?> FindAsync(DbConnection c, DbTransaction t, string hash) =>
         c.QuerySingleAsync(
-            "SELECT hash, user_id, expires_at, revoked, successor_hash, successor_sealed, renewed_at FROM tokens WHERE hash = $hash",
-            r => new TokenRow(r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3) != 0, r.NullableString(4),
+            "SELECT hash, user_id, expires_at, revoked, successor_hash, successor_sealed, renewed_at FROM tokens WHERE hash = @hash" + database.ForUpdate,
+            r => new TokenRow(r.GetString(0), r.GetString(1), r.Int64(2), r.Int64(3) != 0, r.NullableString(4),
                 r.IsDBNull(5) ? null : (byte[])r[5], r.NullableInt64(6)),
-            t, ("$hash", hash));
+            t, ("@hash", hash));
 
     /// <summary>Records the successor of a renewed token; the old one stays usable only until <paramref name="oldExpiresAt"/>.</summary>
-    public Task MarkRenewedAsync(SqliteConnection c, SqliteTransaction t, string hash, string successorHash, byte[] sealedSuccessor,
+    public Task MarkRenewedAsync(DbConnection c, DbTransaction t, string hash, string successorHash, byte[] sealedSuccessor,
         long renewedAt, long oldExpiresAt) =>
         c.ExecAsync(
-            "UPDATE tokens SET successor_hash = $succ, successor_sealed = $sealed, renewed_at = $at, expires_at = MIN(expires_at, $exp) WHERE hash = $hash",
-            t, ("$succ", successorHash), ("$sealed", sealedSuccessor), ("$at", renewedAt), ("$exp", oldExpiresAt), ("$hash", hash));
+            "UPDATE tokens SET successor_hash = @succ, successor_sealed = @sealed, renewed_at = @at, expires_at = CASE WHEN expires_at < @exp THEN expires_at ELSE @exp END WHERE hash = @hash",
+            t, ("@succ", successorHash), ("@sealed", sealedSuccessor), ("@at", renewedAt), ("@exp", oldExpiresAt), ("@hash", hash));
 
     /// <summary>Revokes every token of the user except one (the session that asked for it).</summary>
-    public Task RevokeOthersAsync(SqliteConnection c, SqliteTransaction t, string userId, string keepHash) =>
-        c.ExecAsync("UPDATE tokens SET revoked = 1 WHERE user_id = $user AND hash <> $keep", t, ("$user", userId), ("$keep", keepHash));
+    public Task RevokeOthersAsync(DbConnection c, DbTransaction t, string userId, string keepHash) =>
+        c.ExecAsync("UPDATE tokens SET revoked = 1 WHERE user_id = @user AND hash <> @keep", t, ("@user", userId), ("@keep", keepHash));
 
     /// <summary>Deletes tokens that can no longer be used or renewed.</summary>
     public Task<int> PurgeAsync(long renewableSince) =>
-        database.WriteAsync((c, t) => c.ExecAsync("DELETE FROM tokens WHERE expires_at < $since", t, ("$since", renewableSince)));
+        database.WriteAsync((c, t) => c.ExecAsync("DELETE FROM tokens WHERE expires_at < @since", t, ("@since", renewableSince)));
 }

@@ -33,28 +33,45 @@ internal static class AnalyticFormPage
     public static void Map(WebApplication app)
     {
         app.MapGet("/web/", Form);
+        app.MapPost("/chirpwell/analytic_form_ticket", Ticket);
         app.MapPost("/web/analytic_form", Submit);
         app.MapGet(SubmittedPath, Submitted);
         app.MapGet("/web/parent_survey", ParentSurvey);
     }
 
-    private static async Task<IResult> Form(HttpContext context, TokenService tokens)
+    /// <summary>A single-use value to open the page with, in place of the token.</summary>
+    private static async Task<IResult> Ticket(HttpContext context, FormTickets tickets)
     {
-        var token = context.Request.Query["token"].FirstOrDefault();
-        if (await tokens.AuthenticateAsync(token) is null)
-            return Page(context, "連結已失效", "<p>這個表格的連結已經失效。請回到 Chirpwell 再打開一次。</p>", StatusCodes.Status401Unauthorized);
-        return Page(context, "家長定期問卷", FormHtml(token!, null));
+        var userId = await Caller.RequireUserAsync(context);
+        return Results.Json(new { ticket = tickets.Issue(userId, FormTickets.OpeningLifetime) }, ApiJson.Options);
     }
 
-    private static async Task<IResult> Submit(HttpContext context, TokenService tokens, FeedbackStore feedback, TimeProvider clock)
+    private static async Task<IResult> Form(HttpContext context, TokenService tokens, FormTickets tickets)
+    {
+        var value = context.Request.Query["token"].FirstOrDefault();
+        // Opened with a ticket: it is spent now, and the form carries a ticket of its own.
+        if (FormTickets.IsTicket(value))
+            return tickets.Spend(value) is { } owner
+                ? Page(context, "家長定期問卷", FormHtml(tickets.Issue(owner, FormTickets.FormLifetime), null))
+                : Expired(context);
+        if (await tokens.AuthenticateAsync(value) is null)
+            return Expired(context);
+        return Page(context, "家長定期問卷", FormHtml(value!, null));
+    }
+
+    private static IResult Expired(HttpContext context) =>
+        Page(context, "連結已失效", "<p>這個表格的連結已經失效。請回到 Chirpwell 再打開一次。</p>", StatusCodes.Status401Unauthorized);
+
+    private static async Task<IResult> Submit(HttpContext context, TokenService tokens, FeedbackStore feedback, FormTickets tickets, TimeProvider clock)
     {
         if (!context.Request.HasFormContentType)
             throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "The form must be posted as a web form.");
         var form = await context.Request.ReadFormAsync(context.RequestAborted);
         var token = form["token"].FirstOrDefault();
-        var userId = await tokens.AuthenticateAsync(token);
+        var isTicket = FormTickets.IsTicket(token);
+        var userId = isTicket ? tickets.Peek(token) : await tokens.AuthenticateAsync(token);
         if (userId is null)
-            return Page(context, "連結已失效", "<p>這個表格的連結已經失效。請回到 Chirpwell 再打開一次。</p>", StatusCodes.Status401Unauthorized);
+            return Expired(context);
         var answers = new Dictionary<string, string>();
         foreach (var (name, _, choices) in Questions)
         {
@@ -65,6 +82,9 @@ internal static class AnalyticFormPage
         }
         var comment = form[OtherField].FirstOrDefault() ?? "";
         answers[OtherField] = comment.Length > MaxComment ? comment[..MaxComment] : comment;
+        // A form ticket is spent with the stored answers, so the same page cannot send them twice.
+        if (isTicket && tickets.Spend(token) is null)
+            return Expired(context);
         await feedback.AddAnalyticFormAsync(userId, JsonSerializer.Serialize(answers), clock.GetUtcNow().ToUnixTimeMilliseconds());
         return Results.Redirect(SubmittedPath);
     }

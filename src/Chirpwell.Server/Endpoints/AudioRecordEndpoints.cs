@@ -62,31 +62,41 @@ internal static class AudioRecordEndpoints
     {
         var key = context.Request.Query["key"].FirstOrDefault();
         if (string.IsNullOrEmpty(key) || key.Length > 100 || !ResourceId.IsValid(id))
-            throw ApiException.NotFound("There is no such upload address.");
+            throw NoSuchAddress();
+        var keyHash = TokenService.Hash(key);
+        // The address is checked before the body is read: a guessed address costs no upload.
+        var known = await database.ReadAsync(c => records.FindAsync(c, null, id));
+        if (!KeyMatches(known, keyHash))
+            throw NoSuchAddress();
+        if (known!.UploadedAt is not null)
+            throw AlreadyUploaded();
         var bytes = await JsonBody.ReadLimitedAsync(context, settings.UploadSizeCap);
         if (!WavCheck.IsWave(bytes))
             throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "The upload must be a RIFF/WAVE file.");
-        var keyHash = TokenService.Hash(key);
         var temp = await folder.WriteTempAsync(bytes);
         try
         {
-            var status = await database.WriteAsync(async (c, t) =>
+            var outcome = await database.WriteAsync(async (c, t) =>
             {
+                await database.LockFamilyAsync(c, t, known.UserId);
                 var record = await records.FindAsync(c, t, id);
-                if (record?.UploadKeyHash is null || !CryptographicOperations.FixedTimeEquals(
-                        System.Text.Encoding.ASCII.GetBytes(record.UploadKeyHash), System.Text.Encoding.ASCII.GetBytes(keyHash)))
-                    return StatusCodes.Status404NotFound;
-                if (record.UploadedAt is not null)
-                    return StatusCodes.Status409Conflict;
-                // The file is in place before the record says so; the write lock keeps a second PUT out.
+                if (!KeyMatches(record, keyHash))
+                    return UploadOutcome.NoSuchAddress;
+                if (record!.UploadedAt is not null)
+                    return UploadOutcome.AlreadyUploaded;
+                if (await records.StoredBytesAsync(c, t, record.UserId) + bytes.Length > settings.FamilyStorageQuota)
+                    return UploadOutcome.QuotaFull;
+                // The file is in place before the record says so; the family's lock keeps a second PUT out.
                 folder.Commit(temp, record.UserId, record.Id);
                 await records.MarkUploadedAsync(c, t, record.Id, bytes.Length);
-                return StatusCodes.Status200OK;
+                return UploadOutcome.Stored;
             });
-            return status switch
+            return outcome switch
             {
-                StatusCodes.Status404NotFound => throw ApiException.NotFound("There is no such upload address."),
-                StatusCodes.Status409Conflict => throw ApiException.Conflict("This upload address has already been used."),
+                UploadOutcome.NoSuchAddress => throw NoSuchAddress(),
+                UploadOutcome.AlreadyUploaded => throw AlreadyUploaded(),
+                UploadOutcome.QuotaFull => throw new ApiException(StatusCodes.Status413PayloadTooLarge,
+                    $"The family's recordings have reached their storage limit ({Size(settings.FamilyStorageQuota)})."),
                 _ => Results.Json(new { }, ApiJson.Options),
             };
         }
@@ -95,4 +105,14 @@ internal static class AudioRecordEndpoints
             File.Delete(temp);
         }
     }
+
+    private static bool KeyMatches(AudioRecordRow? record, string keyHash) =>
+        record?.UploadKeyHash is not null && CryptographicOperations.FixedTimeEquals(
+            System.Text.Encoding.ASCII.GetBytes(record.UploadKeyHash), System.Text.Encoding.ASCII.GetBytes(keyHash));
+
+    private static string Size(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
+
+    private static ApiException NoSuchAddress() => ApiException.NotFound("There is no such upload address.");
+
+    private static ApiException AlreadyUploaded() => ApiException.Conflict("This upload address has already been used.");
 }

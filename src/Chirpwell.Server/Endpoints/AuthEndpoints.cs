@@ -29,6 +29,7 @@ internal static class AuthEndpoints
     private static async Task<IResult> Register(HttpContext context, UserStore users, PasswordHasher hasher, TokenService tokens)
     {
         var body = await JsonBody.ReadAsync<RegisterRequestBody>(context);
+        PlainText.Require(("username", body.username), ("email", body.email));
         var email = NormalizeEmail(body.username ?? body.email);
         if (string.IsNullOrWhiteSpace(body.password))
             throw ApiException.BadRequest("A password is required.");
@@ -40,16 +41,25 @@ internal static class AuthEndpoints
         return Results.Json(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)), ApiJson.Options);
     }
 
-    private static async Task<IResult> Login(HttpContext context, UserStore users, TokenService tokens)
+    private static async Task<IResult> Login(HttpContext context, UserStore users, TokenService tokens, LoginThrottle throttle)
     {
         var body = await JsonBody.ReadAsync<LoginRequestBody>(context);
         if (string.IsNullOrEmpty(body.username) || string.IsNullOrEmpty(body.password))
             throw ApiException.BadRequest("The e-mail address and the password are required.");
-        var user = TryNormalizeEmail(body.username) is { } email ? await users.FindByEmailAsync(email) : null;
+        var email = TryNormalizeEmail(body.username);
+        // Unknown addresses are counted too, so the wait tells nothing about which accounts exist.
+        if (email is not null && await throttle.WaitAsync(email) is { } wait)
+            throw ApiException.TooManyAttempts(wait);
+        var user = email is not null ? await users.FindByEmailAsync(email) : null;
         var valid = PasswordHasher.Verify(body.password, user?.PasswordHash ?? DummyHash.Value) && user?.PasswordHash is not null;
         // 400, not 401: the app answers a 401 by renewing its token, which makes no sense here.
         if (!valid || user is null)
+        {
+            if (email is not null)
+                await throttle.FailedAsync(email);
             throw ApiException.BadRequest("The e-mail address or the password is not correct.");
+        }
+        await throttle.SucceededAsync(email!);
         return Results.Json(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)), ApiJson.Options);
     }
 
@@ -67,6 +77,7 @@ internal static class AuthEndpoints
     private static async Task<IResult> LoginApple(HttpContext context, UserStore users, TokenService tokens, IIdentityVerifier verifier)
     {
         var body = await JsonBody.ReadAsync<AppleLoginBody>(context);
+        PlainText.Require(("name", body.name), ("email", body.email));
         if (string.IsNullOrEmpty(body.appleID) || string.IsNullOrEmpty(body.identityToken))
             throw ApiException.BadRequest("appleID and identityToken are required.");
         var identity = await verifier.VerifyAppleAsync(body.appleID, body.identityToken)
@@ -83,7 +94,8 @@ internal static class AuthEndpoints
         var body = await JsonBody.ReadAsync<RenewTokenRequestAndResponse>(context);
         var renewed = await tokens.RenewAsync(body.token)
                       ?? throw ApiException.BadRequest("The token can no longer be renewed; please sign in again.");
-        return Results.Json(new RenewTokenRequestAndResponse { commandID = body.commandID, token = renewed }, ApiJson.Options);
+        return Results.Json(new RenewTokenRequestAndResponse { commandID = body.commandID, token = renewed, AppVersion = body.AppVersion },
+            ApiJson.Options);
     }
 
     private static async Task<IResult> Details(HttpContext context, UserStore users)

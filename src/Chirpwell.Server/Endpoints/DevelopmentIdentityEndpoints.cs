@@ -38,6 +38,7 @@ internal static class DevelopmentIdentityEndpoints
     private static async Task<(string? Name, string? Email, string Person)> ReadPersonAsync(HttpContext context)
     {
         var body = await JsonBody.ReadAsync<DevIdentityRequest>(context);
+        PlainText.Require(("name", body.name), ("email", body.email));
         var name = string.IsNullOrWhiteSpace(body.name) ? null : body.name.Trim();
         var email = string.IsNullOrWhiteSpace(body.email) ? null : body.email.Trim();
         var person = email ?? name ?? throw ApiException.BadRequest("A name or an e-mail address is required.");

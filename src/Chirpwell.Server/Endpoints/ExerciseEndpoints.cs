@@ -2,6 +2,7 @@ using System.Globalization;
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Content;
 using Chirpwell.Server.Data;
+using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
 
 namespace Chirpwell.Server.Endpoints;
@@ -76,7 +77,8 @@ internal static class ExerciseEndpoints
         return Results.Json(new ExerciseHistory(Of("Vocabularies"), Of("Words"), Of("Sentences"), Of("Challenge"), Of("Stories")), ApiJson.Options);
     }
 
-    private static async Task<IResult> UpdateSuggestions(HttpContext context, SuggestionStore suggestions)
+    private static async Task<IResult> UpdateSuggestions(HttpContext context, SuggestionStore suggestions, LessonCatalog catalog,
+        ServerSettings settings)
     {
         var userId = await Caller.RequireUserAsync(context);
         var body = await JsonBody.ReadAsync<UpdateSuggestionsBody>(context);
@@ -84,7 +86,11 @@ internal static class ExerciseEndpoints
         var deleted = body.deleted ?? [];
         if (added.Count + deleted.Count > MaxSuggestionChanges || !added.Concat(deleted).All(IsId))
             throw ApiException.BadRequest("added and deleted must be lists of lesson ids.");
-        await suggestions.UpdateAsync(userId, added, deleted);
+        // Only what the app can show may be suggested; withdrawing stays possible for ids the catalogue dropped since.
+        if (!added.All(id => catalog.HasLesson(id) || settings.LanguagePageItems.Contains(id)))
+            throw ApiException.BadRequest("An added id is neither a lesson nor an item of the language page.");
+        if (!await suggestions.UpdateAsync(userId, added, deleted, settings.SuggestionCap))
+            throw ApiException.BadRequest($"A family can have at most {settings.SuggestionCap} suggestions.");
         return Results.Json(new { suggestedLessonIDs = await suggestions.ListAsync(userId) }, ApiJson.Options);
     }
 

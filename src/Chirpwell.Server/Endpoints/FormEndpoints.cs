@@ -37,6 +37,7 @@ internal static class FormEndpoints
     {
         var userId = await Caller.RequireUserAsync(context);
         var body = await JsonBody.ReadAsync<SubmitQuestionnaireBody>(context);
+        PlainText.Require(("applicantName", body.applicantName), ("phoneNumber", body.phoneNumber), ("childrenName", body.childrenName));
         if (body.occupation is null || !Occupations.Contains(body.occupation))
             throw ApiException.BadRequest("occupation must be one of parent, teacher, doctor, others.");
         if (body.childrenAge is < 0 or > 150)

@@ -33,7 +33,11 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public string ContentFolder { get; }
 
-    public static ChirpwellServer Start(ChirpwellServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+    /// <summary>
+    /// Starts and waits. The start runs on the thread pool, away from the caller's context, so a
+    /// caller that blocks here (a UI thread, a test's context) is never needed to finish it.
+    /// </summary>
+    public static ChirpwellServer Start(ChirpwellServerOptions options) => Task.Run(() => StartAsync(options)).GetAwaiter().GetResult();
 
     public static async Task<ChirpwellServer> StartAsync(ChirpwellServerOptions options, CancellationToken cancel = default)
     {
@@ -50,6 +54,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Math.Max(settings.UploadSizeCap, settings.JsonBodyLimit) + 1024);
         builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Configure(o.SerializerOptions));
+        if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         AddServices(builder.Services, options, dataFolder, contentFolder);
         AddRateLimits(builder.Services, settings);
 
@@ -68,7 +73,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync() => await _app.DisposeAsync();
 
-    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     /// <summary>Keeps serving until the process is asked to stop (standalone runs).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
@@ -100,20 +105,25 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         var development = new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime);
         services.AddSingleton(options.Settings);
         services.AddSingleton(clock);
-        services.AddSingleton(Database.ForFolder(dataFolder));
+        services.AddSingleton(_ => Database.Create(options.Settings.Database, dataFolder));
         services.AddSingleton(new ContentLocation(contentFolder));
-        services.AddSingleton(new RecordingFolder(dataFolder));
+        services.AddSingleton(new RecordingFolder(string.IsNullOrWhiteSpace(options.Settings.RecordingsFolder)
+            ? Path.Combine(dataFolder, "recordings")
+            : Path.GetFullPath(options.Settings.RecordingsFolder)));
         services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
         services.AddSingleton(development);
         services.AddSingleton(options.IdentityVerifier ?? development);
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<TokenService>();
+        services.AddSingleton<LoginFailureStore>();
+        services.AddSingleton<LoginThrottle>();
         services.AddSingleton<LessonStore>();
         services.AddSingleton<ExerciseStore>();
         services.AddSingleton<StarStore>();
         services.AddSingleton<QuestionnaireStore>();
         services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<AudioRecordStore>();
         services.AddSingleton<CatalogHolder>();
@@ -124,6 +134,13 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>
     {
         o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        o.OnRejected = async (rejected, cancel) =>
+        {
+            var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : settings.LoginRateWindow;
+            ApiException.SetRetryAfter(rejected.HttpContext.Response, wait);
+            await rejected.HttpContext.Response.WriteAsJsonAsync(
+                new ErrorBody("Too many attempts from this address; please wait and try again."), ApiJson.Options, cancel);
+        };
         o.AddPolicy(AuthEndpoints.LoginRatePolicy, context => RateLimitPartition.GetFixedWindowLimiter(
             context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
             _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.LoginAttemptsPerWindow, Window = settings.LoginRateWindow, QueueLimit = 0 }));
@@ -132,7 +149,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static async Task PrepareDataAsync(IServiceProvider services, string contentFolder, ServerSettings settings)
     {
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Chirpwell.Server");
-        services.GetRequiredService<Database>().Migrate();
+        await services.GetRequiredService<Database>().MigrateAsync();
         services.GetRequiredService<RecordingFolder>().ClearIncoming();
         var lessons = services.GetRequiredService<LessonStore>();
         if (Directory.Exists(contentFolder))
@@ -151,6 +168,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         await services.GetRequiredService<Seeder>().SeedTherapistAsync(settings);
         var renewableSince = services.GetRequiredService<TimeProvider>().GetUtcNow() - settings.RenewalWindow;
         await services.GetRequiredService<TokenStore>().PurgeAsync(renewableSince.ToUnixTimeMilliseconds());
+        await services.GetRequiredService<LoginThrottle>().PurgeAsync();
         services.GetRequiredService<CatalogHolder>().Catalog = await LessonCatalog.LoadAsync(lessons);
     }
 

@@ -26,6 +26,12 @@ public sealed class ChirpwellServerOptions
     /// <summary>The server's clock (tests pass one they can move).</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Whether the server stops on Ctrl+C and SIGTERM by itself (a standalone run). Inside another
+    /// program it does not: that program owns the process's signals and stops the server itself.
+    /// </summary>
+    public bool StopsOnSignals { get; init; }
+
     /// <summary>Replaces the default console logging.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

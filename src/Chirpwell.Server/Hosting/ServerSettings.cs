@@ -7,6 +7,24 @@ namespace Chirpwell.Server.Hosting;
 /// </summary>
 public sealed class ServerSettings
 {
+    /// <summary>
+    /// A PostgreSQL connection string (for example <c>Host=db.clinic;Database=chirpwell;Username=chirpwell;Password=...</c>);
+    /// empty keeps every record in SQLite in the data folder.
+    /// </summary>
+    public string? Database { get; set; }
+
+    /// <summary>Folder of the uploaded recordings; empty means recordings/ in the data folder. Processes that share a database share it too.</summary>
+    public string? RecordingsFolder { get; set; }
+
+    /// <summary>Total size of the recordings one family may keep, in bytes.</summary>
+    public long FamilyStorageQuota { get; set; } = 500L * 1024 * 1024;
+
+    /// <summary>Most lessons and language-page items suggested to one family at a time.</summary>
+    public int SuggestionCap { get; set; } = 200;
+
+    /// <summary>Ids of the language page's items, which a therapist may suggest besides the lessons.</summary>
+    public List<string> LanguagePageItems { get; set; } = [];
+
     /// <summary>How long a bearer token is accepted after it was issued.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(1);
 
@@ -51,6 +69,18 @@ public sealed class ServerSettings
 
     /// <summary>Length of the login rate-limit window.</summary>
     public TimeSpan LoginRateWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Password attempts on one account before each further attempt has to wait.</summary>
+    public int AccountLoginFreeAttempts { get; set; } = 5;
+
+    /// <summary>The first wait after the free attempts; each further attempt doubles it.</summary>
+    public TimeSpan AccountLoginFirstDelay { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>The longest wait between two attempts on one account.</summary>
+    public TimeSpan AccountLoginMaxDelay { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Failed attempts are forgotten this long after the last one.</summary>
+    public TimeSpan AccountLoginMemory { get; set; } = TimeSpan.FromDays(1);
 
     /// <summary>Serves "/dev/identity/*", the issuer of the Facebook and Apple stand-in tokens.</summary>
     public bool DevelopmentIdentityEnabled { get; set; } = true;

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 using Chirpwell.Server.Data;
@@ -16,7 +17,7 @@ public sealed class TokenService(Database database, TokenStore store, ServerSett
     public static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     /// <summary>Issues a token for the user inside the caller's transaction.</summary>
-    public async Task<string> IssueAsync(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction t, string userId)
+    public async Task<string> IssueAsync(DbConnection c, DbTransaction t, string userId)
     {
         var token = NewToken();
         var now = clock.GetUtcNow();

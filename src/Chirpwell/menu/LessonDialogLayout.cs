@@ -21,8 +21,6 @@ internal static class LessonDialogLayout
     private const float TileSpacing = 34;
     private const float TilesTop = 196;
     private const float StarSize = 62;
-    private const float CloseSize = 104;
-    private const float CloseInset = 28;
 
     private static readonly (string Name, string Key, Color Color)[] Tiles =
     [
@@ -42,7 +40,7 @@ internal static class LessonDialogLayout
 
         var title = frame.Title();
         title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding),
-            new Vector2(CardWidth - 2 * (CloseInset + CloseSize + 16), 90), new Vector2(0.5f, 0f));
+            new Vector2(CardWidth - 2 * (DialogFrame.CloseInset + DialogFrame.CloseSize + 16), 90), new Vector2(0.5f, 0f));
         dialog.lessonText = title;
 
         var buttons = new Button[Tiles.Length];
@@ -70,11 +68,7 @@ internal static class LessonDialogLayout
         dialog.tvButtonAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 1), new Keyframe(0.5f, -1),
             new Keyframe(0.75f, 0.5f), new Keyframe(1, 0));
 
-        var close = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
-        close.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
-        var cross = close.GetComponentInChildren<Text>(includeInactive: true)!;
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
+        var close = frame.CloseButton();
         close.SceneObject.SetActive(false);
         dialog.closeButton = close;
 

@@ -30,6 +30,8 @@ public sealed class TweenSystem : ILoopSystem
     /// <summary>Tweens not yet completed or killed.</summary>
     public IEnumerable<Tween> Active => _tweens.Concat(_added).Where(t => t.IsActive);
 
+    public bool NeedsFrames => _added.Count > 0 || _tweens.Exists(t => t.IsActive);
+
     public T Add<T>(T tween) where T : Tween
     {
         _added.Add(tween);

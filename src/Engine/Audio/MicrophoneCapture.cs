@@ -83,6 +83,9 @@ public sealed class MicrophoneCapture : IDisposable
         return clip;
     }
 
+    /// <summary>Whether any device records now.</summary>
+    public bool IsCapturing => _session != null;
+
     public bool IsRecording(string? device) => _session != null && Matches(_session, device);
 
     /// <summary>The frame of the clip the next captured sample goes to.</summary>

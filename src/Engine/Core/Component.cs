@@ -54,6 +54,14 @@ public abstract class Component
     /// <summary>After every component's Update and the routines of the frame.</summary>
     public virtual void LateUpdate(float deltaTime) { }
 
+    /// <summary>
+    /// Whether this component's Update or LateUpdate must run next frame even if nothing else
+    /// happens (no input, tween, routine or posted work). A component with either hook is taken
+    /// to, always, unless it says when it is idle here; one that changes something at a later
+    /// time while idle asks for that frame with <see cref="EngineLoop.RequestFrameIn"/>.
+    /// </summary>
+    protected internal virtual bool NeedsFrames => true;
+
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 

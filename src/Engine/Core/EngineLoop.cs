@@ -12,6 +12,9 @@ namespace Engine.Core;
 /// the components, routines and delayed calls, loop systems (tweens), LateUpdate, the frame's
 /// destroys, due scene loads, then layout and drawing. Everything runs on the thread that calls
 /// <see cref="Frame"/>; its <see cref="MainThreadContext"/> brings other threads' work onto it.
+/// A frame whose picture is the same as the one shown is not drawn, and after each frame
+/// <see cref="NextFrameDue"/> says when anything can next change without input, so a host can
+/// wait instead of running frames that would change nothing.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
@@ -23,7 +26,11 @@ public sealed class EngineLoop : IDisposable
     private readonly List<ILoopSystem> _systems = new();
     private ILoopSystem[] _systemSnapshot = Array.Empty<ILoopSystem>();
     private readonly List<InputEvent> _events = new();
-    private readonly DrawList _drawList = new();
+    private DrawList _drawList = new();
+    private DrawList _shown = new();
+    private readonly FrameRequests _requests = new();
+    private bool _redraw = true;
+    private bool _busy = true;
     private readonly FrameRenderer _renderer = new();
     private readonly SynchronizationContext? _previousContext;
     private readonly EngineLoop? _previousLoop;
@@ -47,8 +54,22 @@ public sealed class EngineLoop : IDisposable
     /// <summary>True while a frame runs (scene loads asked for now wait for its end).</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>The last frame's draw list (valid until the next frame draws).</summary>
-    public DrawList LastDrawList => _drawList;
+    /// <summary>The draw list of the picture shown (valid until the next frame draws).</summary>
+    public DrawList LastDrawList => _shown;
+
+    /// <summary>
+    /// How long after the last frame the next one is needed when no input or posted work arrives:
+    /// zero while something moves, the time of the next timer (a routine's or a delayed call's
+    /// wait, a caret's blink), or null when only input or posted work can change anything.
+    /// </summary>
+    public TimeSpan? NextFrameDue { get; private set; } = TimeSpan.Zero;
+
+    /// <summary>
+    /// The shortest frame the loop runs after waiting with nothing to animate; the time waited
+    /// passes on every clock before it (<see cref="FrameClock.Skip"/>), so timers keep to real time
+    /// and nothing started in that frame jumps.
+    /// </summary>
+    public const float FrameAfterWaitSeconds = 1f / 60f;
 
     /// <summary>The mapping of the canvas onto the window in the current frame.</summary>
     public Viewport Viewport { get; private set; }
@@ -90,6 +111,16 @@ public sealed class EngineLoop : IDisposable
         Draw();
     }
 
+    /// <summary>Asks for a frame once <paramref name="seconds"/> of real time have passed (a caret's next blink).</summary>
+    public void RequestFrameIn(double seconds) => _requests.Add(Clock.RealTime + Math.Max(0, seconds));
+
+    /// <summary>Draws the next frame even if its picture is the same (the window lost what it showed).</summary>
+    public void Redraw()
+    {
+        _redraw = true;
+        NextFrameDue = TimeSpan.Zero;
+    }
+
     /// <summary>Everything of a frame but drawing (the window backend calls this and <see cref="Draw"/> separately).</summary>
     public void Update(float seconds)
     {
@@ -99,7 +130,13 @@ public sealed class EngineLoop : IDisposable
         InFrame = true;
         try
         {
+            if (!_busy && seconds > FrameAfterWaitSeconds)
+            {
+                Clock.Skip(seconds - FrameAfterWaitSeconds);
+                seconds = FrameAfterWaitSeconds;
+            }
             Clock.Advance(seconds);
+            _requests.DropDue(Clock.RealTime);
             Viewport = Viewport.Fit(Graphics.WindowWidth, Graphics.WindowHeight);
             Context.Pump();
             ProcessInput();
@@ -116,10 +153,23 @@ public sealed class EngineLoop : IDisposable
         {
             InFrame = false;
         }
+        _busy = _events.Count > 0 || Context.Pending > 0 || Scenes.HasRequests || SystemsNeedFrames() || ComponentsNeedFrames();
+        var due = Math.Min(Math.Min(Routines.SecondsUntilDue(), Invokes.SecondsUntilDue()), _requests.SecondsUntilDue(Clock.RealTime));
+        _busy |= due <= 0;
+        NextFrameDue = _busy ? TimeSpan.Zero : double.IsPositiveInfinity(due) ? null : TimeSpan.FromSeconds(due);
     }
 
-    /// <summary>Lays out and draws the current state into the graphics backend.</summary>
+    /// <summary>Lays out and draws the current state into the graphics backend, unless the picture is the one shown.</summary>
     public void Draw()
+    {
+        if (PrepareFrame()) RenderFrame();
+    }
+
+    /// <summary>
+    /// Lays out and builds the frame's draw list. True when its picture differs from the one shown
+    /// (or a redraw was asked for), and then <see cref="RenderFrame"/> should follow.
+    /// </summary>
+    public bool PrepareFrame()
     {
         _drawList.Clear();
         _drawList.Viewport = Viewport;
@@ -127,7 +177,22 @@ public sealed class EngineLoop : IDisposable
         var roots = Scenes.AllRoots();
         LayoutPass.Run(roots);
         _renderer.Build(roots, _drawList);
+        var changed = _redraw || !_drawList.SameAs(_shown);
+        // Something that moved may move on: look again next frame.
+        if (changed)
+        {
+            _busy = true;
+            NextFrameDue = TimeSpan.Zero;
+        }
+        return changed;
+    }
+
+    /// <summary>Draws the list <see cref="PrepareFrame"/> built into the graphics backend; it becomes the picture shown.</summary>
+    public void RenderFrame()
+    {
         Graphics.Render(_drawList);
+        (_shown, _drawList) = (_drawList, _shown);
+        _redraw = false;
     }
 
     /// <summary>Hands the texts under these objects to the backend to rasterise now (done for every scene that loads).</summary>
@@ -240,6 +305,25 @@ public sealed class EngineLoop : IDisposable
             try { system.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
             catch (Exception e) { EngineFaults.Report(system.GetType().Name, "Tick", e); }
         }
+    }
+
+    private bool SystemsNeedFrames()
+    {
+        foreach (var system in _systemSnapshot)
+            if (system.NeedsFrames) return true;
+        return false;
+    }
+
+    /// <summary>A component about to start, or one with per-frame code that does not say it is idle.</summary>
+    private bool ComponentsNeedFrames()
+    {
+        foreach (var c in Snapshot())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started) return true;
+            if ((Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames) return true;
+        }
+        return false;
     }
 
     private void LateUpdate()

@@ -33,6 +33,18 @@ public sealed class FrameClock
         }
     }
 
+    /// <summary>
+    /// Moves every clock on by a stretch in which no frame ran (the loop waited with nothing to
+    /// animate), so that waits and timers keep to real time without a frame taking the jump.
+    /// </summary>
+    internal void Skip(double realSeconds)
+    {
+        if (realSeconds <= 0 || double.IsNaN(realSeconds)) return;
+        RealTime += realSeconds;
+        UnscaledTime += realSeconds;
+        GameTime += realSeconds * _timeScale;
+    }
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;

@@ -4,4 +4,7 @@ namespace Engine.Core;
 public interface ILoopSystem
 {
     void Tick(float deltaTime, float unscaledDeltaTime);
+
+    /// <summary>Whether the system must tick next frame even if nothing else happens (a system that does not say is taken to).</summary>
+    bool NeedsFrames => true;
 }

@@ -47,6 +47,19 @@ public sealed class InvokeScheduler
     internal bool IsPending(Component target, string methodName) =>
         _pending.Exists(p => !p.Cancelled && p.Target == target && p.Name == methodName);
 
+    /// <summary>Real seconds until the next delayed call is due (infinity when none waits, or game time stands still).</summary>
+    internal double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var p in _pending)
+        {
+            // A call on an inactive object waits for it to become active, which happens in some frame.
+            if (p.Cancelled || p.Target.IsDestroyed || !p.Target.SceneObject.ActiveInHierarchy) continue;
+            soonest = Math.Min(soonest, _clock.TimeScale > 0 ? Math.Max(0, (p.Due - _clock.GameTime) / _clock.TimeScale) : double.PositiveInfinity);
+        }
+        return soonest;
+    }
+
     internal void Tick()
     {
         var count = _pending.Count;

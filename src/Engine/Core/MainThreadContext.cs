@@ -19,7 +19,14 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Number of callbacks waiting for the next pump.</summary>
     public int Pending => _queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    /// <summary>Raised, on the posting thread, after work was posted: a host waiting for input wakes to run it.</summary>
+    public event Action? WorkPosted;
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        _queue.Enqueue((d, state));
+        WorkPosted?.Invoke();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {

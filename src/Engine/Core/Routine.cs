@@ -89,6 +89,20 @@ public sealed class Routine : IYieldInstruction
         }
     }
 
+    /// <summary>
+    /// Real seconds until the routine next needs a frame: 0 when it waits a frame or on a condition
+    /// (checked every frame), the time left when it waits for seconds, infinity once it has ended.
+    /// </summary>
+    internal double SecondsUntilDue(FrameClock clock)
+    {
+        if (!IsRunning) return double.PositiveInfinity;
+        if (_waitingOn != null || clock.FrameCount < _resumeFrame) return 0;
+        if (_gameDeadline > double.NegativeInfinity)
+            return clock.TimeScale > 0 ? Math.Max(0, (_gameDeadline - clock.GameTime) / clock.TimeScale) : double.PositiveInfinity;
+        if (_realDeadline > double.NegativeInfinity) return Math.Max(0, _realDeadline - clock.RealTime);
+        return 0;
+    }
+
     private bool WaitIsOver(FrameClock clock)
     {
         if (clock.FrameCount < _resumeFrame) return false;

@@ -34,6 +34,15 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.Stop();
     }
 
+    /// <summary>Real seconds until a routine next needs a frame (infinity when none runs).</summary>
+    internal double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var r in _routines)
+            soonest = Math.Min(soonest, r.SecondsUntilDue(_clock));
+        return soonest;
+    }
+
     internal void Tick()
     {
         // Routines started during this pass wait for the next frame: their first step already ran.

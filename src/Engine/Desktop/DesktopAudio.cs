@@ -38,6 +38,9 @@ public sealed class DesktopAudio : ILoopSystem, IDisposable
             _audio.ToggleMute();
     }
 
+    /// <summary>It only answers keys, and a key wakes the loop.</summary>
+    public bool NeedsFrames => false;
+
     public void Dispose()
     {
         _loop.RemoveSystem(this);

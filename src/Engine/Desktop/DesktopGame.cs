@@ -20,6 +20,8 @@ public sealed class DesktopGame : Game
     private bool _f11WasDown;
     private int _framesDrawn;
     private long _frameStarted;
+    private long _lastUpdate;
+    private volatile bool _closeRequested;
 
     /// <summary>
     /// The shortest frame of a normal run (about 66 per second). Where vertical sync works it
@@ -28,8 +30,21 @@ public sealed class DesktopGame : Game
     /// </summary>
     private static readonly TimeSpan ShortestFrame = TimeSpan.FromMilliseconds(15);
 
-    /// <summary>Runs before MonoGame's constructor starts SDL's video, which reads the input-method settings.</summary>
-    static DesktopGame() => SdlImeHints.EnableExtendedComposition();
+    /// <summary>
+    /// The longest the window waits with nothing to do before it runs a frame all the same: a
+    /// safety net (a change that woke nobody shows this late at worst) that costs next to nothing.
+    /// </summary>
+    private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Windows closed in this process, kept from the collector (see <see cref="Dispose(bool)"/>).</summary>
+    private static readonly List<DesktopGame> Closed = new();
+
+    /// <summary>Runs before MonoGame's constructor starts SDL's video (which reads the input-method settings) and the GL driver.</summary>
+    static DesktopGame()
+    {
+        NativeHeap.KeepLargeBlocksMapped();
+        SdlImeHints.EnableExtendedComposition();
+    }
 
     public DesktopGame(DesktopWindowSettings settings, IDesktopFrameHandler handler)
     {
@@ -103,13 +118,39 @@ public sealed class DesktopGame : Game
 
     protected override void LoadContent() => _handler.Load(this);
 
+    /// <summary>Ends the window's wait for input (from any thread): work was posted to the main thread.</summary>
+    public static void Wake() => SdlEventWait.Wake();
+
+    /// <summary>Closes the window at its next frame, as its close button does (callable from any thread).</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Wake();
+    }
+
+    /// <summary>
+    /// A normal run waits here for what the last frame said (the next frame slot while something
+    /// moves; input or the next timer while nothing does) and draws only a changed picture; a
+    /// short run (tests, benchmarks) goes as fast as it can and draws every frame.
+    /// </summary>
     protected override void Update(GameTime gameTime)
     {
-        if (_settings.ExitAfterFrames == null) WaitForFrameSlot();
+        var shortRun = _settings.ExitAfterFrames != null;
+        if (!shortRun) WaitForNextFrame();
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        // Measured here, after the wait, so that a frame after a long wait knows how long it was.
+        var seconds = _lastUpdate == 0 ? gameTime.ElapsedGameTime.TotalSeconds : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
+        _lastUpdate = now;
         var f11Down = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (f11Down && !_f11WasDown) SetFullScreen(!_graphics.IsFullScreen);
         _f11WasDown = f11Down;
-        _handler.Update(this, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        _handler.Update(this, (float)seconds);
+        if (!shortRun && !_handler.NeedsDraw) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -125,12 +166,20 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
-    private void WaitForFrameSlot()
+    private void WaitForNextFrame()
     {
-        if (_frameStarted != 0)
+        var due = _handler.NextFrameDue;
+        if (due == TimeSpan.Zero)
         {
-            var left = ShortestFrame - Stopwatch.GetElapsedTime(_frameStarted);
-            if (left > TimeSpan.Zero) Thread.Sleep(left);
+            if (_frameStarted != 0)
+            {
+                var left = ShortestFrame - Stopwatch.GetElapsedTime(_frameStarted);
+                if (left > TimeSpan.Zero) Thread.Sleep(left);
+            }
+        }
+        else
+        {
+            SdlEventWait.Wait(due is { } d && d < LongestWait ? d : LongestWait);
         }
         _frameStarted = Stopwatch.GetTimestamp();
     }
@@ -184,11 +233,15 @@ public sealed class DesktopGame : Game
     /// <summary>
     /// Hides the window but keeps MonoGame's window, GL context and SDL alive: MonoGame keeps
     /// OpenGL state in static fields, and a second window in the same process (tests,
-    /// benchmarks) crashes once the first one was torn down. The process's end frees them.
+    /// benchmarks) crashes once the first one was torn down. The process's end frees them; until
+    /// then the game stays reachable, or a collection would finalise its platform, whose end quits
+    /// SDL and closes the display connection of the window still open.
     /// </summary>
     protected override void Dispose(bool disposing)
     {
-        if (disposing) SdlWindow.Hide(Window.Handle);
+        if (!disposing) return;
+        SdlWindow.Hide(Window.Handle);
+        lock (Closed) Closed.Add(this);
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -1,5 +1,8 @@
+using System.Diagnostics;
+using System.Runtime;
 using Engine.Core;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -15,6 +18,11 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     private DesktopRenderer? _renderer;
     private DesktopInput? _input;
     private DesktopAudio? _audio;
+    private bool _pictureChanged = true;
+    private long _loadedAt;
+
+    /// <summary>The longest a loaded screen that never comes to rest waits for its collection.</summary>
+    private static readonly TimeSpan CollectAfterLoad = TimeSpan.FromSeconds(3);
 
     /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
     public DesktopHost(Action<EngineLoop> start) => _start = start;
@@ -24,12 +32,16 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     /// <summary>The window's renderer, once the window is open.</summary>
     public DesktopRenderer? Renderer => _renderer;
 
-    /// <summary>Opens the window and runs until it is closed (or a short run ends). Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and runs until it is closed, <paramref name="close"/> is cancelled (which
+    /// closes it the same way) or a short run ends. Returns the exit code.
+    /// </summary>
     /// <exception cref="NoSuitableGraphicsDeviceException">No OpenGL is available.</exception>
-    public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start)
+    public static int Run(DesktopWindowSettings settings, Action<EngineLoop> start, CancellationToken close = default)
     {
         var host = new DesktopHost(start);
         using var game = new DesktopGame(settings, host);
+        using var closing = close.Register(game.RequestClose);
         try
         {
             game.Run();
@@ -48,18 +60,49 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         _renderer.WarmUp();
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);
+        Loop.Context.WorkPosted += DesktopGame.Wake;
         _audio = DesktopAudio.Start(Loop);
         SceneManager.SceneLoaded += UploadPictures;
+        SceneManager.SceneUnloaded += ReleaseGlyphsWhenAllScenesWent;
         _start(Loop);
     }
 
-    public void Update(DesktopGame game, float dt) => Loop?.Update(dt);
+    public void Update(DesktopGame game, float dt)
+    {
+        if (Loop == null) return;
+        if (_input!.TakeRedrawRequest()) Loop.Redraw();
+        Loop.Update(dt);
+        _pictureChanged = Loop.PrepareFrame();
+        if (_loadedAt != 0 && (Loop.NextFrameDue != TimeSpan.Zero || Stopwatch.GetElapsedTime(_loadedAt) > CollectAfterLoad))
+        {
+            _loadedAt = 0;
+            ReturnFreedMemory();
+        }
+    }
 
-    public void Draw(DesktopGame game) => Loop?.Draw();
+    /// <summary>
+    /// Once a new screen is up and still, what the screens before it used goes back to the system
+    /// (a full, compacting collection that also releases the freed pages), at a moment when a
+    /// pause of some milliseconds shows nowhere.
+    /// </summary>
+    private static void ReturnFreedMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    public bool NeedsDraw => _pictureChanged;
+
+    /// <summary>The loop's wait, unless input or posted work came in after its last frame (the wake-up it sent was read then).</summary>
+    public TimeSpan? NextFrameDue =>
+        Loop == null || _input!.HasWaiting || Loop.Context.Pending > 0 ? TimeSpan.Zero : Loop.NextFrameDue;
+
+    public void Draw(DesktopGame game) => Loop?.RenderFrame();
 
     /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
     private void UploadPictures(Scene scene, LoadSceneMode mode)
     {
+        _loadedAt = Stopwatch.GetTimestamp();
         foreach (var root in scene.RootObjects)
         {
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
@@ -69,9 +112,21 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         }
     }
 
+    /// <summary>
+    /// A scene that replaces all others starts with empty glyph pages: the pages would otherwise
+    /// keep every glyph of every screen shown so far. Its texts are rasterised as it loads, and
+    /// the few texts of objects kept across loads are made again when next drawn.
+    /// </summary>
+    private void ReleaseGlyphsWhenAllScenesWent(Scene scene)
+    {
+        if (Loop is { } loop && loop.Scenes.Loaded.Count == 0) Font.ReleaseAllGlyphs();
+    }
+
     public void Dispose()
     {
         SceneManager.SceneLoaded -= UploadPictures;
+        SceneManager.SceneUnloaded -= ReleaseGlyphsWhenAllScenesWent;
+        if (Loop != null) Loop.Context.WorkPosted -= DesktopGame.Wake;
         Loop?.Dispose();
         _audio?.Dispose();
         _input?.Dispose();

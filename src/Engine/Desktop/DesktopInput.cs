@@ -21,6 +21,7 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     private readonly delegate* unmanaged[Cdecl]<SdlRect*, void> _setTextInputRect;
     private GCHandle _self;
     private SdlRect? _textInputRect;
+    private int _redrawAsked;
 
     public DesktopInput()
     {
@@ -52,6 +53,21 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
         {
             events.AddRange(_pending);
             _pending.Clear();
+        }
+    }
+
+    /// <summary>Whether the window asked to be drawn anew since the last call (see <see cref="SdlEventTranslator.AsksForRedraw"/>).</summary>
+    public bool TakeRedrawRequest() => Interlocked.Exchange(ref _redrawAsked, 0) != 0;
+
+    /// <summary>
+    /// Whether input or a redraw request arrived that no frame has taken yet (MonoGame reads
+    /// SDL's queue between frames, so it may have come after the last frame ran).
+    /// </summary>
+    public bool HasWaiting
+    {
+        get
+        {
+            lock (_gate) return _pending.Count > 0 || Volatile.Read(ref _redrawAsked) != 0;
         }
     }
 
@@ -90,8 +106,10 @@ public sealed unsafe class DesktopInput : IInputBackend, IDisposable
     {
         try
         {
-            if (GCHandle.FromIntPtr(userData).Target is DesktopInput input
-                && SdlEventTranslator.Translate(new ReadOnlySpan<byte>(sdlEvent, SdlEventTranslator.EventSize)) is { } translated)
+            if (GCHandle.FromIntPtr(userData).Target is not DesktopInput input) return 1;
+            var e = new ReadOnlySpan<byte>(sdlEvent, SdlEventTranslator.EventSize);
+            if (SdlEventTranslator.AsksForRedraw(e)) Interlocked.Exchange(ref input._redrawAsked, 1);
+            else if (SdlEventTranslator.Translate(e) is { } translated)
             {
                 lock (input._gate) input._pending.Add(translated);
             }

@@ -15,8 +15,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws the engine's draw list into the window with MonoGame. Every entry becomes textured
 /// triangles in window pixels (the entry's full 2D transform, then the letter-box), gathered in
-/// one batch that is flushed only when the texture or the clip changes. Text goes through
-/// FontStashSharp, whose glyph quads arrive here as well.
+/// one batch that is flushed only when the texture or the clip changes. Every entry is drawn as
+/// quads (a lone triangle repeats its last corner), so the index buffer is one fixed pattern made
+/// at start-up. Text goes through FontStashSharp, whose glyph quads arrive here as well.
 /// </summary>
 public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDisposable
 {
@@ -32,15 +33,15 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private readonly BasicEffect _effect;
     private readonly Texture2D _shapes;
     private readonly GpuTextureCache _textures;
+    private readonly StaticLayer _layer;
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
-    private readonly short[] _indices = new short[MaxVertices * 3 / 2];
+    private readonly short[] _quadIndices = QuadIndices(MaxVertices / 4);
     private int _vertexCount;
-    private int _indexCount;
     private Texture2D? _batchTexture;
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
-    private int _sweptAtCollection;
+    private int _frame;
     private float _viewportScale = 1f;
 
     public DesktopRenderer(GraphicsDevice device)
@@ -48,6 +49,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _device = device;
         _shapes = ShapeTexture.Create(device);
         _textures = new GpuTextureCache(device);
+        _layer = new StaticLayer(device);
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
@@ -62,23 +64,49 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// <summary>Engine textures that have a GPU copy now.</summary>
     public int UploadedTextureCount => _textures.Count;
 
+    /// <summary>The bytes of those copies (in the process's own memory under software rendering).</summary>
+    public long UploadedTextureBytes => _textures.Bytes;
+
     public void Render(DrawList list)
     {
         var viewport = list.Viewport;
         _viewportScale = viewport.Scale;
-        var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
         LastBatchCount = 0;
-        // Dropped textures become unreachable only through a collection: sweep after each one.
-        var collections = GC.CollectionCount(0);
-        if (collections != _sweptAtCollection)
+        _frame++;
+        var commands = list.Commands;
+        var (layered, redrawLayer) = _layer.Plan(list);
+        if (layered > 0 && redrawLayer)
         {
-            _sweptAtCollection = collections;
-            _textures.Sweep();
+            _device.SetRenderTarget(_layer.Target);
+            BeginPass(list.ClearColor, viewport);
+            DrawCommands(commands, 0, layered, viewport);
+            _device.SetRenderTarget(null);
+        }
+        else if (layered > 0)
+        {
+            MarkDrawn(commands, layered);
         }
 
+        if (layered > 0)
+        {
+            BeginPass(null, viewport);
+            CopyLayer();
+            SetClip(ClipAfter(commands, layered), viewport);
+        }
+        else
+        {
+            BeginPass(list.ClearColor, viewport);
+        }
+        DrawCommands(commands, layered, commands.Count, viewport);
+        _textures.Sweep(_frame);
+    }
+
+    /// <summary>Sets the drawing state for the whole window (or layer) and, with a colour, clears it.</summary>
+    private void BeginPass(Graphics.Color? clear, Core.Viewport viewport)
+    {
         _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, WindowWidth, WindowHeight);
         _device.ScissorRectangle = new XnaRectangle(0, 0, WindowWidth, WindowHeight);
-        _device.Clear(Premultiplied(list.ClearColor));
+        if (clear is { } color) _device.Clear(Premultiplied(color));
         _device.BlendState = BlendState.AlphaBlend; // premultiplied alpha, as every texture here is
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _clipped;
@@ -86,18 +114,21 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _effect.World = XnaMatrix.Identity;
         _effect.View = XnaMatrix.Identity;
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, WindowWidth, WindowHeight, 0, 0, 1);
-
         // Nothing spills into the bars around the canvas.
         SetClip(Canvas.ReferenceRect, viewport);
-        var commands = list.Commands;
-        for (var i = 0; i < commands.Count; i++)
+    }
+
+    private void DrawCommands(IReadOnlyList<DrawCommand> commands, int from, int to, Core.Viewport viewport)
+    {
+        var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
+        for (var i = from; i < to; i++)
         {
             var command = commands[i];
             var transform = command.Transform * toWindow;
             switch (command.Kind)
             {
                 case DrawKind.Sprite when command.Texture is { IsDisposed: false } texture:
-                    AddSprite(_textures.Get(texture), command.Rect, command.SourceRect, texture.Width, texture.Height, Premultiplied(command.Color), transform);
+                    AddSprite(_textures.Get(texture, _frame), command.Rect, command.SourceRect, texture.Width, texture.Height, Premultiplied(command.Color), transform);
                     break;
                 case DrawKind.Rectangle:
                     AddRectangle(command.Rect, command.CornerRadius, Premultiplied(command.Color), transform);
@@ -116,6 +147,32 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             }
         }
         Flush();
+    }
+
+    /// <summary>The layer's pixels as they are, over the whole window.</summary>
+    private void CopyLayer()
+    {
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        AddQuad(_layer.Target!, 0, 0, WindowWidth, WindowHeight, 0, 0, 1, 1, XnaColor.White, Matrix3x2.Identity);
+        Flush();
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+    }
+
+    /// <summary>The textures the layer shows count as drawn, so they are not freed from under it.</summary>
+    private void MarkDrawn(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (var i = 0; i < count; i++)
+            if (commands[i].Texture?.BackendHandle is GpuTexture gpu) gpu.DrawnInFrame = _frame;
+    }
+
+    /// <summary>The clip in force after the first <paramref name="count"/> entries.</summary>
+    private static Rect ClipAfter(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        for (var i = count - 1; i >= 0; i--)
+            if (commands[i].Kind is DrawKind.PushClip or DrawKind.PopClip) return commands[i].Clip;
+        return Canvas.ReferenceRect;
     }
 
     /// <summary>
@@ -139,7 +196,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// <summary>Uploads the texture now (when a scene loads) rather than in the first frame that shows it.</summary>
     public void PrepareTexture(Graphics.Texture texture)
     {
-        if (!texture.IsDisposed) _textures.Get(texture);
+        if (!texture.IsDisposed) _textures.Get(texture, _frame);
     }
 
     public void PrepareText(Font font, float fontSize, string text)
@@ -161,18 +218,18 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         if (_discardQuads) return;
-        var first = Reserve(texture, 4, 6);
+        var first = Reserve(texture);
         _vertices[first] = Moved(topLeft);
         _vertices[first + 1] = Moved(topRight);
         _vertices[first + 2] = Moved(bottomLeft);
         _vertices[first + 3] = Moved(bottomRight);
-        AddQuadIndices(first);
     }
 
     public void Dispose()
     {
         _effect.Dispose();
         _textures.Dispose();
+        _layer.Dispose();
         _shapes.Dispose();
         _clipped.Dispose();
     }
@@ -229,68 +286,74 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 
     private void AddTriangles(DrawVertex[] vertices, Graphics.Texture? texture, XnaColor color, Matrix3x2 transform)
     {
-        var target = texture is { IsDisposed: false } ? _textures.Get(texture) : _shapes;
+        var target = texture is { IsDisposed: false } ? _textures.Get(texture, _frame) : _shapes;
         var plain = target == _shapes;
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
-            var first = Reserve(target, 3, 3);
+            var first = Reserve(target);
             for (var k = 0; k < 3; k++)
             {
                 var v = vertices[i + k];
                 var uv = plain ? new XnaVector2(ShapeTexture.Centre, ShapeTexture.Centre) : new XnaVector2(v.Uv.X, v.Uv.Y);
                 _vertices[first + k] = new VertexPositionColorTexture(ToWindow(v.Position, transform), color, uv);
-                _indices[_indexCount++] = (short)(first + k);
             }
+            // The quad's second triangle (corners 1, 3, 2) has no area.
+            _vertices[first + 3] = _vertices[first + 2];
         }
     }
 
     private void AddQuad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, XnaColor color, Matrix3x2 transform)
     {
-        var first = Reserve(texture, 4, 6);
+        var first = Reserve(texture);
         _vertices[first] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y0), transform), color, new XnaVector2(u0, v0));
         _vertices[first + 1] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y0), transform), color, new XnaVector2(u1, v0));
         _vertices[first + 2] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y1), transform), color, new XnaVector2(u0, v1));
         _vertices[first + 3] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y1), transform), color, new XnaVector2(u1, v1));
-        AddQuadIndices(first);
     }
 
-    private void AddQuadIndices(int first)
+    /// <summary>Corners 0, 1, 2 and 1, 3, 2 of every quad: top-left, top-right, bottom-left, bottom-right.</summary>
+    private static short[] QuadIndices(int quads)
     {
-        _indices[_indexCount++] = (short)first;
-        _indices[_indexCount++] = (short)(first + 1);
-        _indices[_indexCount++] = (short)(first + 2);
-        _indices[_indexCount++] = (short)(first + 1);
-        _indices[_indexCount++] = (short)(first + 3);
-        _indices[_indexCount++] = (short)(first + 2);
+        var indices = new short[quads * 6];
+        for (var q = 0; q < quads; q++)
+        {
+            var first = (short)(q * 4);
+            indices[q * 6] = first;
+            indices[q * 6 + 1] = (short)(first + 1);
+            indices[q * 6 + 2] = (short)(first + 2);
+            indices[q * 6 + 3] = (short)(first + 1);
+            indices[q * 6 + 4] = (short)(first + 3);
+            indices[q * 6 + 5] = (short)(first + 2);
+        }
+        return indices;
     }
 
-    /// <summary>Room for the vertices in the batch of this texture; returns the index of the first.</summary>
-    private int Reserve(Texture2D texture, int vertices, int indices)
+    /// <summary>Room for one quad in the batch of this texture; returns the index of its first vertex.</summary>
+    private int Reserve(Texture2D texture)
     {
-        if (texture != _batchTexture || _vertexCount + vertices > MaxVertices || _indexCount + indices > _indices.Length)
+        if (texture != _batchTexture || _vertexCount + 4 > MaxVertices)
         {
             Flush();
             _batchTexture = texture;
         }
         var first = _vertexCount;
-        _vertexCount += vertices;
+        _vertexCount += 4;
         return first;
     }
 
     private void Flush()
     {
-        if (_indexCount > 0 && _batchTexture != null)
+        if (_vertexCount > 0 && _batchTexture != null)
         {
             _effect.Texture = _batchTexture;
             foreach (var pass in _effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _quadIndices, 0, _vertexCount / 4 * 2);
             }
             LastBatchCount++;
         }
         _vertexCount = 0;
-        _indexCount = 0;
     }
 
     private void SetClip(Rect canvasClip, Core.Viewport viewport)

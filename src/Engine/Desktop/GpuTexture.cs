@@ -24,6 +24,11 @@ internal sealed class GpuTexture : IDisposable
 
     public Texture2D Texture { get; }
 
+    public long Bytes => _bytes;
+
+    /// <summary>The renderer's number of the last frame that drew this copy.</summary>
+    public int DrawnInFrame { get; set; }
+
     public static GpuTexture Upload(GraphicsDevice device, EngineTexture texture)
     {
         var uploaded = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };

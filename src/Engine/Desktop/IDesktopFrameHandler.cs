@@ -11,4 +11,13 @@ public interface IDesktopFrameHandler
 
     /// <summary>Draws the frame into the back buffer.</summary>
     void Draw(DesktopGame game);
+
+    /// <summary>Whether the frame just updated must be drawn; one that need not is neither drawn nor presented.</summary>
+    bool NeedsDraw => true;
+
+    /// <summary>
+    /// After a frame: how long the window may wait for input before running the next one (zero:
+    /// at once, at the display's rate; null: until input or <see cref="DesktopGame.Wake"/>).
+    /// </summary>
+    TimeSpan? NextFrameDue => TimeSpan.Zero;
 }

@@ -15,6 +15,7 @@ public static class SdlEventTranslator
 {
     public const int EventSize = 56;
 
+    private const uint WindowEvent = 0x200;
     private const uint KeyDown = 0x300;
     private const uint KeyUp = 0x301;
     private const uint TextEditing = 0x302;
@@ -75,6 +76,14 @@ public static class SdlEventTranslator
                 return null;
         }
     }
+
+    /// <summary>
+    /// Whether the event says the window's picture was lost or must be drawn anew: shown,
+    /// uncovered (exposed), resized, maximised or restored.
+    /// </summary>
+    public static bool AsksForRedraw(ReadOnlySpan<byte> e) =>
+        // SDL_WindowEvent: what happened at 12 (1 shown, 3 exposed, 6 size changed, 8 maximised, 9 restored).
+        UInt(e, 0) == WindowEvent && e[12] is 1 or 3 or 6 or 8 or 9;
 
     private static uint UInt(ReadOnlySpan<byte> e, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(e[offset..]);
     private static int Int(ReadOnlySpan<byte> e, int offset) => BinaryPrimitives.ReadInt32LittleEndian(e[offset..]);

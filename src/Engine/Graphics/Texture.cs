@@ -23,6 +23,17 @@ public sealed class Texture : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Images that show this texture now (see <see cref="AddUser"/>).</summary>
+    public int Users { get; private set; }
+
+    /// <summary>True once the last image let go of the texture, until one takes it up again.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Counts every time a texture loses its last image, so that backends know when to look for copies to free.</summary>
+    public static int Releases => _releases;
+
+    private static int _releases;
+
     public Texture(int width, int height, byte[]? premultipliedRgba = null, string name = "")
     {
         if (width <= 0 || height <= 0)
@@ -51,6 +62,26 @@ public sealed class Texture : IDisposable
     }
 
     public void MarkDirty() => Version++;
+
+    /// <summary>An image starts showing this texture.</summary>
+    public void AddUser()
+    {
+        Users++;
+        IsReleased = false;
+    }
+
+    /// <summary>
+    /// An image stops showing this texture. When it was the last, backends free their copy at the
+    /// end of their next frame that does not draw it (the pixels stay, to be uploaded again if shown).
+    /// </summary>
+    public void RemoveUser()
+    {
+        if (Users == 0) return;
+        Users--;
+        if (Users > 0) return;
+        IsReleased = true;
+        Interlocked.Increment(ref _releases);
+    }
 
     public void Dispose()
     {

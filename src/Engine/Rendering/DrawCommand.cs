@@ -20,6 +20,9 @@ public struct DrawCommand
     /// <summary>Sprite and Triangles: the texture (Triangles without one are filled with <see cref="Color"/>).</summary>
     public Texture? Texture;
 
+    /// <summary>The texture's <see cref="Graphics.Texture.Version"/> when the entry was made (a video frame changes it).</summary>
+    public int TextureVersion;
+
     /// <summary>Sprite: the part of the texture, in texture pixels.</summary>
     public Rect SourceRect;
 
@@ -37,6 +40,26 @@ public struct DrawCommand
 
     /// <summary>The object that drew this entry (for tests and diagnostics).</summary>
     public SceneObject? Owner;
+
+    /// <summary>Whether the two entries draw the same thing, for the same object.</summary>
+    public readonly bool SameAs(in DrawCommand other) =>
+        Kind == other.Kind
+        && Transform == other.Transform
+        && Rect == other.Rect
+        && Color == other.Color
+        && ReferenceEquals(Texture, other.Texture)
+        && TextureVersion == other.TextureVersion
+        && SourceRect == other.SourceRect
+        && CornerRadius == other.CornerRadius
+        && string.Equals(Text, other.Text, StringComparison.Ordinal)
+        && ReferenceEquals(Font, other.Font)
+        && FontSize == other.FontSize
+        && SameVertices(Vertices, other.Vertices)
+        && Clip == other.Clip
+        && ReferenceEquals(Owner, other.Owner);
+
+    private static bool SameVertices(DrawVertex[]? a, DrawVertex[]? b) =>
+        ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
 
     /// <summary>Where a Sprite, Rectangle or Text entry lands on the canvas (axis-aligned bounds).</summary>
     public readonly Rect CanvasBounds()

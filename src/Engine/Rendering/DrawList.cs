@@ -33,10 +33,19 @@ public sealed class DrawList
         _clips.Clear();
     }
 
+    /// <summary>Whether the other list draws exactly the same picture.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (Viewport != other.Viewport || ClearColor != other.ClearColor || _commands.Count != other._commands.Count) return false;
+        for (var i = 0; i < _commands.Count; i++)
+            if (!_commands[i].SameAs(other._commands[i])) return false;
+        return true;
+    }
+
     public void AddSprite(Matrix3x2 transform, Rect rect, Texture texture, Rect sourceRect, Color color, SceneObject? owner = null) =>
         _commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Sprite, Transform = transform, Rect = rect, Texture = texture, SourceRect = sourceRect, Color = color, Owner = owner,
+            Kind = DrawKind.Sprite, Transform = transform, Rect = rect, Texture = texture, TextureVersion = texture.Version, SourceRect = sourceRect, Color = color, Owner = owner,
         });
 
     public void AddSprite(Matrix3x2 transform, Rect rect, Sprite sprite, Color color, SceneObject? owner = null) =>
@@ -58,7 +67,7 @@ public sealed class DrawList
     public void AddTriangles(Matrix3x2 transform, DrawVertex[] vertices, Texture? texture, Color color, SceneObject? owner = null) =>
         _commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Triangles, Transform = transform, Vertices = vertices, Texture = texture, Color = color, Owner = owner,
+            Kind = DrawKind.Triangles, Transform = transform, Vertices = vertices, Texture = texture, TextureVersion = texture?.Version ?? 0, Color = color, Owner = owner,
         });
 
     /// <summary>Clips what follows to the rectangle (canvas coordinates), within any outer clip.</summary>

@@ -32,6 +32,15 @@ public static class SceneManager
         lock (Builders) return Builders.ContainsKey(name);
     }
 
+    /// <summary>The names of the registered scenes, in alphabetical order.</summary>
+    public static IReadOnlyList<string> RegisteredNames
+    {
+        get
+        {
+            lock (Builders) return Builders.Keys.Order(StringComparer.Ordinal).ToList();
+        }
+    }
+
     internal static Action<Scene>? BuilderOf(string name)
     {
         lock (Builders) return Builders.GetValueOrDefault(name);

@@ -30,6 +30,9 @@ public sealed class SceneSystem
 
     internal Scene SceneForNewObjects => _building ?? Active;
 
+    /// <summary>Whether loads or unloads wait for the end of a frame.</summary>
+    internal bool HasRequests => _requests.Count > 0;
+
     /// <summary>Root objects in drawing order: by sorting order, then loaded scenes in load order and the kept-alive objects last.</summary>
     public IReadOnlyList<SceneObject> AllRoots()
     {

@@ -10,6 +10,8 @@ namespace Engine.Text;
 /// </summary>
 public sealed class Font
 {
+    private static readonly List<WeakReference<Font>> All = new();
+
     private readonly Dictionary<int, DynamicSpriteFont> _sizes = new();
 
     public string Name { get; }
@@ -17,11 +19,24 @@ public sealed class Font
     /// <summary>The FontStashSharp system; the window backend draws glyphs from it.</summary>
     public FontSystem System { get; }
 
-    private Font(string name, FontSystem system)
+    private Font(string name, FontSystem system, long fileBytes)
     {
         Name = name;
         System = system;
+        FileBytes = fileBytes;
+        lock (All)
+        {
+            All.RemoveAll(f => !f.TryGetTarget(out _));
+            All.Add(new WeakReference<Font>(this));
+        }
     }
+
+    /// <summary>The size of the font file, which stays in memory for as long as the font is used.</summary>
+    public long FileBytes { get; }
+
+    /// <summary>The glyph atlas pages made so far, and their bytes.</summary>
+    public (int Pages, long Bytes) GlyphPages =>
+        (System.Atlases.Count, System.Atlases.Sum(a => (long)a.Width * a.Height * 4));
 
     public static Font FromFile(string path, string? name = null) =>
         FromBytes(File.ReadAllBytes(path), name ?? Path.GetFileNameWithoutExtension(path));
@@ -30,12 +45,38 @@ public sealed class Font
     {
         var system = new FontSystem(new FontSystemSettings
         {
-            // Big atlas pages: a Chinese scene easily shows several hundred distinct glyphs.
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // A page holds about 900 glyphs of body text (the start screen needs a fraction of
+            // one); a scene that shows more gets a second page rather than every scene paying
+            // for a page four times as big.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
         });
         system.AddFont(data);
-        return new Font(name, system);
+        return new Font(name, system, data.Length);
+    }
+
+    /// <summary>
+    /// Frees the glyph pages of every font (their textures included); glyphs are made again as
+    /// texts are prepared or drawn. Called when a scene replaces all others, so that the pages
+    /// hold what the screens now shown use, not everything any screen ever showed.
+    /// </summary>
+    public static void ReleaseAllGlyphs()
+    {
+        List<Font> fonts;
+        lock (All) fonts = All.Select(f => f.TryGetTarget(out var font) ? font : null).OfType<Font>().ToList();
+        foreach (var font in fonts) font.ReleaseGlyphs();
+    }
+
+    private void ReleaseGlyphs()
+    {
+        var pages = System.Atlases.Select(a => a.Texture).OfType<IDisposable>().ToList();
+        // The sized fonts keep where their glyphs lay on the old pages: they are made anew too.
+        lock (_sizes)
+        {
+            System.Reset();
+            _sizes.Clear();
+        }
+        foreach (var page in pages) page.Dispose();
     }
 
     /// <summary>Sizes are used in whole units so that layout, measuring and the glyph cache agree.</summary>

@@ -61,25 +61,45 @@ public static class FontLocator
     /// <summary>The path of a single-face font for the file: the file itself, or a face cut from a collection.</summary>
     public static string SingleFace(string fontFile, string cacheFolder)
     {
-        var bytes = File.ReadAllBytes(fontFile);
-        if (!TtcFaceExtractor.IsCollection(bytes))
+        if (!StartsAsCollection(fontFile))
             return fontFile;
 
-        var face = TtcFaceExtractor.FindFace(bytes, FaceMarkers);
         var info = new FileInfo(fontFile);
-        // Size and time in the name: an updated system font gets a fresh copy.
-        var name = $"{Path.GetFileNameWithoutExtension(fontFile)}-{face}-{info.Length}-{info.LastWriteTimeUtc.Ticks}.otf";
         var folder = Path.Combine(cacheFolder, "fonts");
-        var target = Path.Combine(folder, name);
-        if (File.Exists(target))
-            return target;
+        // Size and time in the name: an updated system font gets a fresh copy. A face cut before is
+        // found by them alone, so that a start does not read the whole collection (tens of MB) again.
+        var stem = Path.GetFileNameWithoutExtension(fontFile) + "-";
+        var tail = $"-{info.Length}-{info.LastWriteTimeUtc.Ticks}.otf";
+        if (CachedFace(folder, stem, tail) is { } cached)
+            return cached;
 
+        var bytes = File.ReadAllBytes(fontFile);
+        var face = TtcFaceExtractor.FindFace(bytes, FaceMarkers);
+        var target = Path.Combine(folder, stem + face + tail);
         Directory.CreateDirectory(folder);
         var temporary = target + "." + Environment.ProcessId + ".tmp";
         File.WriteAllBytes(temporary, TtcFaceExtractor.ExtractFace(bytes, face));
         File.Move(temporary, target, overwrite: true);
         PlatformLog.Info($"Font face {face} of {fontFile} cached at {target}");
         return target;
+    }
+
+    private static bool StartsAsCollection(string fontFile)
+    {
+        Span<byte> header = stackalloc byte[12];
+        using var stream = File.OpenRead(fontFile);
+        return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && TtcFaceExtractor.IsCollection(header);
+    }
+
+    /// <summary>A face of this collection cut before: stem, face number, tail.</summary>
+    private static string? CachedFace(string folder, string stem, string tail)
+    {
+        if (!Directory.Exists(folder)) return null;
+        return Directory.EnumerateFiles(folder, stem + "*" + tail).FirstOrDefault(path =>
+        {
+            var name = Path.GetFileName(path);
+            return int.TryParse(name.AsSpan(stem.Length, name.Length - stem.Length - tail.Length), out _);
+        });
     }
 
     private static bool LooksChinese(string path) =>

@@ -9,11 +9,26 @@ namespace Engine.UI;
 /// Draws a sprite (or, without one, a rectangle of its colour with optionally rounded corners),
 /// whole or filled to a fraction horizontally, vertically or radially.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ICloneAware
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (IsDestroyed)
+            {
+                _sprite = value;
+                return;
+            }
+            value?.Texture.AddUser();
+            _sprite?.Texture.RemoveUser();
+            _sprite = value;
+        }
+    }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
@@ -28,6 +43,10 @@ public sealed class Image : Graphic
 
     /// <summary>Rounded corners for an image without a sprite.</summary>
     public float CornerRadius { get; set; }
+
+    void ICloneAware.AfterClone(CloneMap map) => _sprite?.Texture.AddUser();
+
+    protected override void OnDestroy() => _sprite?.Texture.RemoveUser();
 
     /// <summary>Makes the rectangle the sprite's size in pixels.</summary>
     public void SetNativeSize()

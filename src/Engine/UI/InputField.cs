@@ -15,7 +15,7 @@ namespace Engine.UI;
 /// edit with <see cref="OnSubmit"/>; Esc ends it too. The text shows in <see cref="TextComponent"/>,
 /// the <see cref="Placeholder"/> while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, IKeyboardHandler, IDragHandler, IDrawable
+public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, IKeyboardHandler, IDragHandler, IDrawable, ITabStop
 {
     private const float BlinkSeconds = 0.53f;
     private const char PasswordDot = '\u25CF';
@@ -96,7 +96,11 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         base.LateUpdate(deltaTime);
         Refresh();
-        if (IsFocused) FollowCaret();
+        if (!IsFocused) return;
+        FollowCaret();
+        // The caret's next blink is the only change while nobody types.
+        var sinceBlink = (Time.UnscaledTime - _blinkStart) % BlinkSeconds;
+        Loop.RequestFrameIn(BlinkSeconds - sinceBlink);
     }
 
     protected override void OnDisable()
@@ -298,14 +302,14 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     }
 
     /// <summary>Tab and Shift+Tab go to the next or previous field of the screen, in drawing order.</summary>
-    private void MoveToNeighbour(int step)
+    private void MoveToNeighbour(int step) => KeyboardFocus.Move(SceneObject, step);
+
+    public bool CanTakeFocus => IsInteractable && Enabled && SceneObject.ActiveInHierarchy;
+
+    public void TakeFocus()
     {
-        var fields = SceneObject.FindObjectsOfType<InputField>().Where(f => f.IsInteractable && f.Enabled).ToList();
-        var index = fields.IndexOf(this);
-        if (fields.Count < 2 || index < 0) return;
-        var next = fields[(index + step + fields.Count) % fields.Count];
-        next.ActivateInputField();
-        next.SelectAll();
+        ActivateInputField();
+        SelectAll();
     }
 
     private string Filter(string text, bool signAllowed)

@@ -97,6 +97,10 @@ public sealed class PagedScrollView : Component, IScrollHandler
     public void NextPage() { if (CurrentPage + 1 < _pages.Count) ChangePage(CurrentPage + 1); }
     public void PreviousPage() { if (CurrentPage > 0) ChangePage(CurrentPage - 1); }
 
+    /// <summary>While it glides to its page.</summary>
+    protected internal override bool NeedsFrames =>
+        _changing || (ScrollArea is { IsDragging: false, Content: not null } && MathF.Abs(CurrentOffset() - -CurrentPage * PageWidth) >= 0.5f);
+
     public override void LateUpdate(float deltaTime)
     {
         WireButtons();

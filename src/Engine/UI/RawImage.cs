@@ -5,10 +5,31 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>Draws a texture as it is (video frames, downloaded pictures), optionally a part of it given in 0..1 coordinates.</summary>
-public sealed class RawImage : Graphic
+public sealed class RawImage : Graphic, ICloneAware
 {
-    public Texture? Texture { get; set; }
+    private Texture? _texture;
+
+    public Texture? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (IsDestroyed)
+            {
+                _texture = value;
+                return;
+            }
+            value?.AddUser();
+            _texture?.RemoveUser();
+            _texture = value;
+        }
+    }
+
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+
+    void ICloneAware.AfterClone(CloneMap map) => _texture?.AddUser();
+
+    protected override void OnDestroy() => _texture?.RemoveUser();
 
     public override void Draw(DrawContext context)
     {

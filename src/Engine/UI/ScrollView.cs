@@ -125,6 +125,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _velocity = Vector2.Zero;
     }
 
+    protected internal override bool NeedsFrames => Inertia && !_dragging && _velocity != Vector2.Zero && Content != null;
+
     public override void LateUpdate(float deltaTime)
     {
         if (_dragging || !Inertia || _velocity == Vector2.Zero || Content == null) return;

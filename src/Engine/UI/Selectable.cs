@@ -49,6 +49,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public override void LateUpdate(float deltaTime) => ApplyLook();
 
+    /// <summary>The look follows the state, which changes only in frames that run anyway (input, code).</summary>
+    protected internal override bool NeedsFrames => false;
+
     public virtual void OnPointerEnter(PointerEventData e) => IsHovered = true;
     public virtual void OnPointerExit(PointerEventData e) => IsHovered = false;
 

@@ -96,6 +96,8 @@ public sealed class VideoPlayer : Component, ICloneAware
 
     public override void Update(float deltaTime) => _playback?.Update(SceneObject.Loop.Clock.UnscaledDeltaTime);
 
+    protected internal override bool NeedsFrames => _playback is { IsPlaying: true };
+
     protected override void OnDisable() => _playback?.Stop();
 
     protected override void OnDestroy() => _playback?.Dispose();

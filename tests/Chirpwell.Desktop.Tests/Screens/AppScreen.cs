@@ -6,14 +6,19 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// One screen a family sees: its file name, and either how to bring it up over the start screen
 /// (<see cref="Show"/>, null for the start screen itself; the dialog it returns is the one whose
 /// card is checked) or the scene to load in its place (<see cref="Scene"/>; the whole canvas is checked),
-/// with what to set up before it loads (<see cref="Before"/>) and what to do once it has settled
-/// (<see cref="After"/>, which may bring up a dialog over it).
+/// with what to do on it once it has started (<see cref="Prepare"/>: type, press, show an error),
+/// what to set up before it loads (<see cref="Before"/>: who is signed in, which backend) and what
+/// to do once it has settled and its first answers are in (<see cref="After"/>, which may bring up
+/// a dialog over it).
 /// </summary>
-internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null,
+internal sealed record AppScreen(string Name, Func<StartSceneController, Dialog>? Show, string? Scene = null, Action? Prepare = null,
     Action? Before = null, Action? After = null)
 {
-    public static AppScreen OfScene(string name, string scene, Action? before = null, Action? after = null) =>
-        new(name, null, scene, before, after);
+    public static AppScreen OfScene(string name, string scene, Action? prepare = null) => new(name, null, scene, prepare);
+
+    /// <summary>A scene pictured once settled, set up before it loads and acted on after.</summary>
+    public static AppScreen Settled(string name, string scene, Action before, Action after) =>
+        new(name, null, scene, Before: before, After: after);
 
     public override string ToString() => Name;
 }

@@ -20,17 +20,17 @@ internal static class MenuScreens
         for (var i = 0; i < Tabs.Length; i++)
         {
             var index = i;
-            yield return AppScreen.OfScene("menu-signed-out-" + Tabs[i], StartSceneController.MainMenuSceneName,
+            yield return AppScreen.Settled("menu-signed-out-" + Tabs[i], StartSceneController.MainMenuSceneName,
                 SignOut, () => Controller().SwitchToTab(index, true));
         }
         for (var i = 0; i < Tabs.Length; i++)
         {
             var index = i;
-            yield return AppScreen.OfScene("menu-family-" + Tabs[i], StartSceneController.MainMenuSceneName,
+            yield return AppScreen.Settled("menu-family-" + Tabs[i], StartSceneController.MainMenuSceneName,
                 SignInTheFamily, () => Controller().SwitchToTab(index, true));
         }
-        yield return AppScreen.OfScene("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
-        yield return AppScreen.OfScene("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
+        yield return AppScreen.Settled("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
+        yield return AppScreen.Settled("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
     }
 
     /// <summary>Puts back what the screens changed: nobody signed in, and the backend address as it was.</summary>
@@ -40,11 +40,10 @@ internal static class MenuScreens
         NetworkManager.hostname = hostname;
     }
 
-    private static void SignOut()
-    {
-        UserManagerFactory.GetManager().CurrentUser = null;
-        NetworkManager.hostname = Unreachable;
-    }
+    /// <summary>The backend address the other screens were pictured with.</summary>
+    private static readonly string OtherScreensHost = NetworkManager.hostname;
+
+    private static void SignOut() => Reset(OtherScreensHost);
 
     private static void SignInTheFamily()
     {
@@ -62,6 +61,7 @@ internal static class MenuScreens
     private static void CancelTheProblem()
     {
         foreach (var dialog in SceneObject.FindObjectsOfType<CancelOkDialog>()) dialog.Close();
+        Reset(OtherScreensHost);
     }
 
     /// <summary>A loopback port nothing listens on.</summary>

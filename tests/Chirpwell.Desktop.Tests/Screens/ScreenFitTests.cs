@@ -57,6 +57,8 @@ public sealed class ScreenFitTests : IDisposable
         {
             screen.Before?.Invoke();
             host.LoadScene(screen.Scene);
+            host.Step(2);
+            screen.Prepare?.Invoke();
             // A second of real time for the scene to settle: its openings and first answers.
             host.StepFor(TimeSpan.FromSeconds(1));
             screen.After?.Invoke();

@@ -100,6 +100,9 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 {
                     screen.Before?.Invoke();
                     SceneManager.LoadScene(screen.Scene!);
+                    yield return null;
+                    yield return null;
+                    screen.Prepare?.Invoke();
                     // A second for the scene to settle: its openings and first answers.
                     var settling = Stopwatch.StartNew();
                     while (settling.Elapsed < TimeSpan.FromSeconds(1)) yield return null;

@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Engine.Desktop;
 using Engine.Platform;
-using Engine.Text;
 using SDK.Localization;
 
 namespace Chirpwell.Desktop.Tests.Screens;
@@ -34,13 +32,7 @@ public sealed class ScreenshotTests : IDisposable
     [Fact]
     public void Every_screen_in_every_language_and_size_keeps_its_texts_inside_its_card()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The screenshot test needs a display: run it through ./test.sh, which starts an Xvfb.");
-        // No sound card is touched by a test run; OpenAL reads this when it first starts.
-        setenv("ALSOFT_DRIVERS", "null", 1);
-        DataFolder.SetPath(_data);
-        Preferences.Use(new PreferenceStore(Path.Combine(_data, Preferences.FileName)));
-        Fonts.Use(FontLocator.Locate(null, _data));
+        InProcessWindow.Prepare(_data);
         var folder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
 
         var run = new ScreenshotRun(Sizes, Languages, folder);
@@ -60,7 +52,4 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(Sizes.Length * Languages.Length * AppScreens.All.Count, run.Saved.Count);
         Assert.True(run.Problems.Count == 0, string.Join("\n", run.Problems));
     }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 }

@@ -27,6 +27,7 @@ internal sealed class AppHarness : IDisposable
         UserManagerFactory.GetManager().CurrentUser = null;
         LocalizationManager.ResetInstance();
         LoadingDialogBuilder.ResetCurrentLoadingDialog();
+        SDK.AppConfigManagement.AppConfigManagerFactory<SDK.AppConfigManagement.AppConfiguration>.ResetManager();
         NetworkManager.hostname = hostname;
         AppScenes.RegisterFrameScenes();
         Log = new LogCollector();

@@ -92,6 +92,14 @@ public sealed class BackendJsonTests
     }
 
     [Fact]
+    public void A_body_that_starts_with_a_byte_order_mark_is_read()
+    {
+        var probe = BackendJson.Deserialize<Probe>([0xEF, 0xBB, 0xBF, .. """{"name":"Mei","count":3}"""u8])!;
+        Assert.Equal(("Mei", 3), (probe.name, probe.count));
+        Assert.ThrowsAny<JsonException>(() => BackendJson.Deserialize<Probe>("\uFEFF\uFEFF{}"));
+    }
+
+    [Fact]
     public void Fixed_member_is_filled_in_place()
     {
         var lesson = BackendJson.Deserialize<PronunciationLesson>("{\"questions\":{\"words\":[{\"id\":\"q1\"}]}}")!;

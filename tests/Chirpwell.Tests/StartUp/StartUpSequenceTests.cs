@@ -24,7 +24,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
         Assert.Equal(1, app.Requests.Count("/appStatus"));
         Assert.Equal(0, app.Requests.Count("/user/details"));
-        app.StepUntil(() => app.Host.IsTextDrawn("LoginScene"), "the placeholder's name on screen");
+        app.StepUntil(() => app.Host.IsTextDrawn(LocalizationManager.Instance().Get("KEY_LOGIN_TAB")), "the sign-in tab on screen");
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     public void A_stored_valid_token_signs_the_user_in_again_and_opens_the_main_menu()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterAccount());
+        Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterSettledAccount().Token);
         app.OpenStartScene();
 
         app.Host.Click(app.StartButton);
@@ -75,7 +75,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     [Fact]
     public void An_unreachable_server_restores_the_caption_and_its_retry_runs_the_whole_sequence_again()
     {
-        using var app = new AppHarness(UnusedLoopbackAddress());
+        using var app = new AppHarness(ClosedPort.Address());
         // The failed start-up is written to the log as an error.
         app.Host.ExpectError("ConnectionFail");
         app.OpenStartScene();
@@ -102,7 +102,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     [Fact]
     public void Cancelling_the_network_dialog_leaves_the_start_button_ready_to_press_again()
     {
-        using var app = new AppHarness(UnusedLoopbackAddress());
+        using var app = new AppHarness(ClosedPort.Address());
         // The failed start-up is written to the log as an error.
         app.Host.ExpectError("ConnectionFail");
         app.OpenStartScene();
@@ -157,7 +157,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         try
         {
             using var app = new AppHarness(backend.BaseUrl);
-            Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterAccount());
+            Preferences.SetString(UserManager.TokenSaveKey, backend.RegisterSettledAccount().Token);
             app.OpenStartScene();
             var updateTitle = LocalizationManager.Instance().Get("KEY_FORCE_UPDATE_TITLE");
 
@@ -171,6 +171,14 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
             Assert.True(shown, "The force-update dialog was never shown");
             Assert.Empty(opened);
+
+            // The box outlives the scene change and waits for its button.
+            app.StepFor(TimeSpan.FromMilliseconds(300));
+            var box = app.OpenDialogs().Single(d => d.title == updateTitle);
+            app.Host.Click(box.positiveButton!);
+            app.Host.Step(2);
+            Assert.Equal(["https://example.org/chirpwell/download"], opened);
+            Assert.DoesNotContain(app.OpenDialogs(), d => d.title == updateTitle);
         }
         finally
         {
@@ -258,14 +266,4 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     }
 
     private static void NetworkManagerHostname(string url) => SDK.Networking.NetworkManager.hostname = url;
-
-    /// <summary>A loopback port with nothing listening: connections are refused at once.</summary>
-    private static string UnusedLoopbackAddress()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 }

@@ -38,6 +38,30 @@ public sealed class FontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void A_face_cut_before_is_found_by_the_collections_size_and_time_without_reading_it_again()
+    {
+        var collection = Path.Combine(_folder, "Collection.ttc");
+        File.Copy(FontLocator.Locate(null, _folder).Source.Split(' ').Last(), collection);
+        var cut = FontLocator.SingleFace(collection, _folder);
+
+        // The same size and time, but nothing a face could be cut from past the header.
+        var time = File.GetLastWriteTimeUtc(collection);
+        var original = File.ReadAllBytes(collection);
+        var blank = original.ToArray();
+        Array.Clear(blank, 12, blank.Length - 12);
+        File.WriteAllBytes(collection, blank);
+        File.SetLastWriteTimeUtc(collection, time);
+        Assert.Equal(cut, FontLocator.SingleFace(collection, _folder));
+
+        // An updated collection is cut anew.
+        File.WriteAllBytes(collection, original);
+        File.SetLastWriteTimeUtc(collection, time.AddSeconds(1));
+        var fresh = FontLocator.SingleFace(collection, _folder);
+        Assert.NotEqual(cut, fresh);
+        Assert.Equal(File.ReadAllBytes(cut), File.ReadAllBytes(fresh));
+    }
+
+    [Fact]
     public void Extracted_face_has_a_table_directory_pointing_inside_the_file()
     {
         var collection = File.ReadAllBytes(KnownCollection());

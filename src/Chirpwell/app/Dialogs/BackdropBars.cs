@@ -32,6 +32,9 @@ public sealed class BackdropBars : Component
 
     public override void LateUpdate(float deltaTime) => Apply();
 
+    /// <summary>The bars follow the open dialogs, which open and close in frames that run anyway.</summary>
+    protected override bool NeedsFrames => false;
+
     protected override void OnDisable() => Leave();
 
     protected override void OnDestroy() => Leave();

@@ -17,8 +17,8 @@ internal static class CancelOkDialogLayout
 {
     private const float CardWidth = 1120;
     private const float TitleHeight = 90;
-    private const float CloseSize = 104;
-    private const float CloseInset = 28;
+    private const float CloseSize = DialogFrame.CloseSize;
+    private const float CloseInset = DialogFrame.CloseInset;
 
     /// <summary>Beyond this the message shrinks to fit rather than pushing the buttons off the card.</summary>
     private const float MaxMessageHeight = 330;
@@ -44,12 +44,7 @@ internal static class CancelOkDialogLayout
         dialog.positiveButton = ThemedUi.Button(card, "PositiveButton", LocalizationManager.Instance().Get("Button_Confirm"), ButtonStyle.Primary, ButtonSize);
         dialog.negativeButton = ThemedUi.Button(card, "NegativeButton", LocalizationManager.Instance().Get("KEY_CANCEL"), ButtonStyle.Secondary, ButtonSize);
 
-        dialog.closeButton = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
-        dialog.closeButton.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
-        // The cross is a thin glyph: drawn large so that it reads at once as "close".
-        var cross = dialog.closeButton.GetComponentInChildren<Text>(includeInactive: true)!;
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
+        dialog.closeButton = frame.CloseButton();
 
         Arrange(dialog, card, shadow);
         dialog.Prepared += d => Arrange(d, card, shadow);

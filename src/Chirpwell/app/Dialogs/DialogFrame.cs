@@ -14,6 +14,9 @@ namespace SDK.UI;
 /// </summary>
 internal sealed class DialogFrame
 {
+    public const float CloseSize = 104;
+    public const float CloseInset = 28;
+
     private readonly CanvasGroup _fade;
 
     public DialogFrame(string name, Vector2 cardSize, Color backdropColor)
@@ -48,6 +51,43 @@ internal sealed class DialogFrame
         title.MinSize = 32;
         title.MaxSize = (int)Theme.HeadingSize;
         return title;
+    }
+
+    /// <summary>A one-line error in the theme's red under the card's top edge, shrinking rather than spilling.</summary>
+    public Text ErrorLine(string name, float top, float width)
+    {
+        var error = ThemedUi.Label(Card, name, "", Theme.SmallSize, ThemedInput.ErrorInk);
+        error.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(width, 44), new Vector2(0.5f, 0f));
+        error.Wrap = false;
+        error.BestFit = true;
+        error.MinSize = 20;
+        error.MaxSize = (int)Theme.SmallSize;
+        return error;
+    }
+
+    /// <summary>The quieter choice on the left and the main action on the right, along the card's bottom; both reached by Tab.</summary>
+    public (Button Quiet, Button Main) BottomButtons(Vector2 size, (string Name, string Key, Action Press) quiet, (string Name, string? Key, Action Press) main)
+    {
+        var offset = (size.X + Theme.Spacing) / 2;
+        var left = ThemedInput.Button(Card, quiet.Name, quiet.Key, ButtonStyle.Secondary, size);
+        left.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-offset, -Theme.PanelPadding), size, new Vector2(0.5f, 1f));
+        left.OnClick.AddListener(quiet.Press);
+        var right = ThemedInput.Button(Card, main.Name, main.Key, ButtonStyle.Primary, size);
+        right.Transform.Place(new Vector2(0.5f, 1f), new Vector2(offset, -Theme.PanelPadding), size, new Vector2(0.5f, 1f));
+        right.OnClick.AddListener(main.Press);
+        return (left, right);
+    }
+
+    /// <summary>The round close button in the card's top right corner, its cross drawn large so it reads at once as "close".</summary>
+    public Button CloseButton(Action? press = null)
+    {
+        var close = ThemedUi.Button(Card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
+        close.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
+        var cross = close.GetComponentInChildren<Text>(includeInactive: true)!;
+        cross.Transform.Stretch(8, 4, 8, 8);
+        cross.FontSize = cross.MaxSize = 76;
+        if (press != null) close.OnClick.AddListener(press);
+        return close;
     }
 
     /// <summary>Adds the opening animation and gives back the template's root.</summary>

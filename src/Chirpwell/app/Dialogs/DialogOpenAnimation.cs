@@ -25,6 +25,8 @@ public sealed class DialogOpenAnimation : Component
         Apply(0);
     }
 
+    protected override bool NeedsFrames => !_done;
+
     public override void Update(float deltaTime)
     {
         // The last step always runs, so a zero-length opening still ends fully shown.

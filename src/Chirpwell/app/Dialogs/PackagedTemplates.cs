@@ -15,6 +15,10 @@ public static class PackagedTemplates
         [Key(DialogTemplates.Folder, CancelOkDialogBuilder.TemplateName)] = CancelOkDialogLayout.Build,
         [Key(DialogTemplates.Folder, LoadingDialogBuilder.TemplateName)] = LoadingDialogLayout.Build,
         [Key(DialogTemplates.Folder, DownloadProgressDialogBuilder.TemplateName)] = DownloadProgressDialogLayout.Build,
+        [Key(DialogTemplates.Folder, Chirpwell.Questionnaire.QuestionnaireDialogBuilder.TemplateName)] = Chirpwell.Questionnaire.QuestionnaireDialogLayout.Build,
+        [Key(DialogTemplates.Folder, Chirpwell.AnalyticForm.AnalyticFormDialogBuilder.TemplateName)] = Chirpwell.AnalyticForm.AnalyticFormDialogLayout.Build,
+        [Key(DialogTemplates.Folder, ParentalGate.TemplateName)] = ParentalGateLayout.Build,
+        [Key(DialogTemplates.Folder, Chirpwell.Platform.IdentitySheet.TemplateName)] = Chirpwell.Platform.IdentitySheetLayout.Build,
     };
 
     /// <summary>Adds or replaces the template; the builder lays out one new copy and returns its root.</summary>

@@ -24,7 +24,7 @@ public static class AppScenes
     }
 
     /// <summary>
-    /// Registers the start scene and the placeholders of screens that have no layout of their own
+    /// Registers the start and login scenes and the placeholders of screens that have no layout of their own
     /// yet, and routes the executor's "back to login" through the start scene.
     /// </summary>
     public static void RegisterFrameScenes()
@@ -32,7 +32,7 @@ public static class AppScenes
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
         SceneManager.Register(SceneController.StartSceneName, StartSceneLayout.Build);
         MainMenuSceneLayout.Register();
-        RegisterPlaceholder(StartSceneController.LoginSceneName);
+        SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         RegisterPlaceholder(StartSceneController.MainMenuSceneName);
     }
 

@@ -1,3 +1,5 @@
+using Engine.Demo;
+using Engine.Diagnostics;
 using Engine.Scenes;
 using SDK.Networking;
 
@@ -15,8 +17,53 @@ public static class ChirpwellApp
     public static void Start(Task<string> backendBaseUrl)
     {
         _backend = backendBaseUrl;
-        AppScenes.RegisterFrameScenes();
+        RegisterScenes();
         SceneManager.LoadScene(SceneController.StartSceneName);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> in place of the start screen, once the backend answers to
+    /// its address (a screen shown on its own, for a demo, a screenshot or a try by hand). The
+    /// task never fails: what goes wrong is logged.
+    /// </summary>
+    public static async Task StartAt(Task<string> backendBaseUrl, string scene)
+    {
+        _backend = backendBaseUrl;
+        RegisterScenes();
+        try
+        {
+            await ConnectBackend();
+        }
+        catch (Exception e)
+        {
+            // The screen is still worth seeing; its calls to the backend will fail as they would in use.
+            PlatformLog.Error($"{scene} opens without a backend: {e.Message}");
+        }
+        try
+        {
+            SceneManager.LoadScene(scene);
+        }
+        catch (ArgumentException e)
+        {
+            PlatformLog.Error(e.Message);
+        }
+    }
+
+    /// <summary>The scenes the app can open by name, in alphabetical order.</summary>
+    public static IReadOnlyList<string> SceneNames
+    {
+        get
+        {
+            RegisterScenes();
+            return SceneManager.RegisteredNames;
+        }
+    }
+
+    /// <summary>Registers every scene the app can open: its own and the engine's demo of its controls.</summary>
+    private static void RegisterScenes()
+    {
+        AppScenes.RegisterFrameScenes();
+        DemoScene.Register();
     }
 
     /// <summary>Waits for the backend given to <see cref="Start(Task{string})"/>, if any, and points the executor at it.</summary>

@@ -13,6 +13,6 @@ public interface IStartUpForms
     /// <summary>Shows the questionnaire; <paramref name="onSubmitted"/> runs once it has been sent.</summary>
     void ShowQuestionnaireDialog(string titleText, bool showMobile, Action onSubmitted);
 
-    /// <summary>Shows the analytic form; <paramref name="onSubmitted"/> runs once it has been sent.</summary>
-    void ShowAnalyticFormDialog(Action onSubmitted);
+    /// <summary>Shows the analytic form; <paramref name="onDone"/> runs once it has been sent or put off for later.</summary>
+    void ShowAnalyticFormDialog(Action onDone);
 }

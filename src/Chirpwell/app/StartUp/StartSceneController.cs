@@ -25,8 +25,8 @@ public sealed class StartSceneController : SceneController
     /// <summary>The start button, set in the scene; its child text is the caption.</summary>
     public Button? btnStartButton;
 
-    /// <summary>The questionnaire and analytic form steps; placeholders until those screens exist.</summary>
-    public static IStartUpForms Forms { get; set; } = new PlaceholderStartUpForms();
+    /// <summary>The questionnaire and analytic form steps, for the start-up and after a sign-in; tests may put their own in place.</summary>
+    public static IStartUpForms Forms { get; set; } = new ParentForms();
 
     private bool _running;
 
@@ -128,17 +128,19 @@ public sealed class StartSceneController : SceneController
     }
 
     /// <summary>
-    /// The update message; the sequence does not wait for it. The address comes from outside, so
+    /// The update message; the sequence does not wait for it. It belongs to no scene, so it stays
+    /// on screen over the next one until its button is pressed. The address comes from outside, so
     /// it goes through the system browser, which opens web addresses only.
     /// </summary>
     public void ShowForceUpdateDialog(string? updateURL)
     {
         var texts = LocalizationManager.Instance();
-        new CancelOkDialogBuilder(texts.Get("KEY_FORCE_UPDATE_MESSAGE"))
+        var dialog = new CancelOkDialogBuilder(texts.Get("KEY_FORCE_UPDATE_MESSAGE"))
             .SetTitle(texts.Get("KEY_FORCE_UPDATE_TITLE"))
             .SetPositiveButton(texts.Get("KEY_UPDATE"), _ => SystemBrowser.Open(updateURL))
-            .Create()
-            .Show();
+            .Create();
+        SceneObject.DontDestroyOnLoad(dialog.SceneObject);
+        dialog.Show();
     }
 
     private void ShowQuestionnaireDialog()

@@ -146,6 +146,8 @@ public class NetworkManager : INetworkManager
 
         if (answer.StatusCode == 401)
             return renewToken ? await RenewAndResend<T>(request, answer) : throw SignOut();
+        if (answer.StatusCode == 429)
+            throw new TooManyRequestsException(RetryAfterOf(answer), ErrorTextOf(answer));
         if (!IsSuccess(answer.StatusCode))
             throw new NetworkException(answer.StatusCode, ErrorTextOf(answer));
         try
@@ -246,6 +248,16 @@ public class NetworkManager : INetworkManager
 
     private static string ErrorTextOf(HttpResult answer) =>
         new Response(answer.StatusCode, answer.Body).exception?.Message ?? "";
+
+    /// <summary>The wait in whole seconds, given as a number or as a date; 0 when the answer gave none.</summary>
+    private static int RetryAfterOf(HttpResult answer)
+    {
+        if (!answer.Headers.TryGetValue("Retry-After", out var value)) return 0;
+        if (int.TryParse(value.Trim(), out var seconds)) return Math.Max(0, seconds);
+        if (DateTimeOffset.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var at))
+            return Math.Max(0, (int)Math.Ceiling((at - DateTimeOffset.UtcNow).TotalSeconds));
+        return 0;
+    }
 
     private static bool IsSuccess(int status) => status is >= 200 and <= 299 or 304;
 }

@@ -31,6 +31,9 @@ public static class BackendJson
 
     public static object? Deserialize(string? json, Type type)
     {
+        // A peer may start its UTF-8 with a byte-order mark; it is not part of the JSON.
+        if (json is ['\uFEFF', ..])
+            json = json[1..];
         if (string.IsNullOrWhiteSpace(json))
             return type.IsValueType ? Activator.CreateInstance(type) : null;
         using var document = JsonDocument.Parse(json, DocumentOptions);

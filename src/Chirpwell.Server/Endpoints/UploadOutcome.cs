@@ -1,0 +1,10 @@
+namespace Chirpwell.Server.Endpoints;
+
+/// <summary>What became of one PUT of a recording.</summary>
+internal enum UploadOutcome
+{
+    Stored,
+    NoSuchAddress,
+    AlreadyUploaded,
+    QuotaFull,
+}

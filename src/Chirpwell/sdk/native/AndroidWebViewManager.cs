@@ -1,0 +1,57 @@
+using Engine.Core;
+using SDK.Log;
+
+namespace SDK.Native;
+
+/// <summary>
+/// The web view through the native plugin's "WebViewManager" (the class is named after the
+/// platform it first ran on; the desktop plugin has its own stand-in behind the same calls).
+/// Its messages come to a hidden object of the same name that survives scene loads.
+/// </summary>
+public sealed class AndroidWebViewManager : IWebViewManager
+{
+    public const string ReceiverName = "WebViewManager";
+    public static readonly string nativePluginPackageName = NativePlugin.PackageName;
+
+    private readonly INativeObject managerClass;
+    private WebViewCallbackObject? callbackObject;
+
+    public AndroidWebViewManager()
+    {
+        managerClass = NativePlugin.Current.Create(NativePlugin.ManagerClass(ReceiverName));
+    }
+
+    /// <summary>The native side reports no loaded addresses, so this is never raised.</summary>
+    public event Action<string>? onUrlLoaded
+    {
+        add { }
+        remove { }
+    }
+    public event WebViewEvent? onEventTriggered;
+
+    public void Init() => managerClass.Call("Init");
+
+    public void OpenURL(string url, bool withCloseButton)
+    {
+        EnsureReceiver();
+        managerClass.Call("OpenUrl", url, withCloseButton);
+    }
+
+    public void Close() => managerClass.Call("Close");
+
+    /// <summary>Made when first needed, and again if the engine that held it has gone (a new run of the app in the same process).</summary>
+    private void EnsureReceiver()
+    {
+        if (callbackObject is { SceneObject.IsDestroyed: false } && EngineLoop.Current == callbackObject.SceneObject.Loop) return;
+        var receiver = new SceneObject(ReceiverName);
+        SceneObject.DontDestroyOnLoad(receiver);
+        callbackObject = receiver.AddComponent<WebViewCallbackObject>();
+        callbackObject.evenTriggered += OnCallbackEventTriggered;
+    }
+
+    private void OnCallbackEventTriggered(string eventName)
+    {
+        LogManager.Log("onCallbackEventTriggered: " + eventName, LogLevel.Debug);
+        onEventTriggered?.Invoke(eventName, "");
+    }
+}

@@ -1,0 +1,14 @@
+namespace SDK.Native;
+
+/// <summary>The desktop's own stand-ins for the plugin's managers, by class name.</summary>
+public sealed class DesktopNativePlugin : INativePlugin
+{
+    private readonly Dictionary<string, Func<INativeObject>> classes = new(StringComparer.Ordinal)
+    {
+        [NativePlugin.ManagerClass(DesktopAppleSignIn.ClassSuffix)] = () => new DesktopAppleSignIn(),
+        [NativePlugin.ManagerClass(DesktopWebView.ClassSuffix)] = () => new DesktopWebView(),
+    };
+
+    public INativeObject Create(string className) =>
+        classes.TryGetValue(className, out var create) ? create() : new InertNativeObject(className);
+}

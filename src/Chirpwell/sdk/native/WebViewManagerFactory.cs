@@ -1,0 +1,18 @@
+namespace SDK.Native;
+
+public static class WebViewManagerFactory
+{
+    private static IWebViewManager? manager;
+    private static INativePlugin? madeWith;
+
+    /// <summary>The one web view, created on first use (and again when another native plugin has been put in place). Main thread only.</summary>
+    public static IWebViewManager GetManager()
+    {
+        if (manager == null || madeWith != NativePlugin.Current)
+        {
+            madeWith = NativePlugin.Current;
+            manager = new AndroidWebViewManager();
+        }
+        return manager;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Data.Common;
+
+namespace Chirpwell.Server.Tests;
+
+public sealed class MigrationTests
+{
+    [Fact]
+    public async Task A_database_of_the_first_schema_is_upgraded_at_start_and_keeps_its_records()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            string token;
+            await using (var first = await Backend.StartAsync(root: root))
+                token = await first.NewFamilyAsync("old@example.com", "pw-old");
+            await RollBackToTheFirstSchemaAsync(root);
+
+            await using var again = await Backend.StartAsync(root: root);
+            Assert.Equal(200, (await again.GetAsync("/user/details", token)).Code);
+            Assert.Equal(400, (await again.PostAsync("/login", new { username = "old@example.com", password = "wrong" })).Code);
+            Assert.Equal(["1"], await again.QueryAsync("SELECT failures FROM login_failures"));
+            Assert.Equal(200, (await again.PostAsync("/login", new { username = "old@example.com", password = "pw-old" })).Code);
+        }
+        finally
+        {
+            Backend.TryDelete(root);
+        }
+    }
+
+    /// <summary>Leaves the database as the first release of the schema left it: without the login waits' table.</summary>
+    private static async Task RollBackToTheFirstSchemaAsync(string root)
+    {
+        var database = TestStore.DatabaseFor(root);
+        await using DbConnection connection = database is null
+            ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(root, "data", "chirpwell.db")};Pooling=False")
+            : new Npgsql.NpgsqlConnection(database);
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "DROP TABLE login_failures; " +
+                              (database is null ? "PRAGMA user_version = 1;" : "UPDATE schema_version SET version = 1;");
+        await command.ExecuteNonQueryAsync();
+    }
+}

@@ -1,0 +1,48 @@
+using Chirpwell.Tests.App;
+using SDK.Native;
+
+namespace Chirpwell.Tests.Accounts;
+
+[Collection(AppCollection.Name)]
+public sealed class NativeBridgeTests(AppBackend backend)
+{
+    [Fact]
+    public void A_web_view_event_reaches_every_subscriber_with_an_empty_parameter()
+    {
+        var plugin = new ScriptedNativePlugin();
+        using var replaced = Replaced.Plugin(plugin);
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var webView = WebViewManagerFactory.GetManager();
+        var heard = new List<string>();
+        webView.onEventTriggered += (name, parameter) => heard.Add("first " + name + "|" + parameter);
+        webView.onEventTriggered += (name, parameter) => heard.Add("second " + name + "|" + parameter);
+
+        webView.OpenURL("https://example.org/web/?token=t", false);
+        Assert.True(NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/done"));
+
+        Assert.Equal(["first /done|", "second /done|"], heard);
+        Assert.Equal((NativePlugin.ManagerClass("WebViewManager"), "OpenUrl"), (plugin.Calls[0].Class, plugin.Calls[0].Method));
+        Assert.Equal(["https://example.org/web/?token=t", false], plugin.Calls[0].Args);
+    }
+
+    [Theory]
+    [InlineData("Chan", "Mei", "Chan Mei")]
+    [InlineData("Chan", "", "Chan ")]
+    [InlineData(null, null, " ")]
+    public void Apple_hands_on_the_family_name_a_space_and_the_given_name(string? family, string? given, string fullName)
+    {
+        using var replaced = Replaced.Plugin(new ScriptedNativePlugin());
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var apple = new AppleSignIn();
+        var heard = new List<(string, string, string, string)>();
+        apple.onUserLogin += (id, name, email, identity) => heard.Add((id, name, email, identity));
+        apple.SignIn();
+
+        NativeMessages.Send(AppleSignIn.ListenerName, "OnUserAuthenticated", SDK.Networking.BackendJson.Serialize(
+            new AppleSignIn.AppleLoginResponse { username = "apple-1", familyName = family, givenName = given, email = "mei@example.org", identityToken = "proof" }));
+
+        Assert.Equal([("apple-1", fullName, "mei@example.org", "proof")], heard);
+    }
+}
