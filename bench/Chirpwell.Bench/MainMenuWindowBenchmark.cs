@@ -37,6 +37,8 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
         figure("through the engine, mean frame", handler.Engine.Mean, "ms", "");
         figure("drawn directly, mean frame", handler.Direct.Mean, "ms", "");
         figure("engine / direct", handler.Engine.Mean / handler.Direct.Mean, "x", "<= 1.1");
+        // A still menu is not drawn again by the engine; while it scrolls, every frame is.
+        figure("engine scrolling / direct", handler.Scrolling.Mean / handler.Direct.Mean, "x", "<= 1.1");
         figure("scrolling, mean frame", handler.Scrolling.Mean, "ms", "");
         figure("scrolling, longest frame", handler.Scrolling.Milliseconds.Max(), "ms", "<= 33 ms");
         figure("draw entries per frame", handler.Entries, "", "");
