@@ -20,6 +20,9 @@ internal sealed class FrameTimes
         _last = now;
     }
 
+    /// <summary>Forgets the last mark, so that a pause in the measuring is not counted as a frame.</summary>
+    public void Break() => _last = -1;
+
     public double Mean => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
 
     public double Percentile(double p)

@@ -8,7 +8,7 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// The screens of the app frame as they appear in use: the start screen, message boxes with one
 /// and two buttons and short and long texts from the app's own table, the network-problem and
 /// force-update dialogs, the loading indicator and the download progress at three points; then
-/// the app's scenes, each loaded in place of the start screen.
+/// the app's scenes, each loaded in place of the start screen, and the main menu's tabs and lesson dialog.
 /// </summary>
 internal static class AppScreens
 {
@@ -54,6 +54,7 @@ internal static class AppScreens
         AppScreen.OfScene("how-to-play-text", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), steps: SampleExercise.HowToPlayText),
         AppScreen.OfScene("results-three-stars", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 3),
         AppScreen.OfScene("results-one-star", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 1),
+        .. MenuScreens.All(),
     ];
 
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);

@@ -24,8 +24,11 @@ public sealed class ScreenFitTests : IDisposable
         Preferences.Use(new PreferenceStore(Path.Combine(_data, Preferences.FileName)));
     }
 
+    private readonly string _hostname = SDK.Networking.NetworkManager.hostname;
+
     public void Dispose()
     {
+        MenuScreens.Reset(_hostname);
         Preferences.Use(null);
         Directory.Delete(_data, recursive: true);
     }
@@ -56,8 +59,11 @@ public sealed class ScreenFitTests : IDisposable
             host.LoadScene(screen.Scene);
             host.Step(2);
             screen.Prepare?.Invoke();
-            host.StepSeconds(1);
+            // A second of real time for the scene to settle: its openings and first answers.
+            host.StepFor(TimeSpan.FromSeconds(1));
+            screen.After?.Invoke();
             foreach (var seconds in screen.Steps?.Invoke() ?? []) host.StepSeconds(seconds);
+            host.StepSeconds(0.5f);
             Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
             return;
         }

@@ -105,8 +105,11 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                     screen.Prepare?.Invoke();
                     // A second for the scene to settle: its openings and first answers.
                     foreach (var frame in Wait(1)) yield return frame;
+                    screen.After?.Invoke();
                     foreach (var seconds in screen.Steps?.Invoke() ?? [])
                         foreach (var frame in Wait(seconds)) yield return frame;
+                    SkipOpenings();
+                    for (var frames = 0; frames < 3; frames++) yield return null;
                     var name = $"{screen.Name}-{Tag(language)}-{width}x{height}";
                     _captureTo = Path.Combine(_folder, name + ".png");
                     foreach (var root in SceneManager.GetActiveScene().RootObjects)
@@ -121,6 +124,12 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
     {
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < TimeSpan.FromSeconds(seconds)) yield return null;
+    }
+
+    /// <summary>A dialog brought up over a scene is pictured open; its opening is skipped.</summary>
+    private static void SkipOpenings()
+    {
+        foreach (var opening in SceneObject.FindObjectsOfType<DialogOpenAnimation>()) opening.seconds = 0;
     }
 
     private void Check(string name, Dialog? dialog, StartSceneController start)

@@ -20,8 +20,11 @@ public sealed class ScreenshotTests : IDisposable
 
     private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-screens-").FullName;
 
+    private readonly string _hostname = SDK.Networking.NetworkManager.hostname;
+
     public void Dispose()
     {
+        MenuScreens.Reset(_hostname);
         Preferences.Use(null);
         Directory.Delete(_data, recursive: true);
     }

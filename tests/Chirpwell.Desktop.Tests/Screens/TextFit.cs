@@ -7,7 +7,9 @@ namespace Chirpwell.Desktop.Tests.Screens;
 /// <summary>
 /// Checks the texts of a screen the way a reader would notice their faults: a word broken between
 /// its letters, a text spilling out of its box, a line reaching outside its card or crowding its
-/// edge, and two texts drawn over each other. Works on the laid-out lines, in canvas pixels.
+/// edge, and two texts drawn over each other. Works on the laid-out lines, in canvas pixels. In a
+/// scrolling list, lines not wholly inside its viewport are scrolled away, not misplaced: they are
+/// left out.
 /// </summary>
 internal static class TextFit
 {
@@ -28,11 +30,13 @@ internal static class TextFit
             if (layout.Width > rect.Width + 1 || layout.Height > rect.Height + 1)
                 problems.Add($"{name} needs {layout.Width:0}x{layout.Height:0} but its box is {rect.Width:0}x{rect.Height:0}");
             var inkHeight = layout.LineHeight / text.LineSpacing;
+            var viewport = text.SceneObject.GetComponentInParent<RectMask>()?.ClipRect;
             foreach (var line in layout.Lines)
             {
                 if (line.Width <= 0) continue;
                 var local = new Rect(rect.X + line.Left, rect.Y + line.Y, line.Width, inkHeight);
                 var box = ToWorld(local, text.Transform.LocalToWorld);
+                if (viewport is { } view && !Inside(box, view, 0)) continue;
                 if (!Inside(box, card, EdgeMargin))
                     problems.Add($"{name} line \"{line.Text}\" at {box} is not well inside the card {card}");
                 boxes.Add((text, box));

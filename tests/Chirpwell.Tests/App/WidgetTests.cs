@@ -92,6 +92,25 @@ public sealed class WidgetTests(AppBackend backend)
     }
 
     [Fact]
+    public void AudioToggle_sounds_when_clicked_but_not_when_its_value_is_set_by_code()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        var toggle = new SceneObject("Toggle").AddComponent<Image>().AddComponent<Toggle>();
+        toggle.Transform.SizeDelta = new System.Numerics.Vector2(300, 120);
+        toggle.AddComponent<AudioToggle>().audioOnClick = Clip(1);
+        app.Host.Step();
+
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+        app.Host.Step();
+        Assert.False(AudioManager.I.AudioSource.IsPlaying);
+
+        app.Host.Click(toggle);
+        Assert.True(toggle.IsOn);
+        Assert.True(AudioManager.I.AudioSource.IsPlaying);
+    }
+
+    [Fact]
     public void AudioButton_without_a_clip_clicks_silently()
     {
         using var app = new AppHarness(backend.BaseUrl);

@@ -31,6 +31,7 @@ public static class AppScenes
     {
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
         SceneManager.Register(SceneController.StartSceneName, StartSceneLayout.Build);
+        MainMenuSceneLayout.Register();
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         LessonScenes.Register();
         RegisterPlaceholder(StartSceneController.MainMenuSceneName);

@@ -2,8 +2,11 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>Makes the toggle beside it click audibly, on the press or after it switched.</summary>
-public sealed class AudioToggle : Component, IPointerDownHandler
+/// <summary>
+/// Makes the toggle beside it click audibly, on the press or after the click switched it. Only a
+/// person's press or click sounds: a value set by the screen's own code stays silent.
+/// </summary>
+public sealed class AudioToggle : Component, IPointerDownHandler, IPointerClickHandler
 {
     public enum AudioPlayTrigger
     {
@@ -14,22 +17,17 @@ public sealed class AudioToggle : Component, IPointerDownHandler
     public AudioClip? audioOnClick;
     public AudioPlayTrigger audioPlayTrigger = AudioPlayTrigger.OnButtonClick;
 
-    private Toggle? _toggle;
-
-    protected override void Start()
-    {
-        _toggle = GetComponent<Toggle>();
-        _toggle?.OnValueChanged.AddListener(OnSwitched);
-    }
-
-    protected override void OnDestroy() => _toggle?.OnValueChanged.RemoveListener(OnSwitched);
+    private Toggle? Toggle => GetComponent<Toggle>();
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (_toggle is { IsInteractable: true }) PlayOn(AudioPlayTrigger.OnButtonDown);
+        if (Toggle is { IsInteractable: true }) PlayOn(AudioPlayTrigger.OnButtonDown);
     }
 
-    private void OnSwitched(bool isOn) => PlayOn(AudioPlayTrigger.OnButtonClick);
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (Toggle is { IsInteractable: true }) PlayOn(AudioPlayTrigger.OnButtonClick);
+    }
 
     private void PlayOn(AudioPlayTrigger trigger)
     {

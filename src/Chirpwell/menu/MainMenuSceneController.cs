@@ -1,0 +1,216 @@
+using System.Collections;
+using Chirpwell.Lesson;
+using Engine.Core;
+using SDK.Log;
+using SDK.UI;
+using SDK.UserManagement;
+
+/// <summary>
+/// The hub of the app: four tabs, the three lesson lists loaded one after the other and handed to
+/// their pages, and the tab chosen last brought back when the menu is shown again.
+/// </summary>
+public sealed partial class MainMenuSceneController : SceneController
+{
+    public const string SettingsDialogName = "SettingsDialog";
+    public const string PetSceneName = "PetScene";
+
+    /// <summary>The tab the user chose last in this process; -1 before any choice.</summary>
+    public static int LastTabIndex = -1;
+
+    public PronunciationTabContent? pronunciationTabContent;
+    public LanguageTransformTabContent? languageTransformTabContent;
+    public GammarTabContent? grammarTabContent;
+    public TabContent[] tabContents = [];
+    public SceneObject? tagContentDispalyNode;
+    public SceneObject? tagContentHideNode;
+
+    public float loadingElapsedTime;
+    public float forceLoadingTotalTime = 0.2f;
+
+    /// <summary>The grammar list as last loaded, for the games started from the mini games page.</summary>
+    public GrammarLessons? grammarLessons;
+
+    private Routine? _hideLoading;
+    private LoadingDialog? _loading;
+    private bool _loadingLists;
+    private readonly List<(MainMenuTab Tab, Action Handler)> _tabHandlers = new();
+
+    /// <summary>The index of the tab shown now; -1 when none is.</summary>
+    public int CurrentTabIndex { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        base.Start();
+        SwitchToTab(0, true);
+        Action[] switches = [SwitchToPronunciationTab, SwitchToLanguageTransformTab, SwitchToLanguageTab, SwitchToMiniGamesTab];
+        for (var i = 0; i < Math.Min(switches.Length, tabContents.Length); i++)
+        {
+            tabContents[i].tab.OnUserClicked += switches[i];
+            _tabHandlers.Add((tabContents[i].tab, switches[i]));
+        }
+        LoadPronunciationList();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (tab, handler) in _tabHandlers) tab.OnUserClicked -= handler;
+        _tabHandlers.Clear();
+        base.OnDestroy();
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (loadingElapsedTime < forceLoadingTotalTime) loadingElapsedTime += deltaTime;
+    }
+
+    public void SwitchToPronunciationTab() => SwitchToTab(0, false);
+    public void SwitchToLanguageTransformTab() => SwitchToTab(1, false);
+    public void SwitchToLanguageTab() => SwitchToTab(2, false);
+    public void SwitchToMiniGamesTab() => SwitchToTab(3, false);
+
+    public void SwitchToTab(int index, bool noTracking)
+    {
+        for (var i = 0; i < tabContents.Length; i++)
+        {
+            var (_, tab, content) = tabContents[i];
+            tab.SetTabActive(i == index);
+            content.SetParent(i == index ? tagContentDispalyNode : tagContentHideNode);
+            if (i != index) continue;
+            tab.SceneObject.SiblingIndex = tabContents.Length - 1;
+            if (!noTracking) LastTabIndex = index;
+        }
+        CurrentTabIndex = index >= 0 && index < tabContents.Length ? index : -1;
+    }
+
+    /// <summary>Opens the settings dialog where this build has one; otherwise says it is coming.</summary>
+    public void ShowSettingsDialog()
+    {
+        if (!PackagedTemplates.Contains(DialogTemplates.Folder, SettingsDialogName))
+        {
+            MenuMessages.ShowComingSoon();
+            return;
+        }
+        var dialog = DialogTemplates.Instantiate<Dialog>(SettingsDialogName);
+        dialog.Show();
+    }
+
+    public void ShowPet() => SceneGate.Load(PetSceneName);
+
+    /// <summary>Loads the three lists again, as the empty page's button asks.</summary>
+    public void ReloadLists() => LoadPronunciationList();
+
+    /// <summary>Starts the list chain; its retry starts it again from the pronunciation list.</summary>
+    private void LoadPronunciationList()
+    {
+        if (_loadingLists) return;
+        RunAsync(LoadLists);
+    }
+
+    private async Task LoadLists(CancellationToken leaving)
+    {
+        _loadingLists = true;
+        try
+        {
+            ShowLoading();
+            // Lists loaded anew bring their own suggestions: withdrawn ones must not linger.
+            SuggestionManager.Instance?.Clear();
+            var signedIn = UserManagerFactory.GetManager().CurrentUser != null;
+
+            PronunciationLessons pronunciation;
+            try
+            {
+                pronunciation = await List(LessonCalls.PronunciationList, SampleLists.PronunciationAsset, signedIn, leaving);
+            }
+            finally
+            {
+                StartHideLoading();
+            }
+            OnLoadPronunciationListFinish(pronunciation);
+
+            OnLoadLanguageTransformListFinish(await List(LessonCalls.LanguageTransformList, SampleLists.LanguageTransformAsset, signedIn, leaving));
+
+            GrammarLessons grammar;
+            try
+            {
+                // Without a user the sample of the language-transform list stands in: both lists have one shape.
+                grammar = await List(LessonCalls.GrammarList, SampleLists.LanguageTransformAsset, signedIn, leaving);
+            }
+            finally
+            {
+                FinishLoading();
+            }
+            OnLoadGramarListFinish(grammar);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogManager.Log("The lesson lists could not be loaded: " + e.Message, LogLevel.Warning);
+            ShowNetworkProblemDialog(LoadPronunciationList);
+        }
+        finally
+        {
+            _loadingLists = false;
+        }
+    }
+
+    /// <summary>A list from the backend for a signed-in family, else the packaged sample at once.</summary>
+    private static async Task<T> List<T>(Func<Task<T>> ask, string sample, bool signedIn, CancellationToken leaving) where T : class, new() =>
+        signedIn ? await ask().WaitAsync(leaving) : SampleLists.Read<T>(sample);
+
+    private void OnLoadPronunciationListFinish(PronunciationLessons response)
+    {
+        var suggestions = SuggestionManager.Instance;
+        var consonants = response.lessons?.consonants ?? [];
+        foreach (var lesson in consonants.Where(l => l is { isSuggested: true, id: not null }))
+            suggestions?.Add(lesson.id!);
+        foreach (var id in response.suggestedLessonIDs ?? []) if (id != null) suggestions?.Add(id);
+        suggestions?.ClearModifyList();
+        pronunciationTabContent?.SetLessons(consonants, response.lessons?.syllableCoda);
+    }
+
+    private void OnLoadLanguageTransformListFinish(LanguageTransformLessons response)
+    {
+        SaveSuggestions(response.suggestedLessonIDs);
+        languageTransformTabContent?.SetLessons(response);
+    }
+
+    private void OnLoadGramarListFinish(GrammarLessons response)
+    {
+        SaveSuggestions(response.suggestedLessonIDs);
+        LogManager.Log($"Grammar lessons: {response.lessons?.Count ?? 0}", LogLevel.Debug);
+        grammarTabContent?.SetStars(response);
+        grammarLessons = response;
+        if (LastTabIndex >= 0 && LastTabIndex < tabContents.Length) SwitchToTab(LastTabIndex, false);
+    }
+
+    private static void SaveSuggestions(IEnumerable<string>? ids)
+    {
+        var suggestions = SuggestionManager.Instance;
+        if (suggestions == null) return;
+        foreach (var id in ids ?? []) if (id != null) suggestions.Add(id);
+        suggestions.ClearModifyList();
+        suggestions.SaveListStatus();
+    }
+
+    private void ShowLoading()
+    {
+        _loading = LoadingDialogBuilder.Create();
+        _loading.Show();
+    }
+
+    private void StartHideLoading() => _hideLoading = StartRoutine(HideLoading());
+
+    private void FinishLoading()
+    {
+        StopRoutine(_hideLoading);
+        StartHideLoading();
+    }
+
+    /// <summary>The loading dialog stays up at least <see cref="forceLoadingTotalTime"/> after the scene starts, so it never flickers.</summary>
+    private IEnumerator HideLoading()
+    {
+        while (loadingElapsedTime < forceLoadingTotalTime) yield return null;
+        // Hidden, not closed: the next retry shows the same dialog again.
+        if (_loading is { IsClosing: false }) _loading.Hide();
+        _hideLoading = null;
+    }
+}

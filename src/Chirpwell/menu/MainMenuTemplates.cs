@@ -1,0 +1,142 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Text;
+using Engine.UI;
+using SDK.Localization;
+
+/// <summary>
+/// The templates the lesson pages copy their rows and cells from, kept hidden under one parent:
+/// big rounded lesson cards with a picture plate, a title and stars; headings; spaces; a separator.
+/// </summary>
+public static class MainMenuTemplates
+{
+    public const float CellHeight = 330;
+    public const float CellSpacing = 32;
+
+    public static MainMenuSceneLessonCell LessonCell(SceneObject parent)
+    {
+        var obj = new SceneObject("LessonCell", parent);
+        obj.Transform.SizeDelta = new Vector2(310, CellHeight);
+        var rim = ThemedUi.Panel(obj, "Rim", MenuPalette.Frames[0], 44);
+        rim.RaycastTarget = false;
+        rim.Transform.Stretch(0, 10, 0, 0);
+        var frame = ThemedUi.Panel(obj, "Frame", MenuPalette.Frames[0], 44);
+        frame.Transform.Stretch(0, 0, 0, 10);
+        var button = frame.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.Colors = new ColorBlock(Color.White, new Color(0.97f, 0.97f, 0.97f), new Color(0.88f, 0.88f, 0.88f), Color.White);
+        frame.SceneObject.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
+
+        var plate = ThemedUi.Panel(frame.SceneObject, "Picture", Color.White.WithAlpha(0.85f), 75);
+        plate.RaycastTarget = false;
+        plate.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 150), new Vector2(0.5f, 0f));
+        var picture = ThemedUi.Label(plate.SceneObject, "PictureText", "", 76, Theme.Ink, bold: true);
+        picture.Transform.Stretch(12, 8, 12, 12);
+        MenuText.Fit(picture, 28, 76);
+
+        var title = ThemedUi.Label(frame.SceneObject, "Title", "", 44, MenuPalette.Titles[0], bold: true);
+        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 184), new Vector2(270, 60), new Vector2(0.5f, 0f));
+        MenuText.Fit(title, 24, 44);
+
+        var stars = new SceneObject("Stars", frame.SceneObject);
+        stars.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(280, 48), new Vector2(0.5f, 1f));
+        var row = stars.AddComponent<RowLayout>();
+        row.Spacing = 4;
+        row.ChildAlignment = ChildAlignment.MiddleCenter;
+        var star = new SceneObject("Star", stars).AddComponent<Image>();
+        star.Sprite = MenuArt.EmptyStar;
+        star.RaycastTarget = false;
+        star.Transform.SizeDelta = new Vector2(48, 48);
+        star.SceneObject.SetActive(false);
+
+        var cell = obj.AddComponent<MainMenuSceneLessonCell>();
+        cell.frameImage = frame;
+        cell.rimImage = rim;
+        cell.iconImage = plate;
+        cell.pictureText = picture;
+        cell.titleText = title;
+        cell.starsRoot = stars;
+        cell.starImage = star.SceneObject;
+        cell.emptyFrameColor = MenuPalette.EmptyFrame;
+        cell.frameColors = MenuPalette.Frames;
+        cell.textColors = MenuPalette.Titles;
+        cell.emptyStarSprite = MenuArt.EmptyStar;
+        cell.filledStarSprite = MenuArt.FilledStar;
+        cell.button = button;
+        (cell.therapistMode, cell.therapistSelected, cell.therapistUnselect) = TherapistMarks(frame.SceneObject);
+        return cell;
+    }
+
+    /// <summary>The suggestion overlay: a blue veil with a round tick in the corner, filled when suggested.</summary>
+    public static (SceneObject Overlay, SceneObject Selected, SceneObject Unselected) TherapistMarks(SceneObject parent)
+    {
+        var overlay = ThemedUi.Panel(parent, "TherapistMode", MenuPalette.TherapistOverlay, 44);
+        overlay.RaycastTarget = false;
+        overlay.Transform.Stretch();
+        var unselected = ThemedUi.Panel(overlay.SceneObject, "TherapistUnselect", Color.White, 36);
+        unselected.RaycastTarget = false;
+        unselected.Transform.Place(new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(72, 72), new Vector2(1f, 0f));
+        var selected = ThemedUi.Panel(overlay.SceneObject, "TherapistSelected", MenuPalette.Selected, 36);
+        selected.RaycastTarget = false;
+        selected.Transform.Place(new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(72, 72), new Vector2(1f, 0f));
+        var tick = ThemedUi.Label(selected.SceneObject, "Tick", "✓", 52, Color.White, bold: true);
+        tick.Transform.Stretch();
+        overlay.SceneObject.SetActive(false);
+        return (overlay.SceneObject, selected.SceneObject, unselected.SceneObject);
+    }
+
+    public static MainMenuSceneLessonCellsRow CellsRow(SceneObject parent)
+    {
+        var obj = new SceneObject("LessonCellsRow", parent);
+        obj.Transform.SizeDelta = new Vector2(0, CellHeight);
+        var grid = obj.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(310, CellHeight);
+        grid.Spacing = new Vector2(CellSpacing, CellSpacing);
+        grid.ChildAlignment = ChildAlignment.UpperCenter;
+        var row = obj.AddComponent<MainMenuSceneLessonCellsRow>();
+        row.grid = grid;
+        return row;
+    }
+
+    public static MainMenuSceneSpaceRow SpaceRow(SceneObject parent) =>
+        new SceneObject("SpaceRow", parent).AddComponent<MainMenuSceneSpaceRow>();
+
+    /// <summary>A heading: a sunny pill marker and the group's name in large type.</summary>
+    public static MainMenuSceneTagRow TagRow(SceneObject parent, string name, string? key, Color marker)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.SizeDelta = new Vector2(0, 100);
+        var pill = ThemedUi.Panel(obj, "Marker", marker, 12);
+        pill.RaycastTarget = false;
+        pill.Transform.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(24, 64), new Vector2(0f, 0.5f));
+        var text = ThemedUi.Label(obj, "TagText", "", Theme.HeadingSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
+        text.Transform.Stretch(56, 0, 0, 0);
+        MenuText.Fit(text, 32, (int)Theme.HeadingSize);
+        if (key != null) text.AddComponent<LocalizedText>().Key = key;
+        var row = obj.AddComponent<MainMenuSceneTagRow>();
+        row.tagText = text;
+        return row;
+    }
+
+    public static SceneObject SplitLine(SceneObject parent)
+    {
+        var obj = new SceneObject("SplitLine", parent);
+        obj.Transform.SizeDelta = new Vector2(0, 60);
+        var line = ThemedUi.Panel(obj, "Line", Theme.PanelEdge, 4);
+        line.RaycastTarget = false;
+        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 8));
+        return obj;
+    }
+
+    public static SceneObject TextLine(SceneObject parent)
+    {
+        var obj = new SceneObject("TextLine", parent);
+        obj.Transform.SizeDelta = new Vector2(0, 110);
+        var text = ThemedUi.Label(obj, "Text", "", Theme.TitleSize, Theme.PrimaryText, bold: true);
+        text.Transform.Stretch();
+        MenuText.Fit(text, 36, (int)Theme.TitleSize);
+        return obj;
+    }
+}

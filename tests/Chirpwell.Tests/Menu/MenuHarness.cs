@@ -1,0 +1,73 @@
+using Chirpwell.Tests.App;
+using Engine.Core;
+using Engine.Platform;
+using SDK.UI;
+using SDK.UserManagement;
+
+namespace Chirpwell.Tests.Menu;
+
+/// <summary>
+/// A fresh run of the app opened at the main menu: an empty data folder for the downloaded
+/// pictures and sounds, the menu's remembered tab and lesson forgotten, and, when asked, a newly
+/// registered parent signed in.
+/// </summary>
+internal sealed class MenuHarness : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("menu-data-").FullName;
+    private readonly string _previousData = DataFolder.Path;
+
+    public MenuHarness(AppBackend backend, bool signedIn = true, string? hostname = null)
+    {
+        App = new AppHarness(hostname ?? backend.BaseUrl);
+        DataFolder.SetPath(_data);
+        MainMenuSceneController.LastTabIndex = -1;
+        MainMenuSceneLessonCell.ResetSelectedLesson();
+        if (signedIn) SignIn(backend.RegisterAccount());
+    }
+
+    public AppHarness App { get; }
+    public string? Token { get; private set; }
+
+    public MainMenuSceneController Menu =>
+        SceneObject.FindObjectOfType<MainMenuSceneController>(includeInactive: true) ?? throw new InvalidOperationException("No main menu");
+
+    public IReadOnlyList<MainMenuSceneLessonCell> PronunciationCells => Menu.pronunciationTabContent!.Cells.ToList();
+
+    public MainMenuSceneLessonCell Cell(string lessonId) =>
+        Menu.pronunciationTabContent!.Cells.Concat(Menu.languageTransformTabContent!.Cells).First(c => c.lessonID == lessonId);
+
+    public LessonDialog? OpenLessonDialog =>
+        SceneObject.FindObjectsOfType<LessonDialog>().FirstOrDefault(d => !d.IsClosing);
+
+    public CancelOkDialog? OpenMessage(string text) => App.OpenDialogs().FirstOrDefault(d => d.message == text || d.title == text);
+
+    /// <summary>The menu, opened and filled.</summary>
+    public void OpenMenu()
+    {
+        App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        WaitForLists();
+    }
+
+    /// <summary>Until the grammar list (the last of the chain) is laid out and the loading dialog has gone.</summary>
+    public void WaitForLists() =>
+        App.StepUntil(() => Menu.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
+
+    /// <summary>Signs in as the account of the token, as the start scene does with a stored one.</summary>
+    public void SignIn(string token)
+    {
+        Token = token;
+        var user = App.Host.Await(UserManagerFactory.GetManager().GetUser(token), what: "the user of the token")
+                   ?? throw new InvalidOperationException("The token names no user");
+        UserManagerFactory.GetManager().CurrentUser = user;
+        App.Requests.Clear();
+    }
+
+    public void Dispose()
+    {
+        MainMenuSceneController.LastTabIndex = -1;
+        MainMenuSceneLessonCell.ResetSelectedLesson();
+        App.Dispose();
+        DataFolder.SetPath(_previousData);
+        Directory.Delete(_data, true);
+    }
+}
