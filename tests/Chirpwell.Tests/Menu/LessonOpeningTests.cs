@@ -99,8 +99,6 @@ public sealed class LessonOpeningTests(AppBackend backend)
     [Fact]
     public void An_exercise_tile_opens_a_session_of_its_type_and_moves_to_its_scene()
     {
-        if (!SceneManager.IsRegistered(LessonDialog.ExerciseSceneName))
-            SceneManager.Register(LessonDialog.ExerciseSceneName, scene => PlaceholderSceneLayout.Build(scene, LessonDialog.ExerciseSceneName));
         using var menu = new MenuHarness(backend);
         menu.OpenMenu();
         menu.App.Host.Click(menu.Cell("p03").button!);

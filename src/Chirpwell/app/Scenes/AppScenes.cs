@@ -23,10 +23,7 @@ public static class AppScenes
         SceneManager.LoadScene(name);
     }
 
-    /// <summary>
-    /// Registers the start and login scenes and the placeholders of screens that have no layout of their own
-    /// yet, and routes the executor's "back to login" through the start scene.
-    /// </summary>
+    /// <summary>Registers the app's scenes, and routes the executor's "back to login" through the start scene.</summary>
     public static void RegisterFrameScenes()
     {
         NetworkManager.GotoLoginScene = StartSceneController.GotoLoginScene;
@@ -34,12 +31,5 @@ public static class AppScenes
         MainMenuSceneLayout.Register();
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         LessonScenes.Register();
-        RegisterPlaceholder(StartSceneController.MainMenuSceneName);
-    }
-
-    private static void RegisterPlaceholder(string name)
-    {
-        if (!SceneManager.IsRegistered(name))
-            SceneManager.Register(name, scene => PlaceholderSceneLayout.Build(scene, name));
     }
 }
