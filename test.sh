@@ -54,8 +54,10 @@ for run in "${runs[@]}"; do
     name="$(basename "$project" .csproj)"
     [ "$store" = "postgres" ] && name="$name.Postgres"
     names+=("$name")
-    # A project that hangs (a window that never closes) is stopped and counted as failed.
-    (CHIRPWELL_TEST_STORE="$store" timeout --kill-after=30s 1200 dotnet test "$project" -c Release --no-build --nologo \
+    # A test that hangs is stopped by the runner, which names it in the log; a project that hangs
+    # outside any test (a window that never closes) is stopped by the time-out. Both count as failed.
+    (CHIRPWELL_TEST_STORE="$store" timeout --kill-after=30s 1500 dotnet test "$project" -c Release --no-build --nologo \
+        --blame-hang --blame-hang-timeout 15m --blame-hang-dump-type none \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
         --results-directory "$results/$name" > "$results/$name.log" 2>&1) &
     pids+=($!)
