@@ -57,6 +57,19 @@ internal static class AppScreens
         .. MenuScreens.All(),
     ];
 
+    /// <summary>
+    /// The screens to picture: all of them, or, while working on a few, those whose names start
+    /// with one of the comma-separated prefixes in CHIRPWELL_SCREENS (say "pet-,settings").
+    /// </summary>
+    public static IReadOnlyList<AppScreen> Chosen { get; } = Choose(Environment.GetEnvironmentVariable("CHIRPWELL_SCREENS"));
+
+    private static IReadOnlyList<AppScreen> Choose(string? prefixes)
+    {
+        if (string.IsNullOrWhiteSpace(prefixes)) return All;
+        var wanted = prefixes.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return All.Where(s => wanted.Any(p => s.Name.StartsWith(p, StringComparison.Ordinal))).ToList();
+    }
+
     private static string Text(string key, params object?[] args) => LocalizationManager.Instance().Get(key, args);
 
     private static Dialog MessageBox(string? titleKey, string messageKey, string positiveKey, string? negativeKey)

@@ -36,7 +36,7 @@ public sealed class ScreenFitTests : IDisposable
     public static TheoryData<string, ApplicationLanguage> Screens()
     {
         var data = new TheoryData<string, ApplicationLanguage>();
-        foreach (var screen in AppScreens.All)
+        foreach (var screen in AppScreens.Chosen)
             foreach (var language in Enum.GetValues<ApplicationLanguage>())
                 data.Add(screen.Name, language);
         return data;

@@ -82,7 +82,7 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                 while (start.btnStartButton is { SceneObject.ActiveInHierarchy: false } && shown.Elapsed < TimeSpan.FromSeconds(5))
                     yield return null;
 
-                foreach (var screen in AppScreens.All.Where(s => s.Scene == null))
+                foreach (var screen in AppScreens.Chosen.Where(s => s.Scene == null))
                 {
                     var dialog = screen.Show?.Invoke(start);
                     // The picture is of the dialog once open; its opening is skipped to keep the run short.
@@ -96,7 +96,7 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
                     yield return null;
                 }
 
-                foreach (var screen in AppScreens.All.Where(s => s.Scene != null))
+                foreach (var screen in AppScreens.Chosen.Where(s => s.Scene != null))
                 {
                     screen.Before?.Invoke();
                     SceneManager.LoadScene(screen.Scene!);

@@ -13,7 +13,12 @@ namespace Chirpwell.Desktop.Tests.Screens;
 [Collection(RealPointerCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
-    private static readonly (int, int)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080)];
+    private static readonly (int, int)[] AllSizes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080)];
+
+    /// <summary>Every size, or those named in CHIRPWELL_SCREEN_SIZES (say "1280x720,1024x768").</summary>
+    private static readonly (int, int)[] Sizes = Environment.GetEnvironmentVariable("CHIRPWELL_SCREEN_SIZES") is { Length: > 0 } named
+        ? AllSizes.Where(s => named.Split(',', StringSplitOptions.TrimEntries).Contains($"{s.Item1}x{s.Item2}")).ToArray()
+        : AllSizes;
 
     private static readonly ApplicationLanguage[] Languages =
         [ApplicationLanguage.ChineseTraditional, ApplicationLanguage.English, ApplicationLanguage.ChineseSimplified];
@@ -49,7 +54,7 @@ public sealed class ScreenshotTests : IDisposable
             }
         }
 
-        Assert.Equal(Sizes.Length * Languages.Length * AppScreens.All.Count, run.Saved.Count);
+        Assert.Equal(Sizes.Length * Languages.Length * AppScreens.Chosen.Count, run.Saved.Count);
         Assert.True(run.Problems.Count == 0, string.Join("\n", run.Problems));
     }
 }
