@@ -30,7 +30,7 @@ public sealed class ToneContourTests
     {
         var contour = PitchTracker.Track(Say(shape, hertz, rate), rate);
 
-        Assert.True(contour.VoicedFrames >= 40, $"{name}: {contour.VoicedFrames} voiced frames");
+        Assert.True(contour.VoicedFrames * contour.FrameSeconds >= 0.4f, $"{name}: {contour.VoicedFrames} voiced frames");
         Assert.Equal(shape, contour.Shape());
         Assert.InRange(contour.MedianHertz, hertz * 0.9f, hertz * 1.1f);
         // Semitones from the speaker's own median: a level tone sits on zero, whatever the voice's height.
@@ -65,7 +65,7 @@ public sealed class ToneContourTests
 
         Assert.All(noiseFrames, f => Assert.Null(contour.Semitones[f]));
         Assert.Null(contour.Semitones[2]);
-        Assert.True(contour.VoicedFrames >= 80);
+        Assert.True(contour.VoicedFrames * contour.FrameSeconds >= 0.8f, $"{contour.VoicedFrames} voiced frames");
         Assert.Equal(0, PitchTracker.Track(noise, rate).VoicedFrames);
     }
 

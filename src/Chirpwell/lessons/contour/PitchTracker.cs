@@ -1,6 +1,4 @@
 using NWaves.Features;
-using NWaves.Operations;
-using NWaves.Signals;
 
 namespace Chirpwell.Lesson;
 
@@ -12,7 +10,7 @@ namespace Chirpwell.Lesson;
 public static class PitchTracker
 {
     public const int AnalysisRate = 8000;
-    public const float FrameSeconds = 0.01f;
+    public const float FrameSeconds = 0.02f;
     private const float WindowSeconds = 0.04f;
     private const float LowestHertz = 70;
     private const float HighestHertz = 600;
@@ -20,12 +18,11 @@ public static class PitchTracker
     private const float MinPeriodicity = 0.6f;
     private const float MinRelativeLevel = 0.08f;
     private const float MinLevel = 0.002f;
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     public static PitchContour Track(float[] mono, int sampleRate)
     {
-        var samples = sampleRate == AnalysisRate || mono.Length == 0
-            ? mono
-            : Operation.Resample(new DiscreteSignal(sampleRate, mono), AnalysisRate).Samples;
+        var samples = VoiceResampler.Resample(mono, sampleRate, AnalysisRate);
         var window = (int)(AnalysisRate * WindowSeconds);
         var hop = (int)(AnalysisRate * FrameSeconds);
         var frames = samples.Length < window ? 0 : (samples.Length - window) / hop + 1;
@@ -35,14 +32,15 @@ public static class PitchTracker
         var floor = Math.Max(MinLevel, loudest * MinRelativeLevel);
 
         var hertz = new float?[frames];
-        for (var f = 0; f < frames; f++)
+        // Frames are independent: a long take is tracked on a few cores so its contour shows as it stops.
+        Parallel.For(0, frames, new ParallelOptions { MaxDegreeOfParallelism = Workers }, f =>
         {
-            if (levels[f] < floor) continue;
+            if (levels[f] < floor) return;
             var start = f * hop;
             var pitch = Pitch.FromYin(samples, AnalysisRate, start, start + window, LowestHertz, HighestHertz, YinThreshold);
-            if (pitch is < LowestHertz or > HighestHertz || float.IsNaN(pitch)) continue;
+            if (pitch is < LowestHertz or > HighestHertz || float.IsNaN(pitch)) return;
             if (Periodicity(samples, start, window, (int)MathF.Round(AnalysisRate / pitch)) >= MinPeriodicity) hertz[f] = pitch;
-        }
+        });
         DropIsolated(hertz);
         Smooth(hertz);
 
