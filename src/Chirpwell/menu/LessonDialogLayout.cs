@@ -21,7 +21,7 @@ internal static class LessonDialogLayout
     private const float TileSpacing = 34;
     private const float TilesTop = 196;
     private const float StarSize = 62;
-    private const float RibbonHeight = 52;
+    private const float RibbonHeight = 60;
 
     private static readonly (string Name, string Key, Color Color)[] Tiles =
     [
@@ -124,16 +124,20 @@ internal static class LessonDialogLayout
 
     private static SceneObject Ribbon(SceneObject card, string name, string key, Color color, float x)
     {
-        var size = new Vector2(TileWidth - 20, RibbonHeight);
-        var ribbon = ThemedUi.Panel(card, name, color, RibbonHeight / 2);
-        ribbon.RaycastTarget = false;
-        ribbon.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop - RibbonHeight / 2 - 4), size, new Vector2(0.5f, 0f));
-        var label = ThemedUi.Label(ribbon.SceneObject, "Label", "", 30, Color.White, bold: true);
-        label.Transform.Stretch(12, 2, 12, 4);
-        MenuText.Fit(label, 20, 30);
+        var size = new Vector2(TileWidth - 12, RibbonHeight);
+        // A white rim keeps the ribbon apart from the tile of the same family of colours under it.
+        var rim = ThemedUi.Panel(card, name, Color.White, RibbonHeight / 2);
+        rim.RaycastTarget = false;
+        rim.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop - RibbonHeight / 2 - 6), size, new Vector2(0.5f, 0f));
+        var fill = ThemedUi.Panel(rim.SceneObject, "Fill", color, RibbonHeight / 2 - 4);
+        fill.RaycastTarget = false;
+        fill.Transform.Stretch(4, 4, 4, 4);
+        var label = ThemedUi.Label(fill.SceneObject, "Label", "", 34, Color.White, bold: true);
+        label.Transform.Stretch(12, 0, 12, 4);
+        MenuText.Fit(label, 20, 34);
         label.AddComponent<LocalizedText>().Key = key;
-        ribbon.SceneObject.SetActive(false);
-        return ribbon.SceneObject;
+        rim.SceneObject.SetActive(false);
+        return rim.SceneObject;
     }
 
     private static SceneObject StarGroup(SceneObject card, string name, float x)

@@ -68,5 +68,6 @@ public sealed class ToneContourPanelTests(AppBackend backend)
         Assert.Null(panel.Shown!.Closeness);
         run.App.StepUntil(() => run.App.Host.IsTextDrawn(LocalizationManager.Instance().Get("KEY_TONE_NO_VOICE")), "the no-voice note");
         Assert.False(panel.curves!.SceneObject.ActiveSelf);
+        Assert.False(panel.keyGroup!.ActiveSelf);
     }
 }

@@ -13,8 +13,8 @@ using SDK.Localization;
 /// </summary>
 public static class ToneContourLayout
 {
-    private static readonly Vector2 Size = new(1340, 92);
-    private const float Top = 818;
+    private static readonly Vector2 Size = new(1300, 84);
+    private const float Top = 823;
     private const float FigureWidth = 290;
     private const float KeyWidth = 260;
 
@@ -30,8 +30,8 @@ public static class ToneContourLayout
 
         var figure = new SceneObject("ToneFigure", strip.SceneObject);
         figure.Transform.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(FigureWidth, Size.Y - 12), new Vector2(0, 0.5f));
-        var title = ThemedUi.Label(figure, "ToneTitle", "", Theme.SmallSize, Theme.InkSoft, TextAlignment.MiddleLeft, bold: true);
-        Fit(title, 22, (int)Theme.SmallSize);
+        var title = ThemedUi.Label(figure, "ToneTitle", "", 36, Theme.InkSoft, TextAlignment.MiddleLeft, bold: true);
+        Fit(title, 22, 36);
         title.Transform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(130, Size.Y - 12), new Vector2(0, 0.5f));
         title.AddComponent<LocalizedText>().Key = "KEY_TONE_TITLE";
         var value = ThemedUi.Label(figure, "ToneCloseness", "", 56, Theme.PrimaryText, TextAlignment.MiddleLeft, bold: true);
@@ -50,6 +50,7 @@ public static class ToneContourLayout
 
         var key = new SceneObject("ToneKey", strip.SceneObject);
         key.Transform.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(KeyWidth, Size.Y - 16), new Vector2(1, 0.5f));
+        panel.keyGroup = key;
         KeyRow(key, "ModelKey", "KEY_TONE_MODEL", ToneContourPicture.ModelColor, 0);
         KeyRow(key, "TakeKey", "KEY_TONE_TAKE", ToneContourPicture.TakeColor, (Size.Y - 16) / 2);
         figure.SetActive(true);
@@ -68,8 +69,8 @@ public static class ToneContourLayout
         var chip = ThemedUi.Panel(key, name + "Chip", color, 7);
         chip.RaycastTarget = false;
         chip.Transform.Place(Vector2.Zero, new Vector2(0, top + rowHeight / 2 - 7), new Vector2(44, 14), Vector2.Zero);
-        var label = ThemedUi.Label(key, name + "Label", "", 28, Theme.Ink, TextAlignment.MiddleLeft);
-        Fit(label, 18, 28);
+        var label = ThemedUi.Label(key, name + "Label", "", 30, Theme.Ink, TextAlignment.MiddleLeft);
+        Fit(label, 18, 30);
         label.Transform.Place(Vector2.Zero, new Vector2(56, top), new Vector2(KeyWidth - 56, rowHeight), Vector2.Zero);
         label.AddComponent<LocalizedText>().Key = textKey;
     }

@@ -22,6 +22,7 @@ public sealed class ToneContourPanel : Component
     public Text? figureText;
     public SceneObject? figureGroup;
     public Text? noVoiceText;
+    public SceneObject? keyGroup;
     public int pictureWidth = 760;
     public int pictureHeight = 76;
 
@@ -92,6 +93,7 @@ public sealed class ToneContourPanel : Component
         var voiced = comparison.Closeness != null;
         curves?.SceneObject.SetActive(voiced);
         figureGroup?.SetActive(voiced);
+        keyGroup?.SetActive(voiced);
         noVoiceText?.SceneObject.SetActive(!voiced);
         if (figureText != null) figureText.Content = voiced ? comparison.Closeness + "%" : "";
         if (noVoiceText != null) noVoiceText.Content = LocalizationManager.Instance().Get("KEY_TONE_NO_VOICE");

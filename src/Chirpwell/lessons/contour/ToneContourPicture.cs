@@ -23,9 +23,12 @@ public static class ToneContourPicture
         var span = Math.Max(MinSpan, model.Concat(take).Where(v => v != null).Select(v => MathF.Abs(v!.Value)).DefaultIfEmpty(0).Max());
         var stroke = Math.Max(4f, height / 11f);
         var margin = stroke;
-        var frames = Math.Max(2, model.Length);
+        // The voiced stretch fills the width; the model clip's silence around it is left out.
+        var voiced = Enumerable.Range(0, model.Length).Where(i => model[i] != null || take[i] != null).ToList();
+        var first = voiced.Count > 0 ? voiced[0] : 0;
+        var frames = Math.Max(2, voiced.Count > 0 ? voiced[^1] - first + 1 : model.Length);
         SKPoint Point(int i, float semitones) => new(
-            margin + (width - 2 * margin) * i / (frames - 1),
+            margin + (width - 2 * margin) * (i - first) / (frames - 1),
             height / 2f - (height / 2f - margin) * Math.Clamp(semitones / span, -1, 1));
 
         return SkiaTexture.Draw(width, height, "tone-contour", canvas =>

@@ -16,6 +16,7 @@ public static class ProgressChartPicture
     public const string FontName = "Chirpwell";
     private const float TickSize = 30;
     private const float AxisLabelSize = 32;
+    private const int SideBySideTitles = 6;
 
     /// <summary>The exercise types in the colours of their tiles on the lesson dialog.</summary>
     public static readonly IReadOnlyDictionary<string, EngineColor> TypeColors = new Dictionary<string, EngineColor>
@@ -93,6 +94,13 @@ public static class ProgressChartPicture
         plot.Axes.Left.Label.Text = Text("KEY_CHART_RIGHT_SHARE");
         plot.Axes.Left.SetTicks([0, 20, 40, 60, 80, 100], ["0", "20", "40", "60", "80", "100"]);
         plot.Axes.SetLimits(-0.6, Math.Max(0.6, data.Bars.Count - 0.4), 0, 122);
+        if (data.Bars.Count > SideBySideTitles)
+        {
+            // Many lessons: their titles lean, so that neighbours never run into each other.
+            plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
+            plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.UpperRight;
+            plot.Layout.Fixed(new PixelPadding(150, 36, 170, 24));
+        }
         plot.HideLegend();
     }
 
