@@ -95,6 +95,22 @@ public sealed class ProgressChartTests(AppBackend backend)
     }
 
     [Fact]
+    public void A_new_language_draws_the_chart_anew_with_its_labels()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        LocalizationManager.Instance().currentLanguage = ApplicationLanguage.English;
+        var dialog = ProgressChartDialog.Create(Sample);
+        dialog.Show();
+        app.Host.StepSeconds(0.2f);
+        var english = dialog.view!.picture!.Texture!;
+
+        LocalizationManager.Instance().currentLanguage = ApplicationLanguage.ChineseTraditional;
+
+        Assert.NotSame(english, dialog.view.picture.Texture);
+        Assert.True(english.IsDisposed);
+    }
+
+    [Fact]
     public void No_records_show_the_note_instead_of_an_empty_chart()
     {
         using var app = new AppHarness(backend.BaseUrl);

@@ -3,6 +3,7 @@ using Chirpwell.UI;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
+using SDK.Localization;
 using SDK.UI;
 
 /// <summary>
@@ -55,8 +56,14 @@ public sealed class ProgressChartView : Component
         if (picture != null) picture.Texture = _texture;
     }
 
+    // The chart's own labels are drawn into its picture: a new language draws it anew.
+    protected override void Start() => LocalizationManager.OnTextChanged += Redraw;
+
+    private void Redraw() => Show(Kind);
+
     protected override void OnDestroy()
     {
+        LocalizationManager.OnTextChanged -= Redraw;
         _texture?.Dispose();
         _texture = null;
     }
