@@ -77,6 +77,7 @@ public static class ExerciseSceneLayout
         controller.EndExerciseButton = end;
 
         MicrophoneStrip(canvas, recorder);
+        ToneContourLayout.Build(canvas, controller, recorder);
         // A gentle swell and settle, then a rest: the button of the next step calls without shouting.
         controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
     }

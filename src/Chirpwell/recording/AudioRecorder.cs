@@ -44,6 +44,9 @@ public sealed class AudioRecorder : Component
     /// <summary>True when recording or playback starts, false when either stops.</summary>
     public Action<bool>? OnAudioRecorderToggled;
 
+    /// <summary>Raised with the trimmed take once it is saved, for feedback drawn from it on the device.</summary>
+    public event Action<AudioClip>? onTakeSaved;
+
     /// <summary>Raised with the reason when the microphone is missing or refuses to record.</summary>
     public event Action<string>? OnMicrophoneUnavailable;
 
@@ -284,6 +287,7 @@ public sealed class AudioRecorder : Component
             return;
         }
         if (WavWriter.Save(file, trimmed)) AudioUploadQueue.Add(name, file);
+        onTakeSaved?.Invoke(trimmed);
     }
 
     private string CreateFilenameForExercise()
