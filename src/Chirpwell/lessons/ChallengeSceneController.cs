@@ -53,6 +53,9 @@ public sealed class ChallengeSceneController : SceneController
     public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
     public bool HasListened => hasListened;
 
+    /// <summary>True from the end of the round's request until the results open (or it fails).</summary>
+    public bool IsEnding => ending;
+
     /// <summary>The cards the child may look at so far (the paged view's pages).</summary>
     public int RevealedCount => lessonFlashCardParentTransform?.ChildCount ?? 0;
 

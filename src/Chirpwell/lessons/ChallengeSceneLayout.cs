@@ -25,6 +25,8 @@ public static class ChallengeSceneLayout
     {
         var canvas = ThemedUi.FullScreen("Canvas");
         SceneBackdrop.Build(canvas);
+        // The character stands where the sun shines: the sun would read as a hat.
+        canvas.Find("Sun")?.SetActive(false);
         var controller = new SceneObject("ChallengeSceneController", canvas).AddComponent<ChallengeSceneController>();
 
         var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);

@@ -76,14 +76,16 @@ public sealed class LanguageTransformContentCard : Component
 
     public override void Update(float deltaTime)
     {
-        if (audioSource is { IsPlaying: true, Clip: { } clip } && clip.Length > 0)
-            SetHighlight(HighlightLength(audioSource.Time / clip.Length, Sentence.Length));
+        if (audioSource is { IsPlaying: true, Clip: { } clip } && clip.Length > 0) ShowHeard(audioSource.Time / clip.Length);
         CheckAudioFinish();
     }
 
     protected override bool NeedsFrames => IsPlaying || onWrittenAudioFinish != null || onCantoneseAudioFinish != null;
 
     protected override void OnDestroy() => picture?.Dispose();
+
+    /// <summary>Highlights what has been heard when <paramref name="played"/> (0 to 1) of the voice has played.</summary>
+    public void ShowHeard(float played) => SetHighlight(HighlightLength(played, Sentence.Length));
 
     /// <summary>The characters to highlight when <paramref name="played"/> (0 to 1) of the voice has played.</summary>
     public static int HighlightLength(float played, int sentenceLength) =>

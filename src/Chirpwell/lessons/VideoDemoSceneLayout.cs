@@ -48,7 +48,7 @@ public static class VideoDemoSceneLayout
         here.OnClick.AddListener(controller.PlayInPage);
 
         var area = new SceneObject("PanelArea", canvas);
-        area.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1000, 600), new Vector2(0.5f, 0));
+        area.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 250), VideoPanel.Size, new Vector2(0.5f, 0));
         controller.panelParent = area;
     }
 }

@@ -8,20 +8,20 @@ using SDK.Localization;
 /// <summary>The in-screen video panel: a dark rounded frame with the picture, and round play/pause, stop and close buttons under it.</summary>
 public static class VideoPanel
 {
-    public static readonly Vector2 Size = new(1000, 700);
-    private static readonly Vector2 PictureSize = new(896, 504);
-    private static readonly Vector2 ButtonSize = new(130, 130);
+    public static readonly Vector2 Size = new(900, 640);
+    private static readonly Vector2 PictureSize = new(800, 450);
+    private static readonly Vector2 ButtonSize = new(120, 120);
 
     public static VideoPlayerController Build(SceneObject parent, string url)
     {
         var root = new SceneObject("VideoPlayerPanel", parent);
-        root.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), Size);
+        root.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         ThemedUi.Shadow(root, Size, Theme.PanelRadius).Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), Size);
         var frame = ThemedUi.Panel(root, "Frame", Color.FromHex("#2E2A33"));
         frame.Transform.Stretch();
 
         var pictureObject = new SceneObject("Picture", root);
-        pictureObject.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), PictureSize, new Vector2(0.5f, 0));
+        pictureObject.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), PictureSize, new Vector2(0.5f, 0));
         var picture = pictureObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         var player = pictureObject.AddComponent<Engine.Video.VideoPlayer>();
@@ -36,19 +36,19 @@ public static class VideoPanel
         none.BestFit = true;
         none.MinSize = 28;
         none.MaxSize = (int)Theme.HeadingSize;
-        none.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), PictureSize - new Vector2(80, 0), new Vector2(0.5f, 0));
+        none.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), PictureSize - new Vector2(80, 0), new Vector2(0.5f, 0));
         none.AddComponent<LocalizedText>().Key = "KEY_NO_VIDEO";
         none.SceneObject.SetActive(false);
         controller.noVideoState = none.SceneObject;
 
         var gap = ButtonSize.X + Theme.Spacing;
-        controller.playPauseButton = RoundButton(root, "PlayPauseButton", ButtonStyle.Primary, new Vector2(-gap, -24));
+        controller.playPauseButton = RoundButton(root, "PlayPauseButton", ButtonStyle.Primary, new Vector2(-gap, -20));
         controller.playPauseButtonIcon = controller.playPauseButton.GetComponentInChildren<Text>(includeInactive: true)!;
-        controller.stopButton = RoundButton(root, "StopButton", ButtonStyle.Secondary, new Vector2(0, -24));
+        controller.stopButton = RoundButton(root, "StopButton", ButtonStyle.Secondary, new Vector2(0, -20));
         var stopIcon = LessonButtons.Shape(controller.stopButton, "StopIcon", 44, 8);
         stopIcon.GetComponent<Image>()!.Color = Theme.OnSecondary;
         stopIcon.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
-        controller.closeButton = RoundButton(root, "CloseButton", ButtonStyle.Secondary, new Vector2(gap, -24));
+        controller.closeButton = RoundButton(root, "CloseButton", ButtonStyle.Secondary, new Vector2(gap, -20));
         controller.closeButton.GetComponentInChildren<Text>(includeInactive: true)!.Content = "×";
         return controller;
     }
