@@ -165,7 +165,7 @@ public sealed class ChallengeSceneController : SceneController
         currentQuestions = session?.lesson is PronunciationLesson lesson && session.exerciseType == ExerciseType.Challenge
             ? lesson.questions.challenge?.Where(q => q != null).ToList()
             : null;
-        if (currentQuestions is not { Count: > 0 })
+        if (currentQuestions == null)
             PlatformLog.Error("Questions not found either because of incorrect exercise type or questions were null.");
     }
 

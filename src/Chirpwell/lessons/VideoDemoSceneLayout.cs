@@ -30,11 +30,11 @@ public static class VideoDemoSceneLayout
         title.AddComponent<LocalizedText>().Key = "KEY_VIDEO_DEMO_TITLE";
 
         var field = Ui.InputField(canvas, "AddressField", LocalizationManager.Instance().Get("KEY_VIDEO_DEMO_ADDRESS"), 1100, 110, 40);
-        field.Transform.Place(new Vector2(0.5f, 0), new Vector2(-260, 170), new Vector2(1100, 110), new Vector2(0.5f, 0));
+        field.Transform.Place(new Vector2(0.5f, 0), new Vector2(-260, 150), new Vector2(1100, 110), new Vector2(0.5f, 0));
         controller.inputField = field;
 
         var toggle = Ui.Toggle(canvas, "WithControls", LocalizationManager.Instance().Get("KEY_VIDEO_DEMO_WITH_CONTROLS"), isOn: true, fontSize: 40);
-        toggle.Transform.Place(new Vector2(0.5f, 0), new Vector2(560, 185), new Vector2(440, 80), new Vector2(0.5f, 0));
+        toggle.Transform.Place(new Vector2(0.5f, 0), new Vector2(560, 165), new Vector2(440, 80), new Vector2(0.5f, 0));
         controller.withControls = toggle;
 
         var size = new Vector2(460, Theme.ButtonHeight);
@@ -48,7 +48,7 @@ public static class VideoDemoSceneLayout
         here.OnClick.AddListener(controller.PlayInPage);
 
         var area = new SceneObject("PanelArea", canvas);
-        area.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 250), VideoPanel.Size, new Vector2(0.5f, 0));
+        area.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 270), VideoPanel.Size, new Vector2(0.5f, 0));
         controller.panelParent = area;
     }
 }

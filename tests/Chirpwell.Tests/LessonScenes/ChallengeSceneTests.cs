@@ -177,19 +177,19 @@ public sealed class ChallengeSceneTests(AppBackend backend)
         Assert.Equal(CurrentQuestionAt(0).correctAnswer, scores[1].IsCorrect);
     }
 
-    public static TheoryData<string, Action<PronunciationLesson>> RoundsWithoutCards => new()
+    public static TheoryData<string, Action<PronunciationLesson>, bool> RoundsWithoutCards => new()
     {
-        { ExerciseType.Challenge, l => l.questions.challenge.Clear() },
-        { ExerciseType.Challenge, l => l.questions.challenge = null! },
-        { ExerciseType.Words, _ => { } },
+        { ExerciseType.Challenge, l => l.questions.challenge.Clear(), false },
+        { ExerciseType.Challenge, l => l.questions.challenge = null!, true },
+        { ExerciseType.Words, _ => { }, true },
     };
 
     [Theory]
     [MemberData(nameof(RoundsWithoutCards))]
-    public void A_round_without_cards_says_so_and_leads_back_to_the_menu(string type, Action<PronunciationLesson> change)
+    public void A_round_without_cards_says_so_and_leads_back_to_the_menu(string type, Action<PronunciationLesson> change, bool noList)
     {
         using var run = new LessonSceneRun(backend);
-        run.App.Host.ExpectError("Questions not found");
+        if (noList) run.App.Host.ExpectError("Questions not found");
         OpenChallenge(run, change, type);
 
         var dialog = Assert.Single(run.App.OpenDialogs());
