@@ -56,6 +56,7 @@ internal static class AppScreens
         AppScreen.OfScene("results-one-star", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 1),
         .. MenuScreens.All(),
         .. BeyondScreens.All(),
+        .. LessonSceneScreens.All(),
     ];
 
     /// <summary>
