@@ -59,13 +59,13 @@ public static class PetArt
 
         // The head is bigger for a baby, as little ones are.
         var headSize = 0.5f - 0.08f * grown;
-        var head = Box(pose, "Head", new Vector2(kind == PetsLogicController.PetType.Dinosaur ? 0.6f : 0.62f, 0.33f - 0.03f * grown), new Vector2(headSize, headSize));
+        var head = Box(pose, "Head", new Vector2(kind == PetsLogicController.PetType.Dinosaur ? 0.6f : 0.64f, (kind == PetsLogicController.PetType.Dinosaur ? 0.33f : 0.36f) - 0.03f * grown), new Vector2(headSize, headSize));
         var tilt = Box(head, "Tilt", new Vector2(0.5f, 0.5f), Vector2.One);
         if (kind == PetsLogicController.PetType.Dinosaur) DinosaurHead(tilt, palette);
         else UnicornHead(tilt, palette, grown);
         Face(tilt, palette, mood);
 
-        Extras(root, mood);
+        Extras(pose, mood);
         var figure = root.AddComponent<AnimatedFigure>();
         AddAnimations(figure);
         figure.AnimationState.SetAnimation(0, mood == Mood.Hungry ? Hungry : Idle, loop: true);
@@ -105,11 +105,13 @@ public static class PetArt
             Pill(pose, leg, leg.Contains("Right") ? p.Body : p.Shade, new Vector2(x, 0.88f), new Vector2(0.09f, 0.22f));
             Pill(pose, leg + "Hoof", Color.FromHex("#D6B8F0"), new Vector2(x, 0.97f), new Vector2(0.1f, 0.05f));
         }
+        Pill(pose, "Neck", p.Body, new Vector2(0.62f, 0.52f), new Vector2(0.2f, 0.3f));
         Oval(pose, "Body", p.Body, new Vector2(0.48f, 0.7f), new Vector2(0.58f, 0.36f));
         Oval(pose, "BodyShade", p.Shade.WithAlpha(0.5f), new Vector2(0.44f, 0.8f), new Vector2(0.4f, 0.1f));
         Oval(pose, "Star", p.Accent, new Vector2(0.38f, 0.68f), new Vector2(0.07f, 0.07f));
-        Arm(pose, "ArmLeft", p.Shade, new Vector2(0.56f, 0.72f), 20);
+        // A front hoof raised only to wave goodbye.
         Arm(pose, "ArmRight", p.Body, new Vector2(0.7f, 0.7f), -20);
+        pose.Find("ArmRight")!.SetActive(false);
     }
 
     private static void DinosaurHead(SceneObject head, Palette p)
@@ -223,12 +225,12 @@ public static class PetArt
             .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -2), (1.2f, 3), (2.4f, -2))
             .Keys("Bob/Pose/Head/Tilt/EyeLeft/Lid", AnimatedProperty.Active, (0, 0), (1.9f, 0), (1.92f, 1), (2.05f, 1), (2.07f, 0))
             .Keys("Bob/Pose/Head/Tilt/EyeRight/Lid", AnimatedProperty.Active, (0, 0), (1.9f, 0), (1.92f, 1), (2.05f, 1), (2.07f, 0))
-            .Keys("Hearts", AnimatedProperty.PositionY, (0, 0), (1.2f, -16), (2.4f, 0)));
+            .Keys("Bob/Pose/Hearts", AnimatedProperty.PositionY, (0, 0), (1.2f, -16), (2.4f, 0)));
         figure.AddAnimation(new AnimationClip(Hungry, 3f)
             .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (1.5f, 6), (3f, 0))
             .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, 6), (1.5f, 10), (3f, 6))
             .Keys("Bob/Pose", AnimatedProperty.Rotation, (0, 0), (2.2f, 0), (2.35f, -2), (2.5f, 2), (2.65f, -2), (2.8f, 0))
-            .Keys("Dream", AnimatedProperty.PositionY, (0, 0), (1.5f, -12), (3f, 0)));
+            .Keys("Bob/Pose/Dream", AnimatedProperty.PositionY, (0, 0), (1.5f, -12), (3f, 0)));
         figure.AddAnimation(new AnimationClip(Eating, 0.5f)
             .Keys("Bob/Pose/Head/Tilt/Mouth", AnimatedProperty.ScaleY, (0, 1.3f), (0.25f, 0.35f), (0.5f, 1.3f))
             .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -4), (0.25f, 4), (0.5f, -4))
@@ -239,11 +241,12 @@ public static class PetArt
         figure.AddAnimation(new AnimationClip(Growing, 1.6f)
             .Keys("Bob", AnimatedProperty.ScaleX, (0, 1), (0.3f, 0.9f), (0.7f, 1.18f), (1.1f, 0.96f), (1.6f, 1))
             .Keys("Bob", AnimatedProperty.ScaleY, (0, 1), (0.3f, 1.1f), (0.7f, 0.88f), (1.1f, 1.04f), (1.6f, 1))
-            .Keys("Sparkles", AnimatedProperty.Active, (0, 1), (1.6f, 1))
-            .Keys("Sparkles", AnimatedProperty.Rotation, (0, 0), (1.6f, 90))
-            .Keys("Sparkles", AnimatedProperty.ScaleX, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f))
-            .Keys("Sparkles", AnimatedProperty.ScaleY, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f)));
+            .Keys("Bob/Pose/Sparkles", AnimatedProperty.Active, (0, 1), (1.6f, 1))
+            .Keys("Bob/Pose/Sparkles", AnimatedProperty.Rotation, (0, 0), (1.6f, 90))
+            .Keys("Bob/Pose/Sparkles", AnimatedProperty.ScaleX, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f))
+            .Keys("Bob/Pose/Sparkles", AnimatedProperty.ScaleY, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f)));
         figure.AddAnimation(new AnimationClip(Goodbye, 1.2f)
+            .Keys("Bob/Pose/ArmRight", AnimatedProperty.Active, (0, 1), (1.2f, 1))
             .Keys("Bob/Pose/ArmRight", AnimatedProperty.Rotation, (0, -150), (0.3f, -110), (0.6f, -150), (0.9f, -110), (1.2f, -150))
             .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (0.6f, -14), (1.2f, 0))
             .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -5), (0.6f, 5), (1.2f, -5)));

@@ -139,6 +139,7 @@ public static class PetSceneLayout
         card.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, 110), new Vector2(1, 0));
         var star = new SceneObject("StarIcon", card.SceneObject).AddComponent<Image>();
         star.Sprite = StarSprite.Instance;
+        star.Color = Theme.Sun;
         star.RaycastTarget = false;
         star.Transform.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(80, 80), new Vector2(0, 0.5f));
         var count = ThemedUi.Label(card.SceneObject, "StarCount", "0", Theme.TitleSize - 8, Theme.Ink, TextAlignment.MiddleCenter, bold: true);
@@ -163,7 +164,7 @@ public static class PetSceneLayout
             var slot = ThemedUi.Panel(card.SceneObject, "Slot" + i, Theme.Secondary, 18);
             slot.RaycastTarget = false;
             slot.Transform.Place(new Vector2(0, 0.5f), new Vector2(250 + i * 52, 0), new Vector2(40, 64), new Vector2(0, 0.5f));
-            var bar = ThemedUi.Panel(slot.SceneObject, "Bar", i < 2 ? Theme.Berry : Theme.Leaf, 18);
+            var bar = ThemedUi.Panel(slot.SceneObject, "Bar", Theme.Leaf, 18);
             bar.RaycastTarget = false;
             bar.Transform.Stretch();
             meter.bars[i] = bar.SceneObject;
@@ -231,14 +232,20 @@ public static class PetSceneLayout
     private static void FeedingView(SceneObject canvas, PetsFiguresController figures, PetsSequencesController sequences)
     {
         var view = ThemedUi.FullScreen("FeedingView", canvas);
-        var card = new SceneObject("Card", view);
-        card.Transform.Place(Centre, new Vector2(0, 1400), new Vector2(900, 860));
+        var card = ThemedUi.FullScreen("Card", view);
         card.SetActive(false);
-        var glow = ThemedUi.Panel(card, "Glow", Theme.Sun.WithAlpha(0.35f), 430);
+        var shade = ThemedUi.Panel(card, "Shade", Theme.Backdrop, 0);
+        shade.RaycastTarget = false;
+        shade.Transform.Stretch();
+        var face = ThemedUi.Panel(card, "Face", Theme.Panel);
+        face.RaycastTarget = false;
+        face.Transform.Place(Centre, new Vector2(-190, 20), new Vector2(880, 900));
+        var glow = ThemedUi.Panel(card, "Glow", Theme.Sun.WithAlpha(0.3f), 380);
         glow.RaycastTarget = false;
-        glow.Transform.Place(Centre, new Vector2(0, 40), new Vector2(860, 860));
+        glow.Transform.Place(Centre, new Vector2(-190, 40), new Vector2(760, 760));
         var eating = new SceneObject("Eating", card);
-        eating.Transform.Place(Centre, new Vector2(0, 60), new Vector2(StageSize, StageSize));
+        eating.Transform.Place(Centre, new Vector2(-190, 60), new Vector2(StageSize, StageSize));
+        sequences.eatingFigures = eating;
         figures.petsEating = Kinds.Select(kind =>
         {
             var holder = Holder(eating, kind.ToString());
@@ -253,18 +260,18 @@ public static class PetSceneLayout
 
         // The burst lies behind the growth stage, whose only children are the two kinds.
         var burst = new SceneObject("GrowBurst", card);
-        burst.Transform.Place(Centre, new Vector2(0, 60), new Vector2(StageSize, StageSize));
+        burst.Transform.Place(Centre, new Vector2(-190, 60), new Vector2(StageSize, StageSize));
         var grow = new SceneObject("GrowStage", card);
-        grow.Transform.Place(Centre, new Vector2(0, 60), new Vector2(StageSize, StageSize));
+        grow.Transform.Place(Centre, new Vector2(-190, 60), new Vector2(StageSize, StageSize));
         var rays = new SceneObject("Rays", burst);
         rays.Transform.Stretch();
         rays.SetActive(false);
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 6; i++)
         {
-            var ray = ThemedUi.Panel(rays, "Ray" + i, (i % 2 == 0 ? Theme.Sun : Color.FromHex("#FFB3CF")).WithAlpha(0.75f), 30);
+            var ray = ThemedUi.Panel(rays, "Ray" + i, (i % 2 == 0 ? Theme.Sun : Color.FromHex("#FFB3CF")).WithAlpha(0.45f), 22);
             ray.RaycastTarget = false;
-            ray.Transform.Place(Centre, Vector2.Zero, new Vector2(60, 820));
-            ray.Transform.LocalRotation = i * 15;
+            ray.Transform.Place(Centre, Vector2.Zero, new Vector2(44, 740));
+            ray.Transform.LocalRotation = i * 30;
         }
         foreach (var kind in new[] { PetsLogicController.PetType.Dinosaur, PetsLogicController.PetType.Unicorn })
         {
@@ -285,7 +292,7 @@ public static class PetSceneLayout
                 .Keys("Rays", AnimatedProperty.ScaleY, (0, 0.2f), (0.6f, 1.1f), (2f, 1f))), "Idle", ("Idle", "Grow", PetsSequencesController.StartTrigger));
 
         var drop = new SceneObject("AppleDrop", card);
-        drop.Transform.Place(Centre, new Vector2(60, -120), new Vector2(140, 140));
+        drop.Transform.Place(Centre, new Vector2(-130, 110), new Vector2(140, 140));
         var apple = PetArt.AppleShape(drop, Centre, 1f);
         apple.SetActive(false);
         sequences.apple = Animated(drop, new AnimatorController()
@@ -303,10 +310,10 @@ public static class PetSceneLayout
             .AddState("Hidden", new AnimationClip("Hidden", 0.01f).Keys("Card", AnimatedProperty.Active, (0, 0)))
             .AddState("In", new AnimationClip("In", 0.35f)
                 .Keys("Card", AnimatedProperty.Active, (0, 1), (0.35f, 1))
-                .Keys("Card", AnimatedProperty.PositionY, (0, 1000), (0.35f, 40)))
+                .Keys("Card", AnimatedProperty.PositionY, (0, 1000), (0.35f, 0)))
             .AddState("Out", new AnimationClip("Out", 0.35f)
                 .Keys("Card", AnimatedProperty.Active, (0, 1), (0.34f, 1), (0.35f, 0))
-                .Keys("Card", AnimatedProperty.PositionY, (0, 40), (0.35f, 1000)));
+                .Keys("Card", AnimatedProperty.PositionY, (0, 0), (0.35f, 1000)));
         inout.DefaultState = "Hidden";
         inout.AddTransition("Hidden", "In").WhenBool(PetsSequencesController.IsIn, true);
         inout.AddTransition("Out", "In").WhenBool(PetsSequencesController.IsIn, true);
@@ -408,7 +415,7 @@ public static class PetSceneLayout
         var shade = ThemedUi.Panel(layer, "Shade", Color.White.WithAlpha(0.35f), 0);
         shade.Transform.Stretch();
         var pictures = new SceneObject("ByeByePictures", layer);
-        pictures.Transform.Place(Centre, new Vector2(0, -40), new Vector2(StageSize, StageSize));
+        pictures.Transform.Place(Centre, new Vector2(0, -130), new Vector2(StageSize, StageSize));
         foreach (var kind in Kinds)
             for (var variant = 0; variant < 2; variant++)
             {
@@ -421,7 +428,7 @@ public static class PetSceneLayout
         helper.byebye = pictures;
         var words = ThemedUi.Panel(layer, "Words", Color.White, 48);
         words.RaycastTarget = false;
-        words.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1300, 150), new Vector2(0.5f, 0));
+        words.Transform.Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1300, 150), new Vector2(0.5f, 1));
         var text = Fitting(ThemedUi.Label(words.SceneObject, "Text", "", Theme.BodySize, Theme.Ink, bold: true), 26);
         text.Wrap = true;
         text.AddComponent<LocalizedText>().Key = "KEY_PET_BYEBYE";

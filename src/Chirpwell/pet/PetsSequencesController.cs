@@ -16,6 +16,9 @@ public sealed class PetsSequencesController : Component
     public SceneObject? fullScreenBlock;
     public SceneObject[] petsParents = [];
     public SceneObject? byebyeBlocker;
+
+    /// <summary>The eating pet, hidden while the growth stage shows it changing.</summary>
+    public SceneObject? eatingFigures;
     public PetsLogicController.PetType petType;
     public int petLevel;
 
@@ -102,6 +105,7 @@ public sealed class PetsSequencesController : Component
 
     private void ShowGrowthFigure(int index)
     {
+        eatingFigures?.SetActive(false);
         foreach (var parent in petsParents)
         {
             parent.SetActive(true);
@@ -120,6 +124,7 @@ public sealed class PetsSequencesController : Component
 
     private void HideGrowth()
     {
+        eatingFigures?.SetActive(true);
         foreach (var parent in petsParents) parent.SetActive(false);
     }
 
