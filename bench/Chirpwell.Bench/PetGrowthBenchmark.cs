@@ -38,6 +38,8 @@ public sealed class PetGrowthBenchmark : IBenchmark
             figure("growing, mean frame", handler.Growing.Mean, "ms", "");
             figure("growing, 99th percentile frame", handler.Growing.Percentile(99), "ms", "");
             figure("growing, longest frame", handler.Growing.Milliseconds.Max(), "ms", "<= 33 ms");
+            figure("first growth, longest frame", handler.FirstGrowth, "ms", "<= 33 ms");
+            figure("later growths, longest frame", handler.Growing.Milliseconds.Skip(handler.FirstGrowthFrames).Max(), "ms", "<= 33 ms");
             figure("frames over 33 ms", handler.Growing.Milliseconds.Count(m => m > 33), "", "0");
             figure($"frames measured ({Growths} growths)", handler.Growing.Count, "", "");
         }
@@ -60,6 +62,8 @@ public sealed class PetGrowthBenchmark : IBenchmark
         private bool _growing;
 
         public FrameTimes Growing { get; } = new();
+        public int FirstGrowthFrames { get; private set; }
+        public double FirstGrowth => Growing.Milliseconds.Take(FirstGrowthFrames).Max();
         public string? Failure { get; private set; }
 
         public void Load(DesktopGame game) => _host.Load(game);
@@ -80,6 +84,7 @@ public sealed class PetGrowthBenchmark : IBenchmark
                     Growing.Break();
                     _growing = false;
                     _frame = 0;
+                    if (_growths == 0) FirstGrowthFrames = Growing.Count;
                     if (++_growths == Growths)
                     {
                         game.Exit();

@@ -232,8 +232,10 @@ public static class PetSceneLayout
     private static void FeedingView(SceneObject canvas, PetsFiguresController figures, PetsSequencesController sequences)
     {
         var view = ThemedUi.FullScreen("FeedingView", canvas);
+        // Active and below the screen for the first frame only, so that its parts are made ready
+        // before the first feeding rather than in its first frame.
         var card = ThemedUi.FullScreen("Card", view);
-        card.SetActive(false);
+        card.Transform.AnchoredPosition = new(0, 1400);
         var shade = ThemedUi.Panel(card, "Shade", Theme.Backdrop, 0);
         shade.RaycastTarget = false;
         shade.Transform.Stretch();
