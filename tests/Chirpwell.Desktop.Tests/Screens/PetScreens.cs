@@ -26,6 +26,19 @@ internal static class PetScreens
         yield return Pet("pet-goodbye-unicorn", "unicorn", 24, 1);
         yield return Pet("pet-listening", "dinosaur", 9, 1, Listening);
         yield return Pet("pet-talking", "unicorn", 18, 1, Talking);
+        yield return AppScreen.OfScene("pet-full", PetsSceneController.SceneName, () =>
+        {
+            SetUp("unicorn", 9, 0);
+            // Held still, so that the pet has not been hungry for even a second.
+            var now = DateTimeOffset.FromUnixTimeSeconds(DateTimeOffset.Now.ToUnixTimeSeconds()).ToLocalTime();
+            Preferences.SetString(PetsLogicController.TIMER_PREFS_KEY, now.ToString("yyyy-MM-dd'T'HH:mm:sszzz"));
+            PetClock.Use(() => now);
+        }, steps: Full);
+        yield return AppScreen.OfScene("pet-hello", PetsSceneController.SceneName, () =>
+        {
+            SetUp("dinosaur", 0, 0);
+            Preferences.DeleteKey(PetsLogicController.FIRSTTIME_PREFS_KEY);
+        }, steps: Hello);
     }
 
     private static AppScreen Pet(string name, string kind, int apples, double hungryHours, Func<IEnumerable<float>>? steps = null) =>
@@ -34,6 +47,7 @@ internal static class PetScreens
     private static void SetUp(string kind, int apples, double hungryHours)
     {
         UserManagerFactory.GetManager().CurrentUser = null;
+        PetClock.Use(null);
         Preferences.SetInt(PetsLogicController.FIRSTTIME_PREFS_KEY, 1);
         Preferences.SetInt(PetsLogicController.STAR_COUNT_PREFS_KEY, 12);
         Preferences.SetInt(PetsLogicController.APPLE_COUNT_PREFS_KEY, apples);
@@ -44,6 +58,21 @@ internal static class PetScreens
     }
 
     private static PetsSceneController Controller => SceneObject.FindObjectOfType<PetsSceneController>()!;
+
+    /// <summary>The first visit: the egg has hatched and the pet says hello.</summary>
+    private static IEnumerable<float> Hello()
+    {
+        yield return 1.5f;
+    }
+
+    /// <summary>Apples offered to a pet that has just eaten.</summary>
+    private static IEnumerable<float> Full()
+    {
+        Controller.OnExchangeButtonClicked();
+        Controller.OnPlusButtonClicked();
+        Controller.OnExchangeComfirmButtonClicked();
+        yield return 0.3f;
+    }
 
     private static IEnumerable<float> ChooseApples()
     {
