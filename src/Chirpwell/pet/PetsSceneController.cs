@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using SDK.Localization;
 
@@ -66,6 +67,21 @@ public sealed class PetsSceneController : SceneController
 
     public void RedrawPet()
     {
+    }
+
+    /// <summary>Esc closes the open panel, or leaves; Up and Down choose apples.</summary>
+    public override void Update(float deltaTime)
+    {
+        if (!Input.AnyKeyDown || petsSequencesController?.IsPlaying == true || SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
+        var exchanging = exchangePanel?.ActiveSelf == true;
+        if (Input.BackPressed)
+        {
+            if (talkCorner?.ActiveSelf == true) OnTalkCloseButtonClicked();
+            else if (exchanging) OnExchangeCloseButtonClicked();
+            else OnBackButtonClicked(StartSceneController.MainMenuSceneName);
+        }
+        else if (exchanging && Input.GetKeyDown(Key.Up)) OnPlusButtonClicked();
+        else if (exchanging && Input.GetKeyDown(Key.Down)) OnMinusButtonClicked();
     }
 
     public void DebugRedrawScene() => redrawScene(!_showingByeBye);

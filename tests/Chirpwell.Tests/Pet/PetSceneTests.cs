@@ -203,4 +203,24 @@ public sealed class PetSceneTests(AppBackend backend)
         Assert.False(run.Logic.IsFeeding);
         Assert.False(run.Sequences.IsPlaying);
     }
+
+    [Fact]
+    public void Up_and_down_choose_apples_and_escape_closes_the_card_then_leaves()
+    {
+        using var run = new PetRun(backend, stars: 2);
+        run.Open(2);
+        run.Press("FeedButton");
+
+        foreach (var key in new[] { Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Up, Engine.Input.Key.Down })
+            run.App.Host.PressKey(key);
+        Assert.Equal("1", run.Count);
+
+        // The first Esc lets go of the button that the pointer pressed, as in every screen.
+        run.App.Host.PressKey(Engine.Input.Key.Escape);
+        run.App.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(run.Scene.exchangePanel!.ActiveSelf);
+        Assert.Equal(PetsSceneController.SceneName, run.App.ActiveScene);
+        run.App.Host.PressKey(Engine.Input.Key.Escape);
+        run.App.StepUntil(() => run.App.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+    }
 }
