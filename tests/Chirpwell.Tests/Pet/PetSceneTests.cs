@@ -223,4 +223,19 @@ public sealed class PetSceneTests(AppBackend backend)
         run.App.Host.PressKey(Engine.Input.Key.Escape);
         run.App.StepUntil(() => run.App.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
     }
+
+    [Fact]
+    public void The_menus_pet_button_leads_to_the_pet_and_back_returns_to_the_menu()
+    {
+        using var menu = new Menu.MenuHarness(backend);
+        Preferences.SetInt(PetsLogicController.FIRSTTIME_PREFS_KEY, 1);
+        menu.OpenMenu();
+
+        menu.App.Host.Click(menu.App.Host.Find("PetButton"));
+        menu.App.StepUntil(() => SceneObject.FindObjectOfType<PetsSceneController>() != null && menu.App.Requests.Count("/chirpwell/owned_star") == 1, "the pet scene");
+        menu.App.Host.Click(menu.App.Host.Find("BackButton"));
+
+        menu.App.StepUntil(() => menu.App.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        Assert.Empty(menu.App.OpenDialogs());
+    }
 }
