@@ -170,7 +170,7 @@ public static class PetArt
         hearts.SetActive(mood == Mood.Happy);
         Heart(hearts, "HeartA", new Vector2(0.18f, 0.22f), 0.09f);
         Heart(hearts, "HeartB", new Vector2(0.86f, 0.14f), 0.07f);
-        var dream = Box(root, "Dream", new Vector2(0.86f, 0.14f), new Vector2(0.22f, 0.2f));
+        var dream = Box(root, "Dream", new Vector2(1.02f, -0.02f), new Vector2(0.3f, 0.27f));
         dream.SetActive(mood == Mood.Hungry);
         Oval(dream, "Dot", Color.White, new Vector2(0.05f, 0.95f), new Vector2(0.12f, 0.12f));
         Oval(dream, "Cloud", Color.White, new Vector2(0.55f, 0.45f), new Vector2(0.95f, 0.8f));
