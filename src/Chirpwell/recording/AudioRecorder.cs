@@ -38,6 +38,9 @@ public sealed class AudioRecorder : Component
     /// <summary>Prefix of the take's name; the exercise sets it per card.</summary>
     public string filenameTag = "";
 
+    /// <summary>False for takes that belong to no lesson: they stay in memory for playback and are never saved or uploaded.</summary>
+    public bool saveTakes = true;
+
     /// <summary>Raised when a take ends by the child's tap or by the time limit.</summary>
     public event Action? onRecordingCompleted;
 
@@ -137,7 +140,7 @@ public sealed class AudioRecorder : Component
         if (playStopCue) AudioManager.I.PlayAudio(recordingStopAudioClip);
         UpdateButtons();
         StopCurrentRoutine();
-        if (wasRecording && audioSource?.Clip is { } clip) SaveAndUpload(clip);
+        if (wasRecording && saveTakes && audioSource?.Clip is { } clip) SaveAndUpload(clip);
         if (playStopCue) onRecordingCompleted?.Invoke();
     }
 

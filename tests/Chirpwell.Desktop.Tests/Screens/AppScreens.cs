@@ -57,6 +57,7 @@ internal static class AppScreens
         .. MenuScreens.All(),
         .. BeyondScreens.All(),
         .. LessonSceneScreens.All(),
+        .. PetScreens.All(),
     ];
 
     /// <summary>
