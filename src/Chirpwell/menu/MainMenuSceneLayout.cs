@@ -73,7 +73,7 @@ public static class MainMenuSceneLayout
         var settings = CornerButton(canvas, "SettingsButton", "KEY_SETTINGS", 1720);
         // The settings are the grown-ups' corner: logout, the therapist's mode, the family's records.
         settings.SceneObject.AddComponent<ParentalGateButton>().onClick.AddListener(controller.ShowSettingsDialog);
-        TherapistBarLayout.Build(canvas);
+        TherapistBarLayout.Build(canvas, panel.SceneObject);
         controller.surveyButton = SurveyButtonLayout.Build(canvas);
 
         var keyboard = canvas.AddComponent<MainMenuKeyboard>();

@@ -14,6 +14,10 @@ public sealed class MainMenuTherapistUIHandler : Component
     public SceneObject? uiObject;
     public bool lastModifyMode;
 
+    /// <summary>The lesson pages' panel, made shorter while the bar shows so the bar covers no lesson.</summary>
+    public SceneObject? contentPanel;
+    public float barRoom;
+
     /// <summary>The bar's two buttons, held still while a send is under way.</summary>
     public Button[] buttons = [];
 
@@ -33,6 +37,11 @@ public sealed class MainMenuTherapistUIHandler : Component
         var mode = SuggestionManager.Instance?.isModifyMode ?? false;
         if (mode == lastModifyMode) return;
         uiObject?.SetActive(mode);
+        if (contentPanel != null)
+        {
+            var size = contentPanel.Transform.SizeDelta;
+            contentPanel.Transform.SizeDelta = size with { Y = size.Y + (mode ? -barRoom : barRoom) };
+        }
         lastModifyMode = mode;
     }
 

@@ -8,13 +8,14 @@ using SDK.Localization;
 /// <summary>The therapist's bar along the bottom of the main menu: what the mode is for, then cancel and finish.</summary>
 internal static class TherapistBarLayout
 {
-    private static readonly Vector2 BarSize = new(1500, 150);
-    private static readonly Vector2 ButtonSize = new(300, 112);
+    private static readonly Vector2 BarSize = new(1500, 128);
+    private const float Bottom = 14;
+    private static readonly Vector2 ButtonSize = new(300, 100);
 
-    public static MainMenuTherapistUIHandler Build(SceneObject canvas)
+    public static MainMenuTherapistUIHandler Build(SceneObject canvas, SceneObject contentPanel)
     {
         var bar = new SceneObject("TherapistBar", canvas);
-        bar.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), BarSize, new Vector2(0.5f, 1f));
+        bar.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Bottom), BarSize, new Vector2(0.5f, 1f));
         ThemedUi.Shadow(bar, BarSize, BarSize.Y / 2);
         var face = ThemedUi.Panel(bar, "Face", MenuPalette.TherapistBackground, BarSize.Y / 2);
         face.Transform.Stretch();
@@ -26,7 +27,7 @@ internal static class TherapistBarLayout
         inner.Transform.Stretch(10, 10, 10, 10);
 
         var hint = ThemedUi.Label(bar, "Hint", "", Theme.BodySize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        hint.Transform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(BarSize.X - 2 * ButtonSize.X - 180, 110), new Vector2(0f, 0.5f));
+        hint.Transform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(BarSize.X - 2 * ButtonSize.X - 180, 100), new Vector2(0f, 0.5f));
         hint.Wrap = true;
         hint.BestFit = true;
         hint.MinSize = 24;
@@ -36,6 +37,9 @@ internal static class TherapistBarLayout
         // On an object of its own that stays active: it hides and shows the bar.
         var handler = new SceneObject("MainMenuTherapistUIHandler", canvas).AddComponent<MainMenuTherapistUIHandler>();
         handler.uiObject = bar;
+        handler.contentPanel = contentPanel;
+        // From the panel's bottom edge to the bar's top, with a small gap between them.
+        handler.barRoom = BarSize.Y + Bottom + 12 - (Canvas.ReferenceHeight - contentPanel.Transform.AnchoredPosition.Y - contentPanel.Transform.SizeDelta.Y);
         var cancel = ThemedInput.Button(bar, "TherapistCancelButton", "KEY_CANCEL", ButtonStyle.Secondary, ButtonSize);
         cancel.Transform.Place(new Vector2(1f, 0.5f), new Vector2(-56 - ButtonSize.X - 24, 0), ButtonSize, new Vector2(1f, 0.5f));
         cancel.OnClick.AddListener(handler.OnClickCancel);
