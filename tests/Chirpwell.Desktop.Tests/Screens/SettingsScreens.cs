@@ -60,6 +60,28 @@ internal static class SettingsScreens
             survey.otherOpinion!.Content = "小明每天都想玩！";
         });
         yield return OnMenu("survey-answered", () => Answered.Value, () => Show(new SurveyDialogBuilder().Create()));
+        yield return AppScreen.OfScene("notification-demo", SDK.Demo.NotificationSceneController.SceneName);
+        yield return AppScreen.OfScene("notification-banner", SDK.Demo.NotificationSceneController.SceneName, steps: Banner);
+        yield return AppScreen.OfScene("rating-demo", SDK.Demo.RatingSceneController.SceneName);
+        yield return AppScreen.OfScene("rating-prompt", SDK.Demo.RatingSceneController.SceneName, steps: () => Press("ShowRatingButton"));
+        yield return AppScreen.OfScene("share-demo", SDK.Demo.SharingFieldController.SceneName);
+        yield return AppScreen.OfScene("share-copied", SDK.Demo.SharingFieldController.SceneName, steps: () => Press("ShareButton"));
+    }
+
+    /// <summary>The banner a desktop without a notification service shows, over the screen that sent it.</summary>
+    private static IEnumerable<float> Banner()
+    {
+        var banner = Chirpwell.Platform.NotificationBanner.Show("該練習啦！", "小明今天的發音練習在等你。");
+        // A banner outlives scene loads on purpose; this one goes with its screen, before the next.
+        var canvas = Engine.Scenes.SceneManager.GetActiveScene().RootObjects.First(r => r.Name == "Canvas");
+        banner?.SceneObject.SetParent(canvas);
+        yield return 0.3f;
+    }
+
+    private static IEnumerable<float> Press(string button)
+    {
+        SceneObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.SceneObject.Name == button).OnClick.Invoke();
+        yield return 0.5f;
     }
 
     private static T Show<T>(T dialog) where T : Dialog

@@ -10,7 +10,10 @@ namespace SDK.Demo;
 /// <summary>The three device-service demo screens: a card with a title, a line that says what happened, and big buttons.</summary>
 public static class DemoScenes
 {
-    private static readonly Vector2 CardSize = new(1400, 960);
+    private static readonly Vector2 CardSize = new(1400, 820);
+
+    /// <summary>The card sits low enough to leave the top of the screen to a notification banner.</summary>
+    private const float CardDrop = 110;
     private static readonly Vector2 ButtonSize = new(560, 116);
 
     public static void Register()
@@ -42,7 +45,7 @@ public static class DemoScenes
         var (card, status) = Card("KEY_RATING_DEMO_TITLE");
         status.AddComponent<LocalizedText>().Key = "KEY_RATING_DEMO_HINT";
         var controller = new SceneObject("RatingSceneController", card).AddComponent<RatingSceneController>();
-        Buttons(card, 420, ("ShowRatingButton", "KEY_RATING_DEMO_SHOW", controller.ShowRating), ("BackButton", "KEY_BACK", controller.GoBack));
+        Buttons(card, 360, ("ShowRatingButton", "KEY_RATING_DEMO_SHOW", controller.ShowRating), ("BackButton", "KEY_BACK", controller.GoBack));
     }
 
     private static void BuildSharing(Scene scene)
@@ -50,15 +53,15 @@ public static class DemoScenes
         var (card, status) = Card("KEY_SHARE_DEMO_TITLE");
         status.AddComponent<LocalizedText>().Key = "KEY_SHARE_DEMO_HINT";
         var controller = new SceneObject("SharingFieldController", card).AddComponent<SharingFieldController>();
-        controller.titleInput = Field(card, "TitleInput", "KEY_SHARE_DEMO_TITLE_HINT", 300);
+        controller.titleInput = Field(card, "TitleInput", "KEY_SHARE_DEMO_TITLE_HINT", 220);
         controller.titleInput.Content = "Chirpwell";
-        controller.contentInput = Field(card, "ContentInput", "KEY_SHARE_DEMO_TEXT_HINT", 430);
+        controller.contentInput = Field(card, "ContentInput", "KEY_SHARE_DEMO_TEXT_HINT", 344);
         controller.contentInput.Content = "https://chirpwell.example.org";
         var share = ThemedInput.Button(card, "ShareButton", "KEY_SHARE_DEMO_SHARE", ButtonStyle.Primary, ButtonSize);
-        share.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 590), ButtonSize, new Vector2(0.5f, 0f));
+        share.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 490), ButtonSize, new Vector2(0.5f, 0f));
         controller.shareButton = share;
         var back = ThemedInput.Button(card, "BackButton", "KEY_BACK", ButtonStyle.Secondary, ButtonSize);
-        back.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 740), ButtonSize, new Vector2(0.5f, 0f));
+        back.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 640), ButtonSize, new Vector2(0.5f, 0f));
         back.OnClick.AddListener(controller.GoBack);
     }
 
@@ -67,7 +70,7 @@ public static class DemoScenes
         var canvas = ThemedUi.FullScreen("Canvas");
         SceneBackdrop.Build(canvas);
         var card = new SceneObject("Card", canvas);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, new Vector2(0.5f, 0.5f));
+        card.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, CardDrop), CardSize, new Vector2(0.5f, 0.5f));
         ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
         ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
         var title = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
