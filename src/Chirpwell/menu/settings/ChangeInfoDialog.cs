@@ -26,6 +26,7 @@ public sealed class ChangeInfoDialog : Dialog
 
     public Button? submitButton;
     public Button? questionnaireButton;
+    public Button? backButton;
 
     public event Action? OnCancelled;
     public event Action? OnPasswordChanged;
@@ -45,6 +46,8 @@ public sealed class ChangeInfoDialog : Dialog
         emailContent?.SetActive(signedIn && user!.facebookProfile == null && user.appleProfile == null);
         signedOutContent?.SetActive(!signedIn);
         questionnaireButton?.SceneObject.SetActive(signedIn);
+        // Alone on its row, the back button stands in the middle.
+        if (!signedIn && backButton != null) backButton.Transform.AnchoredPosition = backButton.Transform.AnchoredPosition with { X = 0 };
     }
 
     public bool validate()

@@ -60,7 +60,7 @@ internal static class ChangeInfoDialogLayout
         signIn.OnClick.AddListener(dialog.SignIn);
         dialog.signedOutContent = signedOut;
 
-        (_, dialog.questionnaireButton) = frame.BottomButtons(BottomButton,
+        (dialog.backButton, dialog.questionnaireButton) = frame.BottomButtons(BottomButton,
             ("BackButton", "KEY_BACK", dialog.BackDidClick), ("QuestionnaireButton", "KEY_CHANGE_QUESTIONNAIRE_INFO", dialog.ChangeQuestionnaireInfo));
         return frame.Finish();
     }
