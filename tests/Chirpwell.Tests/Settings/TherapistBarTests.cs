@@ -90,6 +90,23 @@ public sealed class TherapistBarTests(AppBackend backend)
     }
 
     [Fact]
+    public void Choosing_therapist_mode_while_it_is_on_only_closes_the_settings_and_keeps_the_pending_changes()
+    {
+        using var menu = new MenuHarness(backend);
+        menu.OpenMenu();
+        SuggestLesson(menu, "p04");
+        var saved = Suggestions.savedList.ToList();
+
+        Press(menu.App, OpenSettings(menu), "TherapistModeButton");
+        menu.App.Host.Step(2);
+
+        Assert.True(Suggestions.isModifyMode);
+        Assert.Equal(["p04"], Suggestions.addedList);
+        Assert.Equal(saved, Suggestions.savedList);
+        Assert.Null(Open<SettingsDialog>());
+    }
+
+    [Fact]
     public void Cancelling_undoes_the_changes_and_sends_nothing()
     {
         using var menu = new MenuHarness(backend);
