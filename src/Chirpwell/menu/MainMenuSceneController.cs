@@ -1,5 +1,6 @@
 using System.Collections;
 using Chirpwell.Lesson;
+using Chirpwell.Survey;
 using Engine.Core;
 using SDK.Log;
 using SDK.UI;
@@ -11,7 +12,6 @@ using SDK.UserManagement;
 /// </summary>
 public sealed partial class MainMenuSceneController : SceneController
 {
-    public const string SettingsDialogName = "SettingsDialog";
     public const string PetSceneName = "PetScene";
 
     /// <summary>The tab the user chose last in this process; -1 before any choice.</summary>
@@ -30,9 +30,13 @@ public sealed partial class MainMenuSceneController : SceneController
     /// <summary>The grammar list as last loaded, for the games started from the mini games page.</summary>
     public GrammarLessons? grammarLessons;
 
+    /// <summary>Shown once the backend names a published questionnaire.</summary>
+    public SurveyButton? surveyButton;
+
     private Routine? _hideLoading;
     private LoadingDialog? _loading;
     private bool _loadingLists;
+    private bool _surveyAsked;
     private readonly List<(MainMenuTab Tab, Action Handler)> _tabHandlers = new();
 
     /// <summary>The index of the tab shown now; -1 when none is.</summary>
@@ -82,16 +86,24 @@ public sealed partial class MainMenuSceneController : SceneController
         CurrentTabIndex = index >= 0 && index < tabContents.Length ? index : -1;
     }
 
-    /// <summary>Opens the settings dialog where this build has one; otherwise says it is coming.</summary>
-    public void ShowSettingsDialog()
+    public void ShowSettingsDialog() => new SettingsDialogBuilder().Create().Show();
+
+    /// <summary>The survey button for the newest published questionnaire; without one, or on a failure, it stays hidden.</summary>
+    private void LoadSurvey()
     {
-        if (!PackagedTemplates.Contains(DialogTemplates.Folder, SettingsDialogName))
+        if (surveyButton == null || UserManagerFactory.GetManager().CurrentUser == null) return;
+        RunAsync(async leaving =>
         {
-            MenuMessages.ShowComingSoon();
-            return;
-        }
-        var dialog = DialogTemplates.Instantiate<Dialog>(SettingsDialogName);
-        dialog.Show();
+            try
+            {
+                var survey = await SurveyManager.GetManager().GetSurvey().WaitAsync(leaving);
+                if (SurveyManager.IsWebAddress(survey?.url)) surveyButton.Init(survey!.url!);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                LogManager.Log("The published questionnaires could not be read: " + e.Message, LogLevel.Warning);
+            }
+        });
     }
 
     public void ShowPet() => SceneGate.Load(PetSceneName);
@@ -149,6 +161,12 @@ public sealed partial class MainMenuSceneController : SceneController
         finally
         {
             _loadingLists = false;
+            // The lessons come first; the survey button is asked for once they are in (or failed).
+            if (!_surveyAsked && !leaving.IsCancellationRequested)
+            {
+                _surveyAsked = true;
+                LoadSurvey();
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Chirpwell.Survey;
 using System.Numerics;
 using Chirpwell.UI;
 using Engine.Core;
@@ -19,6 +20,7 @@ public static class MainMenuSceneLayout
     {
         SceneManager.Register(StartSceneController.MainMenuSceneName, Build);
         DialogTemplates.Register(LessonDialogBuilder.TemplateName, LessonDialogLayout.Build);
+        SettingsTemplates.Register();
     }
 
     public static void Build(Scene scene)
@@ -69,7 +71,10 @@ public static class MainMenuSceneLayout
         var pet = CornerButton(canvas, "PetButton", "KEY_PET", 1556);
         pet.OnClick.AddListener(controller.ShowPet);
         var settings = CornerButton(canvas, "SettingsButton", "KEY_SETTINGS", 1720);
-        settings.OnClick.AddListener(controller.ShowSettingsDialog);
+        // The settings are the grown-ups' corner: logout, the therapist's mode, the family's records.
+        settings.SceneObject.AddComponent<ParentalGateButton>().onClick.AddListener(controller.ShowSettingsDialog);
+        TherapistBarLayout.Build(canvas, panel.SceneObject);
+        controller.surveyButton = SurveyButtonLayout.Build(canvas);
 
         var keyboard = canvas.AddComponent<MainMenuKeyboard>();
         keyboard.controller = controller;

@@ -58,6 +58,7 @@ internal static class AppScreens
         .. BeyondScreens.All(),
         .. LessonSceneScreens.All(),
         .. PetScreens.All(),
+        .. SettingsScreens.All(),
     ];
 
     /// <summary>

@@ -54,7 +54,8 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         }, "the loading dialog to go");
         menu.WaitForLists();
 
-        Assert.Equal([PronunciationList, TransformList, GrammarList],
+        menu.App.StepUntil(() => menu.App.Requests.Count(Chirpwell.Survey.SurveyManager.ListPath) == 1, "the published questionnaires");
+        Assert.Equal([PronunciationList, TransformList, GrammarList, Chirpwell.Survey.SurveyManager.ListPath],
             menu.App.Requests.Requests.Select(r => r.Path).Where(p => p.StartsWith("/chirpwell/")));
         Assert.True(frames * menu.App.Host.FrameSeconds >= menu.Menu.forceLoadingTotalTime - 1e-4, $"the loading dialog went after {frames} frames");
         Assert.Equal(6, menu.PronunciationCells.Count(c => c.IsLesson));
@@ -207,18 +208,6 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         Assert.True(scroll.NormalizedPosition.Y > afterWheel, "the drag moved it further");
         Assert.Empty(menu.App.OpenDialogs());
         Assert.Equal(0, menu.App.Requests.Count("/chirpwell/pronunciation_lesson/p01"));
-    }
-
-    [Fact]
-    public void A_button_whose_screen_is_not_built_yet_says_so_instead_of_failing()
-    {
-        using var menu = new MenuHarness(backend, signedIn: false);
-        menu.OpenMenu();
-
-        menu.App.Host.Click(menu.App.Host.Find("SettingsButton"));
-
-        menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_COMING_SOON_DESC")) != null, "the coming-soon note");
-        Assert.Equal(StartSceneController.MainMenuSceneName, menu.App.ActiveScene);
     }
 
     internal static string Text(string key) => SDK.Localization.LocalizationManager.Instance().Get(key);

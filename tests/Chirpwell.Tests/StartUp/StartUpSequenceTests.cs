@@ -255,14 +255,19 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         Assert.False(app.StartButton.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Every_start_sets_the_language_to_Traditional_Chinese()
+    [Theory]
+    [InlineData(null, ApplicationLanguage.ChineseTraditional, "開始遊戲")]
+    [InlineData(ApplicationLanguage.English, ApplicationLanguage.English, "Let's play!")]
+    [InlineData(ApplicationLanguage.ChineseSimplified, ApplicationLanguage.ChineseSimplified, "开始游戏")]
+    public void A_start_keeps_the_stored_language_and_begins_in_Traditional_Chinese_when_none_is_stored(
+        ApplicationLanguage? stored, ApplicationLanguage expected, string caption)
     {
         using var app = new AppHarness(backend.BaseUrl);
-        LocalizationManager.Instance().currentLanguage = ApplicationLanguage.English;
+        if (stored != null) LocalizationManager.Instance().currentLanguage = stored.Value;
         app.OpenStartScene();
-        Assert.Equal(ApplicationLanguage.ChineseTraditional, LocalizationManager.Instance().currentLanguage);
-        Assert.Equal("開始遊戲", app.StartCaption);
+        Assert.Equal(expected, LocalizationManager.Instance().currentLanguage);
+        Assert.Equal(expected.ToString(), Preferences.GetString(LocalizationManager.LanguageSaveKey));
+        Assert.Equal(caption, app.StartCaption);
     }
 
     private static void NetworkManagerHostname(string url) => SDK.Networking.NetworkManager.hostname = url;

@@ -42,6 +42,9 @@ public sealed class LocalizationManager
     /// <summary>Forgets the shared instance; the next <see cref="Instance"/> loads the table again.</summary>
     internal static void ResetInstance() => _instance = null;
 
+    /// <summary>True once a language has been chosen and stored.</summary>
+    public static bool HasStoredLanguage => !string.IsNullOrEmpty(Instance()._environment.ReadStoredLanguage());
+
     public ApplicationLanguage currentLanguage
     {
         get

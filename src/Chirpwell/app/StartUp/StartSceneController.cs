@@ -35,7 +35,8 @@ public sealed class StartSceneController : SceneController
     protected override void Start()
     {
         base.Start();
-        LocalizationManager.Instance().currentLanguage = ApplicationLanguage.ChineseTraditional;
+        // A family's own choice stays; only a first start (or one after logout) begins in Traditional Chinese.
+        if (!LocalizationManager.HasStoredLanguage) LocalizationManager.Instance().currentLanguage = ApplicationLanguage.ChineseTraditional;
         _ = AudioManager.I;
         btnStartButton?.SceneObject.SetActive(false);
         StartRoutine(GreetAndShowStartButton());

@@ -7,6 +7,10 @@ public sealed class DesktopNativePlugin : INativePlugin
     {
         [NativePlugin.ManagerClass(DesktopAppleSignIn.ClassSuffix)] = () => new DesktopAppleSignIn(),
         [NativePlugin.ManagerClass(DesktopWebView.ClassSuffix)] = () => new DesktopWebView(),
+        [NativePlugin.ManagerClass(AndroidNotificationManager.ClassSuffix)] = () => new Chirpwell.Platform.DesktopNotifications(),
+        [NativePlugin.ManagerClass(AndroidRatingManager.ClassSuffix)] = () => new Chirpwell.Platform.DesktopRatingPrompt(),
+        [BramblecrestNativePlugin.Sharing.AndroidSharingManager.IntentClass] = () => new Chirpwell.Platform.DesktopShareIntent(),
+        [BramblecrestNativePlugin.Sharing.AndroidSharingManager.HostActivity] = () => new Chirpwell.Platform.DesktopShareSheet(),
     };
 
     public INativeObject Create(string className) =>

@@ -1,0 +1,7 @@
+namespace Chirpwell.AppSurvey;
+
+public class SurveyResponse
+{
+    public AppSurvey? survey;
+    public bool canTakeAnotherSurvey;
+}

@@ -1,0 +1,6 @@
+namespace Chirpwell.Survey;
+
+public class SurveyList
+{
+    public List<SurveyData>? questionnaireURLs;
+}

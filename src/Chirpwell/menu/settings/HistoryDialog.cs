@@ -1,0 +1,158 @@
+using Chirpwell.Lesson;
+using Engine.Core;
+using Engine.UI;
+using SDK.Localization;
+using SDK.Log;
+using SDK.UI;
+
+/// <summary>
+/// The exercise history: one tab per exercise type, and under it a table of the finished
+/// exercises, newest first (a tap on the date heading turns the order round), or a friendly
+/// panel when there are none. The view row at the top of the card holds the table's tab.
+/// </summary>
+public sealed class HistoryDialog : Dialog
+{
+    public ExerciseHistory? histories;
+
+    /// <summary>One toggle per exercise type, each named after its tab key.</summary>
+    public Toggle[] tabs = [];
+    public RowLayout? nonChallengeTableLayoutGroup;
+    public RowLayout? challengeTableLayoutGroup;
+    public SceneObject? nonChallengeTab;
+    public SceneObject? challengeTab;
+    public SceneObject? noRecordPanel;
+
+    /// <summary>One table row of each kind, its cells named "Cell0", "Cell1" and so on.</summary>
+    public SceneObject? nonChallengeRowTemplate;
+    public SceneObject? challengeRowTemplate;
+
+    /// <summary>The date headings of the two tables; their arrows say the order.</summary>
+    public Text[] dateHeadings = [];
+
+    /// <summary>The row of views above the tables (the table now; more views join it).</summary>
+    public SceneObject? viewTabs;
+
+    /// <summary>Says the history is on its way.</summary>
+    public Text? loadingText;
+
+    public string currentTab = HistoryRecords.Words;
+
+    /// <summary>The tab shown now.</summary>
+    public string ShownTab { get; private set; } = HistoryRecords.Words;
+
+    public bool oldestFirst;
+
+    private readonly List<(Toggle Toggle, Action<bool> Handler)> _tabHandlers = new();
+    private bool _loading;
+
+    public HistoryRecords Records => new(histories);
+
+    protected override void Start()
+    {
+        foreach (var toggle in tabs)
+        {
+            var key = toggle.SceneObject.Name;
+            Action<bool> handler = on => { if (on) refreshCellItem(key); };
+            toggle.OnValueChanged.AddListener(handler);
+            _tabHandlers.Add((toggle, handler));
+        }
+        noRecordPanel?.SetActive(false);
+        ShowDateOrder();
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (toggle, handler) in _tabHandlers) toggle.OnValueChanged.RemoveListener(handler);
+        _tabHandlers.Clear();
+        base.OnDestroy();
+    }
+
+    /// <summary>Asks for the history; a failure offers a retry instead of leaving the card blank.</summary>
+    public void Load()
+    {
+        if (_loading) return;
+        _loading = true;
+        RunAsync(async leaving =>
+        {
+            loadingText?.SceneObject.SetActive(true);
+            try
+            {
+                histories = await HistoryCall().WaitAsync(leaving);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                LogManager.Log("The exercise history could not be loaded: " + e.Message, LogLevel.Warning);
+                SceneController.SceneInstance?.ShowNetworkProblemDialog(Load);
+                return;
+            }
+            finally
+            {
+                _loading = false;
+                loadingText?.SceneObject.SetActive(false);
+            }
+            foreach (var toggle in tabs)
+                toggle.SetIsOnWithoutNotify(toggle.SceneObject.Name == currentTab);
+            refreshCellItem(currentTab);
+        });
+    }
+
+    private static Task<ExerciseHistory> HistoryCall()
+    {
+        var answer = new TaskCompletionSource<ExerciseHistory>();
+        LessonManagerFactory.GetManager().GetExerciseHistory((history, error) =>
+        {
+            if (history != null && error == null) answer.TrySetResult(history);
+            else answer.TrySetException(error ?? new InvalidOperationException("The history answer holds no history"));
+        });
+        return answer.Task;
+    }
+
+    public void refreshCellItem(string tabKey)
+    {
+        ShownTab = tabKey;
+        var challenge = HistoryRecords.IsChallenge(tabKey);
+        Fill(challenge ? challengeTableLayoutGroup : nonChallengeTableLayoutGroup, challenge ? challengeRowTemplate : nonChallengeRowTemplate, tabKey, challenge);
+        challengeTab?.SetActive(challenge);
+        nonChallengeTab?.SetActive(!challenge);
+    }
+
+    public int Compare(ExerciseHistory.Records? x, ExerciseHistory.Records? y) => HistoryRecords.Compare(x, y);
+
+    /// <summary>Bound to the date headings: newest first, then oldest first, and back.</summary>
+    public void ToggleDateOrder()
+    {
+        oldestFirst = !oldestFirst;
+        ShowDateOrder();
+        if (histories != null) refreshCellItem(ShownTab);
+    }
+
+    private void ShowDateOrder()
+    {
+        var text = LocalizationManager.Instance().Get("KEY_HISTORY_DATE") + (oldestFirst ? " ▲" : " ▼");
+        foreach (var heading in dateHeadings) heading.Content = text;
+    }
+
+    private void Fill(RowLayout? table, SceneObject? rowTemplate, string tabKey, bool challenge)
+    {
+        if (table == null || rowTemplate == null) return;
+        var records = Records;
+        var list = records.List(tabKey);
+        var children = table.SceneObject.Children.ToList();
+        for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
+        noRecordPanel?.SetActive(list == null || list.Count == 0);
+        if (list == null) return;
+        var index = 0;
+        foreach (var record in records.Sorted(tabKey, oldestFirst))
+        {
+            var row = Instantiate(rowTemplate, table.SceneObject);
+            row.Name = "Row" + index;
+            row.SetActive(true);
+            if (row.Find("Stripe") is { } stripe) stripe.SetActive(index % 2 == 1);
+            var cells = records.Cells(record, challenge);
+            for (var c = 0; c < cells.Length; c++)
+                if (row.Find("Cell" + c)?.GetComponent<Text>() is { } cell) cell.Content = cells[c];
+            index++;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace SDK.Demo;
+
+/// <summary>A screen that tries one device service by hand; its back button returns to the start.</summary>
+public abstract class DemoSceneController : SceneController
+{
+    public void GoBack() => AppScenes.Load(StartSceneName);
+}

@@ -1,0 +1,6 @@
+namespace SDK.Native;
+
+public interface IRatingManager
+{
+    void ShowRating();
+}

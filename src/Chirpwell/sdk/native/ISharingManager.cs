@@ -1,0 +1,6 @@
+namespace BramblecrestNativePlugin.Sharing;
+
+public interface ISharingManager
+{
+    void ShareText(string title, string content);
+}
