@@ -1,3 +1,4 @@
+using Chirpwell.AppSurvey;
 using Chirpwell.UI;
 using Engine.Animation;
 using Engine.Audio;
@@ -107,8 +108,26 @@ public sealed class ResultsSceneController : SceneController
         star.Color = lit ? starOnColor : starOffColor;
     }
 
-    /// <summary>The app survey arrives with the surveys; until then a yes goes on as a no does.</summary>
-    private void showSurvey() => showLongPlayReminderIfNeeded();
+    /// <summary>The app survey: cancelled, or sent and thanked for, it goes on to the rest reminder.</summary>
+    private void showSurvey()
+    {
+        var dialog = new SurveyDialogBuilder().Create();
+        dialog.OnUserCancel += () =>
+        {
+            dialog.Close();
+            showLongPlayReminderIfNeeded();
+        };
+        dialog.OnSurveySubmitted += () =>
+        {
+            dialog.Close();
+            var texts = LocalizationManager.Instance();
+            new CancelOkDialogBuilder(texts.Get("KEY_SUBMIT_SUCCESS"))
+                .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => showLongPlayReminderIfNeeded())
+                .Create()
+                .Show();
+        };
+        dialog.Show();
+    }
 
     private void showLongPlayReminderIfNeeded()
     {

@@ -1,6 +1,10 @@
+using Chirpwell.AppSurvey;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.Settings;
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
+using SDK.UserManagement;
 
 namespace Chirpwell.Tests.Exercise;
 
@@ -34,6 +38,40 @@ public sealed class ResultsSceneTests(AppBackend backend)
         Open(app, 3);
         app.Host.Click(app.Host.Find("BackToMainMenuButton"));
         app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu without an invitation");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_yes_to_the_invitation_opens_the_app_survey_and_sent_or_cancelled_it_leads_on_to_the_menu(bool send)
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        UserManagerFactory.GetManager().CurrentUser = new User { token = backend.RegisterAccount(), id = "family" };
+        ResultsSceneController.PlayTimes = 0;
+        Open(app, 3);
+        app.Host.StepSeconds(1.2f);
+        app.Host.Click(app.Host.Find("BackToMainMenuButton"));
+        app.Host.Click(Assert.Single(app.OpenDialogs()).positiveButton!);
+        var survey = SettingsSteps.WaitFor<SurveyDialog>(app);
+        app.StepUntil(() => survey.questionContainer!.ActiveSelf, "the survey's questions");
+
+        if (send)
+        {
+            app.Host.Click(survey.ratingGroup[0].layoutGroup!.Find("Star5")!);
+            app.Host.Click(survey.ratingGroup[1].layoutGroup!.Find("Star4")!);
+            app.Host.Step();
+            app.Host.Click(survey.submitButton!.GetComponent<Button>()!);
+            SettingsSteps.PassGate(app);
+            app.StepUntil(() => SettingsSteps.Message(app, "KEY_SUBMIT_SUCCESS") != null, "the thank-you");
+            Assert.Equal(1, Preferences.GetInt(SurveyDialog.SubmittedSurveyKey));
+            app.Host.Click(SettingsSteps.Message(app, "KEY_SUBMIT_SUCCESS")!.positiveButton!);
+        }
+        else
+        {
+            survey.Back();
+        }
+        app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        Assert.Equal(send ? 1 : 0, app.Requests.Count(AppSurveyManager.SubmitPath, "POST"));
     }
 
     /// <summary>Stars shown, whether the survey was already answered, and whether leaving invites feedback.</summary>

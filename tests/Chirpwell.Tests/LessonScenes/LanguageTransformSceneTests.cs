@@ -141,7 +141,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.Equal(0, card.HighlightedLength);
 
         run.Press(Key.Space);
-        run.App.Host.StepUntil(() => card.IsPlaying, "the voice", 120);
+        run.App.StepUntil(() => card.IsPlaying, "the voice");
         var clip = card.audioSource!.Clip!;
         run.App.Host.StepUntil(() => card.audioSource.Time >= clip.Length / 2, "half the voice", 600);
         run.App.Host.Step();

@@ -64,6 +64,35 @@ public sealed class HistoryDialogTests(AppBackend backend)
         Assert.True(menu.App.Host.IsTextDrawn(Text("KEY_HISTORY_NO_RECORD")));
     }
 
+    [Fact]
+    public void The_chart_view_takes_the_place_of_the_table_with_the_familys_stars_and_the_table_comes_back_as_it_was()
+    {
+        using var menu = new MenuHarness(backend);
+        Finish(backend.BaseUrl, menu.Token!, "p01", "Words", true, true, false);
+        menu.OpenMenu();
+        var dialog = OpenHistory(menu);
+        menu.App.StepUntil(() => dialog.histories != null, "the history");
+        menu.App.Host.Click(dialog.tabs.Single(t => t.SceneObject.Name == "vocabularies"));
+        menu.App.Host.Step(2);
+
+        menu.App.Host.Click(dialog.chartViewToggle!);
+        menu.App.StepUntil(() => dialog.chart!.Data is { Points: > 0 }, "the chart of the family's stars");
+        Assert.True(dialog.chart!.SceneObject.ActiveInHierarchy);
+        Assert.False(dialog.typeTabs!.ActiveInHierarchy);
+        Assert.False(dialog.nonChallengeTab!.ActiveInHierarchy);
+        Assert.NotNull(dialog.chart.picture!.Texture);
+
+        menu.App.Host.Click(dialog.tableViewToggle!);
+        menu.App.Host.Step(2);
+        Assert.False(dialog.chart.SceneObject.ActiveInHierarchy);
+        Assert.Equal("vocabularies", dialog.ShownTab);
+        Assert.True(dialog.noRecordPanel!.ActiveInHierarchy);
+        // The chart's records were asked for once, with the table's once before them.
+        menu.App.Host.Click(dialog.chartViewToggle!);
+        menu.App.Host.Step(2);
+        Assert.Equal(2, menu.App.Requests.Count(HistoryPath));
+    }
+
     private const string Unordered = """
         {"words":[
           {"date":"2020-01-05T13:07:00Z","title":"b","correctCount":1,"wrongCount":0,"unratedCount":0},

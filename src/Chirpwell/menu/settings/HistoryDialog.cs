@@ -8,7 +8,8 @@ using SDK.UI;
 /// <summary>
 /// The exercise history: one tab per exercise type, and under it a table of the finished
 /// exercises, newest first (a tap on the date heading turns the order round), or a friendly
-/// panel when there are none. The view row at the top of the card holds the table's tab.
+/// panel when there are none. The view row at the top of the card switches between that table
+/// and the progress chart, which reads the same history with the members only it uses.
 /// </summary>
 public sealed class HistoryDialog : Dialog
 {
@@ -29,8 +30,17 @@ public sealed class HistoryDialog : Dialog
     /// <summary>The date headings of the two tables; their arrows say the order.</summary>
     public Text[] dateHeadings = [];
 
-    /// <summary>The row of views above the tables (the table now; more views join it).</summary>
+    /// <summary>The row of views above the tables: the table and the chart.</summary>
     public SceneObject? viewTabs;
+    public Toggle? tableViewToggle, chartViewToggle;
+
+    /// <summary>The row of exercise-type tabs, which only the table uses.</summary>
+    public SceneObject? typeTabs;
+
+    public ProgressChartView? chart;
+
+    /// <summary>Whether the chart is the view on show.</summary>
+    public bool ShowsChart { get; private set; }
 
     /// <summary>Says the history is on its way.</summary>
     public Text? loadingText;
@@ -44,6 +54,8 @@ public sealed class HistoryDialog : Dialog
 
     private readonly List<(Toggle Toggle, Action<bool> Handler)> _tabHandlers = new();
     private bool _loading;
+    private bool _chartLoading;
+    private bool _chartLoaded;
 
     public HistoryRecords Records => new(histories);
 
@@ -57,6 +69,9 @@ public sealed class HistoryDialog : Dialog
             _tabHandlers.Add((toggle, handler));
         }
         noRecordPanel?.SetActive(false);
+        chart?.SceneObject.SetActive(false);
+        AddViewHandler(tableViewToggle, ShowTable);
+        AddViewHandler(chartViewToggle, ShowChart);
         ShowDateOrder();
         Load();
     }
@@ -93,7 +108,8 @@ public sealed class HistoryDialog : Dialog
             }
             foreach (var toggle in tabs)
                 toggle.SetIsOnWithoutNotify(toggle.SceneObject.Name == currentTab);
-            refreshCellItem(currentTab);
+            if (ShowsChart) ShownTab = currentTab;
+            else refreshCellItem(currentTab);
         });
     }
 
@@ -108,8 +124,60 @@ public sealed class HistoryDialog : Dialog
         return answer.Task;
     }
 
+    private void AddViewHandler(Toggle? toggle, Action show)
+    {
+        if (toggle == null) return;
+        Action<bool> handler = on => { if (on) show(); };
+        toggle.OnValueChanged.AddListener(handler);
+        _tabHandlers.Add((toggle, handler));
+    }
+
+    /// <summary>The table of the chosen exercise type, as before the chart was shown.</summary>
+    public void ShowTable()
+    {
+        ShowsChart = false;
+        chart?.SceneObject.SetActive(false);
+        typeTabs?.SetActive(true);
+        if (histories != null) refreshCellItem(ShownTab);
+        else nonChallengeTab?.SetActive(true);
+    }
+
+    /// <summary>The progress chart in place of the tables; its records are asked for once, with a retry on failure.</summary>
+    public void ShowChart()
+    {
+        ShowsChart = true;
+        typeTabs?.SetActive(false);
+        nonChallengeTab?.SetActive(false);
+        challengeTab?.SetActive(false);
+        noRecordPanel?.SetActive(false);
+        chart?.SceneObject.SetActive(true);
+        if (_chartLoaded || _chartLoading || chart == null) return;
+        _chartLoading = true;
+        RunAsync(async leaving =>
+        {
+            loadingText?.SceneObject.SetActive(true);
+            try
+            {
+                var records = await ProgressHistoryReader.Read().WaitAsync(leaving);
+                _chartLoaded = true;
+                chart.SetRecords(records);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                LogManager.Log("The history for the chart could not be loaded: " + e.Message, LogLevel.Warning);
+                SceneController.SceneInstance?.ShowNetworkProblemDialog(ShowChart);
+            }
+            finally
+            {
+                _chartLoading = false;
+                loadingText?.SceneObject.SetActive(false);
+            }
+        });
+    }
+
     public void refreshCellItem(string tabKey)
     {
+        if (ShowsChart) return;
         ShownTab = tabKey;
         var challenge = HistoryRecords.IsChallenge(tabKey);
         Fill(challenge ? challengeTableLayoutGroup : nonChallengeTableLayoutGroup, challenge ? challengeRowTemplate : nonChallengeRowTemplate, tabKey, challenge);

@@ -48,7 +48,9 @@ internal static class HistoryDialogLayout
         var viewGroup = views.AddComponent<ToggleGroup>();
         var tableView = ThemedInput.Chip(views, "TableView", "KEY_HISTORY_TABLE_VIEW", new Vector2(260, 88), viewGroup);
         tableView.SetIsOnWithoutNotify(true);
+        var chartView = ThemedInput.Chip(views, "ChartView", "KEY_HISTORY_CHART_VIEW", new Vector2(260, 88), viewGroup);
         dialog.viewTabs = views;
+        (dialog.tableViewToggle, dialog.chartViewToggle) = (tableView, chartView);
 
         var tabRow = new SceneObject("Tabs", card);
         tabRow.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(Inner, TabSize.Y), new Vector2(0.5f, 0f));
@@ -63,6 +65,14 @@ internal static class HistoryDialogLayout
             tabs.Add(tab);
         }
         dialog.tabs = tabs.ToArray();
+        dialog.typeTabs = tabRow;
+
+        // The chart takes the place of the type tabs and the table.
+        var chartSize = new Vector2(Inner, CardHeight - 160 - Theme.PanelPadding + 16);
+        var chart = ProgressChartViewLayout.Build(card, chartSize);
+        chart.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), chartSize, new Vector2(0.5f, 0f));
+        chart.SceneObject.SetActive(false);
+        dialog.chart = chart;
 
         var plainHeadings = new[] { "KEY_HISTORY_DATE", "KEY_HISTORY_LESSON", "KEY_HISTORY_CORRECT", "KEY_HISTORY_WRONG", "KEY_HISTORY_UNRATED" };
         var challengeHeadings = new[] { "KEY_HISTORY_DATE", "KEY_HISTORY_LESSON", "KEY_HISTORY_SCORE" };
