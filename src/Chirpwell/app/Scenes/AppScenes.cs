@@ -31,5 +31,6 @@ public static class AppScenes
         MainMenuSceneLayout.Register();
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         LessonScenes.Register();
+        MiniGameScenes.Register();
     }
 }
