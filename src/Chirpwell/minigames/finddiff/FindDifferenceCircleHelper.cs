@@ -33,11 +33,7 @@ public sealed class FindDifferenceCircleHelper : Component
         animator = null;
     }
 
-    private void OnBegin()
-    {
-        DisableAnimator();
-        if (!Placed) GetComponent<PieceHome>()?.Remember();
-    }
+    private void OnBegin() => DisableAnimator();
 
     private void OnEnd(PointerEventData e)
     {

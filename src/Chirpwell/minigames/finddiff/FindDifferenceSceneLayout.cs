@@ -31,7 +31,7 @@ public static class FindDifferenceSceneLayout
             circle.Transform.Place(new Vector2(0.5f, 1), new Vector2(-60 + (i - 1) * 180, -100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
             var image = circle.AddComponent<Image>();
             image.Sprite = ring;
-            circle.AddComponent<PieceHome>();
+            circle.AddComponent<PieceHome>().rememberOnce = true;
             DragableUIObjects.Bind(circle);
             circle.AddComponent<FindDifferenceCircleHelper>().pictures = areas;
         }

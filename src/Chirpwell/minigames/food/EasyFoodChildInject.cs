@@ -39,7 +39,6 @@ public sealed class EasyFoodChildInject : Component
 
     public void OnBeginDragDelegate(PointerEventData e)
     {
-        GetComponent<PieceHome>()?.Remember();
         if (firstDrag)
         {
             firstDrag = false;

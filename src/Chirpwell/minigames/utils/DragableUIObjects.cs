@@ -53,6 +53,8 @@ public sealed class DragableUIObjects : Component
     {
         if (_lifted) return;
         _lifted = true;
+        // Home is where the piece was before the lift moved it under the finger.
+        GetComponent<PieceHome>()?.Remember();
         _restScale = Moved.LocalScale;
         Moved.KillTweens();
         Moved.ScaleTo(_restScale * LiftScale, LiftSeconds).SetEase(Ease.OutQuad);

@@ -13,6 +13,10 @@ public sealed class PieceHome : Component
     public const float SlideSeconds = 0.25f;
     public const float SnapSeconds = 0.12f;
 
+    /// <summary>Keeps the first place as home for good (a piece that may be moved again from where it was put).</summary>
+    public bool rememberOnce;
+
+    private bool _remembered;
     private SceneObject? _parent;
     private int _sibling;
     private Vector2 _anchored;
@@ -20,6 +24,8 @@ public sealed class PieceHome : Component
     /// <summary>Remembers the current place as home (call when the drag starts).</summary>
     public void Remember()
     {
+        if (rememberOnce && _remembered) return;
+        _remembered = true;
         _parent = SceneObject.Parent;
         _sibling = SceneObject.SiblingIndex;
         _anchored = Transform.AnchoredPosition;
