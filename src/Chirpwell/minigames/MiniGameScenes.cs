@@ -10,6 +10,7 @@ public static class MiniGameScenes
         SceneManager.Register(GuessWhoAmISceneLayout.SceneName, GuessWhoAmISceneLayout.Build);
         SceneManager.Register(ThrillRidesSceneLayout.SceneName, ThrillRidesSceneLayout.Build);
         SceneManager.Register(JengaSceneLayout.SceneName, JengaSceneLayout.Build);
+        SceneManager.Register(PuzzleSceneLayout.SceneName, PuzzleSceneLayout.Build);
         SceneManager.Register(AnswersSceneController.SceneName, AnswersSceneLayout.Build);
         SceneManager.Register(ExamplesSceneController.SceneName, ExamplesSceneLayout.Build);
     }
