@@ -9,9 +9,20 @@ using Engine.UI;
 public sealed class CelebrationPanel : Component
 {
     public Image[] stars = [];
+    public Image[] confetti = [];
 
     public void Play(int earned)
     {
+        for (var i = 0; i < confetti.Length; i++)
+        {
+            // A burst from the middle: each bit flies out on its own angle and fades.
+            var bit = confetti[i];
+            var angle = i * MathF.Tau / confetti.Length;
+            bit.Transform.AnchoredPosition = Vector2.Zero;
+            bit.Color = bit.Color.WithAlpha(1);
+            bit.Transform.MoveTo(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (380 + 60 * (i % 3)), 0.9f).SetEase(Ease.OutCubic);
+            bit.FadeTo(0, 0.6f).SetDelay(1.2f);
+        }
         for (var i = 0; i < stars.Length; i++)
         {
             var star = stars[i];

@@ -29,22 +29,22 @@ public static class MiniGameFrameLayout
         back.OnClick.AddListener(controller.OnBackButtonClicked);
         controller.backButton = back;
 
-        var title = ThemedUi.Label(canvas, "GameTitle", "", Theme.HeadingSize, Theme.Ink, bold: true);
+        var title = ThemedUi.Label(canvas, "GameTitle", "", Theme.HeadingSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
         title.Wrap = false;
         title.BestFit = true;
         title.MinSize = 32;
         title.MaxSize = (int)Theme.HeadingSize;
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(-90, 40), new Vector2(620, 110), new Vector2(0.5f, 0));
+        title.Transform.Place(new Vector2(0, 0), new Vector2(200, 40), new Vector2(560, 110), new Vector2(0, 0));
         title.AddComponent<LocalizedText>().Key = captionKey;
 
         var help = Round(canvas, "HowToPlayButton", "?", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(1, 0));
         controller.howToPlayButtonHandler = help.SceneObject.AddComponent<HowToPlayButtonHandler>();
         help.OnClick.AddListener(controller.howToPlayButtonHandler.ShowHowToPlay);
-        var reset = Round(canvas, "ResetButton", "↻", new Vector2(1, 0), new Vector2(-190, 30), new Vector2(1, 0));
+        var reset = Pill(canvas, "ResetButton", "KEY_GAME_SAME_AGAIN", new Vector2(-190, 30));
         reset.OnClick.AddListener(controller.OnResetButtonClicked);
         controller.resetButton = reset;
-        Pill(canvas, "ExamplesButton", "KEY_GAME_EXAMPLES", new Vector2(-340, 30)).OnClick.AddListener(() => OpenOverlay(ExamplesSceneController.SceneName));
-        Pill(canvas, "AnswersButton", "KEY_GAME_ANSWERS", new Vector2(-600, 30)).OnClick.AddListener(() => OpenOverlay(AnswersSceneController.SceneName));
+        Pill(canvas, "ExamplesButton", "KEY_GAME_EXAMPLES", new Vector2(-450, 30)).OnClick.AddListener(() => OpenOverlay(ExamplesSceneController.SceneName));
+        Pill(canvas, "AnswersButton", "KEY_GAME_ANSWERS", new Vector2(-710, 30)).OnClick.AddListener(() => OpenOverlay(AnswersSceneController.SceneName));
 
         var done = ThemedUi.Button(canvas, "DoneButton", "", ButtonStyle.Primary, new Vector2(330, 130));
         done.Transform.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(330, 130), new Vector2(1, 1));
@@ -86,7 +86,8 @@ public static class MiniGameFrameLayout
     /// <summary>A dimmed screen with a card: the question, three big stars, the comment and the two buttons.</summary>
     private static void RatingPanel(SceneObject canvas, MiniGamesSceneController controller)
     {
-        var panel = ThemedUi.FullScreen("RatingPanel", canvas);
+        // Its own root, over the game: the game's texts lie under it, not beside it.
+        var panel = ThemedUi.FullScreen("RatingPanel");
         panel.AddComponent<Image>().Color = Theme.Backdrop;
         var card = Card(panel, new Vector2(1100, 720));
         var question = ThemedUi.Label(card, "RatingTitle", "", Theme.HeadingSize, Theme.Ink, bold: true);
@@ -140,42 +141,50 @@ public static class MiniGameFrameLayout
         return toggle;
     }
 
-    /// <summary>Children in this order: 0 the dimmed screen, 1 the stars, 2 the words, 3 the buttons (shown after a while).</summary>
+    /// <summary>Children in this order: 0 the dimmed screen and card, 1 the confetti, 2 the words and stars, 3 the buttons (shown after a while).</summary>
     private static void CelebrationPanel(SceneObject canvas, MiniGamesSceneController controller)
     {
-        var panel = ThemedUi.FullScreen("CelebrationPanel", canvas);
+        var panel = ThemedUi.FullScreen("CelebrationPanel");
         var dim = ThemedUi.FullScreen("Dim", panel);
         dim.AddComponent<Image>().Color = Theme.Backdrop;
-        var card = Card(dim, new Vector2(1100, 720));
+        Card(dim, new Vector2(1100, 760));
 
-        var starsRow = ThemedUi.FullScreen("Stars", panel);
+        var confetti = ThemedUi.FullScreen("Confetti", panel);
         var celebration = panel.AddComponent<CelebrationPanel>();
-        celebration.stars = new Image[3];
-        for (var i = 0; i < 3; i++)
+        Color[] colours = [Theme.Sun, Theme.Berry, Theme.Sky, Theme.Leaf, Theme.Primary];
+        celebration.confetti = new Image[18];
+        for (var i = 0; i < celebration.confetti.Length; i++)
         {
-            var star = new SceneObject("Star" + (i + 1), starsRow).AddComponent<Image>();
-            star.Sprite = StarSprite.Instance;
-            star.RaycastTarget = false;
-            star.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 260, (i == 1 ? -40 : 10)), new Vector2(i == 1 ? 250 : 210, i == 1 ? 250 : 210));
-            celebration.stars[i] = star;
+            var bit = GameArt.Circle(confetti, "Bit" + i, colours[i % colours.Length], 22 + (i % 3) * 8, Vector2.Zero);
+            celebration.confetti[i] = bit;
         }
 
         var words = ThemedUi.FullScreen("Words", panel);
         var wellDone = ThemedUi.Label(words, "WellDone", "", Theme.TitleSize, Theme.PrimaryText, bold: true);
-        wellDone.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(980, 110));
+        wellDone.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(980, 110));
         wellDone.BestFit = true;
         wellDone.MinSize = 36;
         wellDone.MaxSize = (int)Theme.TitleSize;
         wellDone.AddComponent<LocalizedText>().Key = "KEY_GAME_WELL_DONE";
+        celebration.stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = new SceneObject("Star" + (i + 1), words).AddComponent<Image>();
+            star.Sprite = StarSprite.Instance;
+            star.RaycastTarget = false;
+            var size = i == 1 ? 240f : 200f;
+            star.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 250, i == 1 ? -60 : -20), new Vector2(size, size));
+            celebration.stars[i] = star;
+        }
 
         var buttons = ThemedUi.FullScreen("Buttons", panel);
         var again = ThemedUi.Button(buttons, "PlayAgainButton", "", ButtonStyle.Primary, new Vector2(440, 140));
-        again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(-240, 170), new Vector2(440, 140));
+        again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(-240, 200), new Vector2(440, 140));
         again.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_PLAY_AGAIN";
         again.OnClick.AddListener(() => controller.OnCompleteExerciseClicked(true));
         controller.playAgainButton = again;
         var leave = ThemedUi.Button(buttons, "LeaveButton", "", ButtonStyle.Secondary, new Vector2(440, 140));
-        leave.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 170), new Vector2(440, 140));
+        leave.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 200), new Vector2(440, 140));
         leave.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_LEAVE";
         leave.OnClick.AddListener(() => controller.OnCompleteExerciseClicked(false));
         controller.leaveButton = leave;

@@ -33,8 +33,11 @@ public static class OverlayPanels
         title.MinSize = 30;
         title.MaxSize = (int)Theme.HeadingSize;
         title.AddComponent<LocalizedText>().Key = titleKey;
-        var back = ThemedUi.Button(card.SceneObject, "CloseButton", "✕", ButtonStyle.Secondary, new Vector2(120, 120));
+        var back = ThemedUi.Button(card.SceneObject, "CloseButton", "", ButtonStyle.Secondary, new Vector2(120, 120));
         back.Transform.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120), new Vector2(1, 0));
+        // A cross drawn from two bars: the fonts have no cross sign.
+        GameArt.Box(back.SceneObject, "BarA", Theme.OnSecondary, new Vector2(60, 12), Vector2.Zero, 6, 45);
+        GameArt.Box(back.SceneObject, "BarB", Theme.OnSecondary, new Vector2(60, 12), Vector2.Zero, 6, -45);
         back.OnClick.AddListener(close);
         return card.SceneObject;
     }

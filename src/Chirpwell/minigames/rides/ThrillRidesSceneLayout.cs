@@ -35,8 +35,8 @@ public static class ThrillRidesSceneLayout
         var queue = ThemedUi.Panel(play, "Queue", Color.FromHex("#FFF1DA").WithAlpha(0.92f), 48);
         queue.RaycastTarget = false;
         queue.Transform.Place(Vector2.Zero, new Vector2(60, 660), new Vector2(820, 390), Vector2.Zero);
-        var label = ThemedUi.Label(queue.SceneObject, "QueueLabel", "", Theme.SmallSize, Theme.InkSoft, bold: true);
-        label.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(600, 50), new Vector2(0.5f, 0));
+        var label = ThemedUi.Label(queue.SceneObject, "QueueLabel", "", Theme.BodySize, Theme.InkSoft, bold: true);
+        label.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 64), new Vector2(0.5f, 0));
         label.AddComponent<LocalizedText>().Key = "KEY_RIDES_WAITING";
         var kids = new SceneObject("Kids", queue.SceneObject);
         kids.Transform.Stretch();
@@ -60,7 +60,8 @@ public static class ThrillRidesSceneLayout
 
     private static ThrillsRideMoveHelper Ride(SceneObject play, ThrillsRideSpawnHelper.RideType kind, Vector2 topLeft, ThrillsRideSpawnHelper spawner)
     {
-        var pad = ThemedUi.Panel(play, kind + "Pad", Color.White.WithAlpha(0.55f), 60);
+        var tints = new[] { "#DDF0FB", "#FCE4EC", "#E2F3DD" };
+        var pad = ThemedUi.Panel(play, kind + "Pad", Color.FromHex(tints[(int)kind]), 60);
         pad.RaycastTarget = false;
         pad.Transform.Place(Vector2.Zero, topLeft, RideSize, Vector2.Zero);
         var ride = new SceneObject(kind + "Ride", pad.SceneObject);
@@ -101,7 +102,7 @@ public static class ThrillRidesSceneLayout
         foreach (var x in new[] { -200f, -90f, 60f })
             GameArt.Box(p, "Post" + x, wood, new Vector2(16, 180), new Vector2(x, 90), 8);
         GameArt.Box(p, "Track", Color.FromHex("#8D5A3B"), new Vector2(500, 22), new Vector2(0, 150), 11);
-        Riders(p, riders, 88, new[] { -120f, 0f, 120f }, 50);
+        Riders(p, riders, 88, new[] { -120f, 0f, 120f }, 32);
         GameArt.Box(p, "Car", Color.FromHex("#E2574C"), new Vector2(420, 100), new Vector2(0, 105), 40);
         GameArt.Box(p, "CarStripe", Color.FromHex("#FFCB47"), new Vector2(380, 16), new Vector2(0, 100), 8);
         GameArt.Box(p, "CarNose", Color.FromHex("#E2574C"), new Vector2(70, 70), new Vector2(200, 95), 35);
