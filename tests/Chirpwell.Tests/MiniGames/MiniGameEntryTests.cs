@@ -77,6 +77,47 @@ public sealed class MiniGameEntryTests(AppBackend backend)
     }
 
     [Fact]
+    public void A_session_the_server_refuses_shows_the_problem_stays_on_the_menu_and_a_retry_asks_again()
+    {
+        using var run = new GameRun(backend);
+        run.OpenGamesPage();
+        // A pronunciation lesson under the game's title: the server opens no game session for it.
+        run.Entry.gl = new GrammarLessons { lessons = [new GrammarLessonMetaData { id = "p01", title = "food" }] };
+
+        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.StepUntil(() => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem");
+        Assert.False(run.Entry.IsBusy);
+        run.App.Host.Click(run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC")!.positiveButton!);
+        run.App.StepUntil(() => run.App.Requests.Count(Start, "POST") == 2 && run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the second try and its problem");
+
+        Assert.Equal(0, run.App.Requests.Count(End));
+        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+    }
+
+    [Fact]
+    public void Pictures_that_cannot_be_stored_end_the_session_just_opened()
+    {
+        using var run = new GameRun(backend);
+        run.OpenGamesPage();
+        var blocked = Path.GetTempFileName();
+        var data = Engine.Platform.DataFolder.Path;
+        try
+        {
+            // The pictures cannot be stored: the data folder lies under a plain file.
+            Engine.Platform.DataFolder.SetPath(Path.Combine(blocked, "data"));
+            run.App.Host.Click(run.Card("FindDifferenceScene"));
+            run.App.StepUntil(() => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem");
+            run.App.StepUntil(() => run.App.Requests.Count(End, "POST") == 1, "the session's end");
+        }
+        finally
+        {
+            Engine.Platform.DataFolder.SetPath(data);
+            File.Delete(blocked);
+        }
+        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+    }
+
+    [Fact]
     public void A_game_without_a_lesson_starts_nothing_and_says_so()
     {
         using var run = new GameRun(backend);

@@ -79,10 +79,32 @@ public static class ThrillRidesSceneLayout
             holder.SetActive(picture == 0);
         }
         ride.AddComponent<DespawnParent>();
+        Bulbs(pad.SceneObject);
         var helper = ride.AddComponent<ThrillsRideMoveHelper>();
         helper.ride = kind;
         helper.thrillsRideSpawnHelper = spawner;
         return helper;
+    }
+
+    /// <summary>A string of fairground lights along the top of a ride, twinkling in turns.</summary>
+    private static void Bulbs(SceneObject pad)
+    {
+        var lights = new SceneObject("Lights", pad);
+        lights.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(RideSize.X - 80, 24), new Vector2(0.5f, 0.5f));
+        var frames = new SceneObject[2];
+        for (var f = 0; f < 2; f++)
+        {
+            frames[f] = GameArt.Holder(lights, "Frame" + f, new Vector2(RideSize.X - 80, 24), Vector2.Zero);
+            for (var i = 0; i < 9; i++)
+            {
+                var lit = (i + f) % 2 == 0;
+                GameArt.Circle(frames[f], "Bulb" + i, lit ? Theme.Sun : Color.White.WithAlpha(0.8f), lit ? 20 : 14, new Vector2(-200 + i * 50, 0));
+            }
+        }
+        var twinkle = lights.AddComponent<TwoFrameAnimationHelper>();
+        twinkle.frameOriginal = frames[0];
+        twinkle.frame1 = frames[1];
+        twinkle.timeBetweenFrames = 0.5f;
     }
 
     /// <summary>Which children a picture shows, in the order of the pictures' table.</summary>
