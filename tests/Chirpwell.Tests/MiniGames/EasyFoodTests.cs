@@ -51,4 +51,32 @@ public sealed class EasyFoodTests(AppBackend backend)
         Assert.All(sources.Where(s => s.SceneObject.ActiveSelf), s => Assert.Equal(200, s.tex!.Width));
         Assert.Equal(question.answer!.id, run.App.Host.Find("Answer").GetComponent<Engine.UI.Image>()!.Sprite!.Name);
     }
+
+    [Fact]
+    public void The_same_again_button_keeps_the_lunch_box_and_play_again_draws_one_anew()
+    {
+        using var run = new GameRun(backend);
+        run.Enter("EasyFoodScene");
+        var first = EasyFoodHelper.randomResult;
+        var frame = run.Frame;
+        run.App.Host.Click(run.App.Host.Find("ResetButton"));
+        run.WaitForReload(frame);
+        Assert.Equal(first, EasyFoodHelper.randomResult);
+
+        GameDice.Source = new Random(3);
+        var expected = GameDice.Range(0, 3);
+        GameDice.Source = new Random(3);
+        try
+        {
+            run.RateAndSend(2);
+            frame = run.Frame;
+            run.App.Host.Click(run.Frame.playAgainButton!);
+            run.WaitForReload(frame);
+        }
+        finally
+        {
+            GameDice.Source = Random.Shared;
+        }
+        Assert.Equal(expected, EasyFoodHelper.randomResult);
+    }
 }

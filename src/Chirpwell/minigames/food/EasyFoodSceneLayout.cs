@@ -18,8 +18,10 @@ public static class EasyFoodSceneLayout
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_FOOD");
+        var (_, play, frame) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_FOOD");
         var helper = new SceneObject("EasyFoodHelper", play).AddComponent<EasyFoodHelper>();
+        // Playing again from the celebration brings another lunch box; the same-again button keeps this one.
+        frame.playAgainButton!.OnClick.AddListener(helper.SetNextRandomNumber);
 
         var shelf = ThemedUi.Panel(play, "Shelf", Color.FromHex("#F6D7A7"), 48);
         shelf.RaycastTarget = false;
