@@ -47,8 +47,6 @@ public sealed class GuessWhoAmIHelper : Component
     {
         var faces = card.GetComponentsInChildren<GuessWhoFace>(includeInactive: true).OrderBy(f => f.side).ToList();
         if (child >= faces.Count) return;
-        var image = faces[child].image!;
-        image.Sprite = GamePictures.Sprite(resource);
-        faces[child].HasPicture = image.Sprite != null;
+        faces[child].image!.Sprite = GamePictures.Sprite(resource);
     }
 }

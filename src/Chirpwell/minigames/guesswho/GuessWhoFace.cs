@@ -6,6 +6,4 @@ public sealed class GuessWhoFace : Component
 {
     public int side;
     public Image? image;
-
-    public bool HasPicture { get; set; }
 }
