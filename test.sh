@@ -10,9 +10,9 @@ chirpwell_setup test
 set +e
 
 results="$(mktemp -d "${TMPDIR:-/tmp}/chirpwell-tests.XXXXXX")"
-xvfb_pid=""
+xvfb_pids=()
 cleanup() {
-    if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null; fi
+    for pid in "${xvfb_pids[@]}"; do kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; done
     rm -rf "$results"
 }
 trap cleanup EXIT
@@ -25,26 +25,40 @@ if ! dotnet build Chirpwell.slnx -c Release --no-restore --verbosity quiet -nolo
     exit 1
 fi
 
-# A free display number: neither its lock file nor its socket exists.
-display=99
-while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp > "$results/xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 1 100); do
-    [ -e "/tmp/.X11-unix/X$display" ] && break
-    if ! kill -0 "$xvfb_pid" 2>/dev/null; then cat "$results/xvfb.log"; echo "Xvfb did not start."; echo "0 passed, 1 failed"; exit 1; fi
-    sleep 0.1
-done
-export DISPLAY=":$display"
+# A private display: the first free number (neither its lock file nor its socket exists) after
+# the last one started; sets DISPLAY_NUMBER, or ends the run when Xvfb does not start.
+next_display=99
+start_display() {
+    local n=$next_display
+    while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+    Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp > "$results/xvfb-$n.log" 2>&1 &
+    local pid=$!
+    xvfb_pids+=("$pid")
+    for _ in $(seq 1 100); do
+        [ -e "/tmp/.X11-unix/X$n" ] && break
+        if ! kill -0 "$pid" 2>/dev/null; then cat "$results/xvfb-$n.log"; echo "Xvfb did not start."; echo "0 passed, 1 failed"; exit 1; fi
+        sleep 0.1
+    done
+    DISPLAY_NUMBER=$n
+    next_display=$((n + 1))
+}
+start_display
+export DISPLAY=":$DISPLAY_NUMBER"
 
 # Test projects have no shared state (each uses its own temporary folders and loopback ports,
 # and the server tests their own PostgreSQL cluster), so they run side by side. The server's
-# tests run twice: on SQLite and on PostgreSQL.
+# tests run twice: on SQLite and on PostgreSQL. The screenshot test of every screen runs once per
+# window size, each on a display of its own, so its windows never cover the windows of the tests
+# that move the real pointer.
+screen_sizes="1280x720 1920x1080 1024x768 2560x1080"
 projects=$(grep -o 'Path="tests/[^"]*\.csproj"' Chirpwell.slnx | sed 's/^Path="//; s/"$//')
 runs=()
 for project in $projects; do
     runs+=("$project:sqlite")
     [ "$(basename "$project" .csproj)" = "Chirpwell.Server.Tests" ] && runs+=("$project:postgres")
+    if [ "$(basename "$project" .csproj)" = "Chirpwell.Desktop.Tests" ]; then
+        for size in $screen_sizes; do runs+=("$project:screens-$size"); done
+    fi
 done
 pids=()
 names=()
@@ -52,11 +66,22 @@ for run in "${runs[@]}"; do
     project="${run%%:*}"
     store="${run##*:}"
     name="$(basename "$project" .csproj)"
-    [ "$store" = "postgres" ] && name="$name.Postgres"
+    display="$DISPLAY"; filter=(); sizes=""
+    case "$store" in
+        postgres) name="$name.Postgres" ;;
+        screens-*)
+            sizes="${store#screens-}"
+            name="$name.Screens-$sizes"
+            start_display
+            display=":$DISPLAY_NUMBER"
+            filter=(--filter "FullyQualifiedName~Screens.ScreenshotTests")
+            store=sqlite ;;
+        *) [ "$(basename "$project" .csproj)" = "Chirpwell.Desktop.Tests" ] && filter=(--filter "FullyQualifiedName!~Screens.ScreenshotTests") ;;
+    esac
     names+=("$name")
     # A test that hangs is stopped by the runner, which names it in the log; a project that hangs
     # outside any test (a window that never closes) is stopped by the time-out. Both count as failed.
-    (CHIRPWELL_TEST_STORE="$store" timeout --kill-after=30s 1500 dotnet test "$project" -c Release --no-build --nologo \
+    (DISPLAY="$display" CHIRPWELL_SCREEN_SIZES="$sizes" CHIRPWELL_TEST_STORE="$store" timeout --kill-after=30s 1500 dotnet test "$project" -c Release --no-build --nologo "${filter[@]}" \
         --blame-hang --blame-hang-timeout 15m --blame-hang-dump-type none \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
         --results-directory "$results/$name" > "$results/$name.log" 2>&1) &

@@ -37,7 +37,7 @@ internal sealed class XTestPointer : IDisposable
         XSync(_display, 0);
     }
 
-    /// <summary>Types the text key by key on a US layout: letters, digits, "@", "." and "-".</summary>
+    /// <summary>Types the text key by key on a US layout: letters, digits, spaces, "@", "." and "-".</summary>
     public void Type(string text)
     {
         foreach (var ch in text)
@@ -47,6 +47,7 @@ internal sealed class XTestPointer : IDisposable
                 '@' => ("at", true),
                 '.' => ("period", false),
                 '-' => ("minus", false),
+                ' ' => ("space", false),
                 _ => (ch.ToString(), char.IsUpper(ch)),
             };
             Press(name, shift);

@@ -20,6 +20,8 @@ public sealed class MigrationTests
             Assert.Equal(400, (await again.PostAsync("/login", new { username = "old@example.com", password = "wrong" })).Code);
             Assert.Equal(["1"], await again.QueryAsync("SELECT failures FROM login_failures"));
             Assert.Equal(200, (await again.PostAsync("/login", new { username = "old@example.com", password = "pw-old" })).Code);
+            Assert.Equal(409, (await again.PostAsync("/chirpwell/consume_star", new { star = 1, feedingID = "f1" }, token)).Code);
+            Assert.Empty(await again.QueryAsync("SELECT feeding_id FROM star_spends"));
         }
         finally
         {
@@ -27,7 +29,7 @@ public sealed class MigrationTests
         }
     }
 
-    /// <summary>Leaves the database as the first release of the schema left it: without the login waits' table.</summary>
+    /// <summary>Leaves the database as the first release of the schema left it: without the login waits' and the feedings' tables.</summary>
     private static async Task RollBackToTheFirstSchemaAsync(string root)
     {
         var database = TestStore.DatabaseFor(root);
@@ -36,7 +38,7 @@ public sealed class MigrationTests
             : new Npgsql.NpgsqlConnection(database);
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "DROP TABLE login_failures; " +
+        command.CommandText = "DROP TABLE star_spends; DROP TABLE login_failures; " +
                               (database is null ? "PRAGMA user_version = 1;" : "UPDATE schema_version SET version = 1;");
         await command.ExecuteNonQueryAsync();
     }

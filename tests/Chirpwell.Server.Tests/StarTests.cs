@@ -77,4 +77,65 @@ public sealed class StarTests : IAsyncLifetime
         Assert.Equal(409, (await _backend.PostAsync("/chirpwell/consume_star", new { star = 1 }, poor)).Code);
         Assert.Equal(3, (await _backend.GetAsync("/chirpwell/owned_star", rich))["star"].GetInt64());
     }
+    [Fact]
+    public async Task A_feeding_sent_again_is_spent_once_and_answers_as_the_first_time()
+    {
+        var token = await _backend.NewFamilyAsync();
+        await EarnAsync(token, 2);
+        var feeding = new { star = 2, feedingID = Guid.NewGuid().ToString("N") };
+
+        var first = await _backend.PostAsync("/chirpwell/consume_star", feeding, token);
+        var again = await _backend.PostAsync("/chirpwell/consume_star", feeding, token);
+        var other = await _backend.PostAsync("/chirpwell/consume_star", new { star = 2, feedingID = Guid.NewGuid().ToString("N") }, token);
+
+        Assert.Equal((200, 2, 4), (first.Code, first["consumed"].GetInt32(), first["remaining"].GetInt32()));
+        Assert.Equal((200, 2, 4), (again.Code, again["consumed"].GetInt32(), again["remaining"].GetInt32()));
+        Assert.Equal((200, 2), (other.Code, other["remaining"].GetInt32()));
+        Assert.Equal(2, (await _backend.GetAsync("/chirpwell/owned_star", token))["star"].GetInt64());
+    }
+
+    [Fact]
+    public async Task The_same_feeding_sent_side_by_side_is_spent_once()
+    {
+        var token = await _backend.NewFamilyAsync();
+        await EarnAsync(token, 2);
+        var feeding = new { star = 3, feedingID = Guid.NewGuid().ToString("N") };
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => _backend.PostAsync("/chirpwell/consume_star", feeding, token)));
+
+        Assert.All(answers, a => Assert.Equal((200, 3), (a.Code, a["remaining"].GetInt32())));
+        Assert.Equal(3, (await _backend.GetAsync("/chirpwell/owned_star", token))["star"].GetInt64());
+    }
+
+    [Fact]
+    public async Task A_feeding_id_is_the_familys_own_and_names_one_spend()
+    {
+        var first = await _backend.NewFamilyAsync();
+        var second = await _backend.NewFamilyAsync();
+        await EarnAsync(first, 1);
+        await EarnAsync(second, 1);
+        const string id = "feeding-1";
+
+        Assert.Equal(200, (await _backend.PostAsync("/chirpwell/consume_star", new { star = 1, feedingID = id }, first)).Code);
+        Assert.Equal(200, (await _backend.PostAsync("/chirpwell/consume_star", new { star = 1, feedingID = id }, second)).Code);
+        var reused = await _backend.PostAsync("/chirpwell/consume_star", new { star = 2, feedingID = id }, first);
+
+        Assert.Equal(409, reused.Code);
+        Assert.Equal(2, (await _backend.GetAsync("/chirpwell/owned_star", first))["star"].GetInt64());
+        Assert.Equal(2, (await _backend.GetAsync("/chirpwell/owned_star", second))["star"].GetInt64());
+    }
+
+    [Theory]
+    [InlineData("""{"star":1,"feedingID":""}""")]
+    [InlineData("""{"star":1,"feedingID":7}""")]
+    [InlineData("""{"star":1,"feedingID":"a\nb"}""")]
+    [InlineData("""{"star":1,"feedingID":"0123456789012345678901234567890123456789012345678901234567890123456789"}""")]
+    public async Task Malformed_feeding_ids_are_refused_and_take_nothing(string body)
+    {
+        var token = await _backend.NewFamilyAsync();
+        await EarnAsync(token, 1);
+
+        Assert.Equal(400, (await _backend.PostAsync("/chirpwell/consume_star", body, token)).Code);
+        Assert.Equal(3, (await _backend.GetAsync("/chirpwell/owned_star", token))["star"].GetInt64());
+    }
 }

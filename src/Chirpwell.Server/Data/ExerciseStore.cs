@@ -69,7 +69,8 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
     public Task<List<HistoryRow>> HistoryAsync(string userId) => database.ReadAsync(c => c.QueryAsync(
         """
         SELECT s.exercise, s.lesson_id, s.ended_at,
-               COALESCE(SUM(CASE WHEN sc.is_correct = 1 THEN 1 ELSE 0 END), 0), COALESCE(SUM(CASE WHEN sc.is_correct = 0 THEN 1 ELSE 0 END), 0), s.total_questions
+               COALESCE(SUM(CASE WHEN sc.is_correct = 1 THEN 1 ELSE 0 END), 0), COALESCE(SUM(CASE WHEN sc.is_correct = 0 THEN 1 ELSE 0 END), 0), s.total_questions,
+               COALESCE(s.stars, 0)
         FROM exercise_sessions s LEFT JOIN exercise_scores sc ON sc.session_id = s.id
         WHERE s.user_id = @user AND s.ended_at IS NOT NULL
         GROUP BY s.id ORDER BY s.ended_at DESC
@@ -78,9 +79,31 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
         {
             var correct = r.Int32(3);
             var wrong = r.Int32(4);
-            return new HistoryRow(r.GetString(0), r.GetString(1), r.Int64(2), correct, wrong, Math.Max(0, r.Int32(5) - correct - wrong));
+            return new HistoryRow(r.GetString(0), r.GetString(1), r.Int64(2), correct, wrong, Math.Max(0, r.Int32(5) - correct - wrong), r.Int32(6));
         },
         null, ("@user", userId)));
+
+    /// <summary>
+    /// The adult's right/wrong marks of the user's pronunciation exercises, newest run first, at most
+    /// <paramref name="window"/> per lesson and exercise. Marks of one run count as made together.
+    /// </summary>
+    public Task<List<MasteryRow>> MasteryAsync(string userId, IReadOnlyCollection<string> exercises, int window) => database.ReadAsync(async c =>
+    {
+        var marks = await c.QueryAsync(
+            """
+            SELECT s.lesson_id, s.exercise, sc.is_correct
+            FROM exercise_scores sc JOIN exercise_sessions s ON sc.session_id = s.id
+            WHERE s.user_id = @user
+            ORDER BY s.started_at DESC, s.id, sc.question_id
+            """,
+            r => (Lesson: r.GetString(0), Exercise: r.GetString(1), Right: r.Int64(2) != 0), null, ("@user", userId));
+        return marks.Where(m => exercises.Contains(m.Exercise))
+            .GroupBy(m => (m.Lesson, m.Exercise))
+            .Select(g => g.Take(window).ToList())
+            .Select(latest => new MasteryRow(latest[0].Lesson, latest[0].Exercise, latest.Count, latest.Count(m => m.Right)))
+            .OrderBy(r => r.LessonId, StringComparer.Ordinal).ThenBy(r => r.Exercise, StringComparer.Ordinal)
+            .ToList();
+    });
 
     private Task<SessionRow?> FindAsync(DbConnection c, DbTransaction t, string userId, string sessionId) =>
         c.QuerySingleAsync($"SELECT {SessionColumns} FROM exercise_sessions WHERE id = @id AND user_id = @user" + database.ForUpdate,

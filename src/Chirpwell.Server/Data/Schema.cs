@@ -134,5 +134,14 @@ internal static class Schema
             blocked_until INTEGER NOT NULL,
             last_attempt_at INTEGER NOT NULL);
         """,
+        """
+        CREATE TABLE star_spends (
+            user_id TEXT NOT NULL REFERENCES users(id),
+            feeding_id TEXT NOT NULL,
+            stars INTEGER NOT NULL,
+            remaining INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, feeding_id));
+        """,
     ];
 }

@@ -13,12 +13,18 @@ internal static class ExerciseEndpoints
     private const int MaxIdLength = 128;
     private const int MaxSuggestionChanges = 1000;
 
+    /// <summary>Mastery looks at the latest this many marks of an exercise.</summary>
+    private const int MasteryWindow = 20;
+
+    private static readonly string[] MasteryExercises = ["Words", "Vocabularies", "Sentences", "Stories", "Challenge"];
+
     public static void Map(WebApplication app)
     {
         app.MapPost("/chirpwell/startExercise", Start);
         app.MapPost("/chirpwell/submitExercise", Submit);
         app.MapPost("/chirpwell/endExercise", End);
         app.MapGet("/chirpwell/exercise_history", History);
+        app.MapGet("/chirpwell/exercise_mastery", Mastery);
         app.MapPost("/chirpwell/update_suggestions", UpdateSuggestions);
     }
 
@@ -72,9 +78,18 @@ internal static class ExerciseEndpoints
         {
             var detail = catalog.Find(LessonKind.Pronunciation, r.LessonId)?.Detail;
             var date = DateTimeOffset.FromUnixTimeMilliseconds(r.EndedAt).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
-            return new ExerciseHistoryRecords(date, Json.Text(detail?["title"]), Json.Text(detail?["tag"]), r.Correct, r.Wrong, r.Unrated);
+            return new ExerciseHistoryRecords(date, Json.Text(detail?["title"]), Json.Text(detail?["tag"]), r.Correct, r.Wrong, r.Unrated, r.Stars, r.LessonId);
         }).ToList();
         return Results.Json(new ExerciseHistory(Of("Vocabularies"), Of("Words"), Of("Sentences"), Of("Challenge"), Of("Stories")), ApiJson.Options);
+    }
+
+    /// <summary>The latest marks per lesson and exercise of the caller's family, for the mastery badges.</summary>
+    private static async Task<IResult> Mastery(HttpContext context, ExerciseStore exercises)
+    {
+        var userId = await Caller.RequireUserAsync(context);
+        var rows = await exercises.MasteryAsync(userId, MasteryExercises, MasteryWindow);
+        return Results.Json(new ExerciseMastery(rows.Select(r => new ExerciseMasteryRecord(r.LessonId, r.Exercise, r.Attempts, r.Right)).ToList()),
+            ApiJson.Options);
     }
 
     private static async Task<IResult> UpdateSuggestions(HttpContext context, SuggestionStore suggestions, LessonCatalog catalog,

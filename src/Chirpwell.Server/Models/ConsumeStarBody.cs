@@ -4,4 +4,10 @@ namespace Chirpwell.Server.Models;
 public sealed class ConsumeStarBody
 {
     public int? star { get; set; }
+
+    /// <summary>
+    /// Made once by the app for one feeding and sent unchanged on every retry of it, so that a
+    /// spend whose answer was lost is taken once. Callers that send none spend on every request.
+    /// </summary>
+    public string? feedingID { get; set; }
 }

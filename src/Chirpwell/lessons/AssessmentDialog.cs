@@ -31,7 +31,7 @@ public sealed class AssessmentDialog : Dialog
 
     protected override void Start()
     {
-        if (wordText != null) wordText.Content = LessonFlashCard.Markup((question as ExerciseQuestion)?.text);
+        if (wordText != null) wordText.Content = LessonFlashCard.Markup((question as ExerciseQuestion)?.text ?? (question as LanguageTransformQuestion)?.text);
         correctButton?.OnClick.AddListener(() => submitScore(true));
         wrongButton?.OnClick.AddListener(() => submitScore(false));
     }

@@ -77,6 +77,7 @@ public static class ExerciseSceneLayout
         controller.EndExerciseButton = end;
 
         MicrophoneStrip(canvas, recorder);
+        ToneContourLayout.Build(canvas, controller, recorder);
         // A gentle swell and settle, then a rest: the button of the next step calls without shouting.
         controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
     }
@@ -157,7 +158,7 @@ public static class ExerciseSceneLayout
         return button;
     }
 
-    private static void RecordButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
+    internal static void RecordButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
     {
         var (button, label) = LessonButtons.WithIcon(canvas, "RecordButton", LessonButtons.Record, StepButton);
         button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
@@ -169,7 +170,7 @@ public static class ExerciseSceneLayout
         recorder.recordStopButtonText = SecondLabel(button, label, "KEY_STOP");
     }
 
-    private static void PlaybackButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
+    internal static void PlaybackButton(SceneObject canvas, AudioRecorder recorder, Vector2 position)
     {
         var (button, label) = LessonButtons.WithIcon(canvas, "PlaybackButton", LessonButtons.Playback, StepButton);
         button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
@@ -198,7 +199,7 @@ public static class ExerciseSceneLayout
     }
 
     /// <summary>The strip between the card and the buttons: recording with its seconds and meter, or the note about a missing microphone.</summary>
-    private static void MicrophoneStrip(SceneObject canvas, AudioRecorder recorder)
+    internal static void MicrophoneStrip(SceneObject canvas, AudioRecorder recorder)
     {
         var panel = new SceneObject("RecordingPanel", canvas).AddComponent<RecordingPanel>();
         panel.recorder = recorder;

@@ -66,6 +66,7 @@ public sealed class LessonDialog : Dialog
             Close();
             return;
         }
+        tvButton?.SceneObject.SetActive(HasVideo);
         StartWiggle();
         if (lessonText != null) lessonText.Content = pronunciationLesson?.title ?? "";
         foreach (var (button, type, group, count) in Exercises())
@@ -94,7 +95,18 @@ public sealed class LessonDialog : Dialog
         _pictures.Clear();
     }
 
-    public void PlayVideo() => SceneGate.LoadOnTop(TvSceneName);
+    /// <summary>The television with this lesson's video, title and description, over the menu.</summary>
+    public void PlayVideo()
+    {
+        if (pronunciationLesson == null) return;
+        TVSceneController.videoURL = pronunciationLesson.videoURL;
+        TVSceneController.videoDescription = pronunciationLesson.videoDescription;
+        TVSceneController.lessonTitle = pronunciationLesson.title;
+        SceneGate.LoadOnTop(TvSceneName);
+    }
+
+    /// <summary>A lesson without a playable video has no television to open.</summary>
+    public bool HasVideo => PlayableVideo.Source(pronunciationLesson?.videoURL) != null;
 
     private IEnumerable<(Button? Button, string Type, SceneObject? Stars, int Count)> Exercises()
     {

@@ -21,6 +21,7 @@ internal static class LessonDialogLayout
     private const float TileSpacing = 34;
     private const float TilesTop = 196;
     private const float StarSize = 62;
+    private const float RibbonHeight = 60;
 
     private static readonly (string Name, string Key, Color Color)[] Tiles =
     [
@@ -59,6 +60,7 @@ internal static class LessonDialogLayout
             (stars[0], stars[1], stars[2], stars[3], stars[4]);
         dialog.exercisePictures = pictures;
         dialog.exerciseSigns = pictures.Select(p => p!.SceneObject.Parent!.Find("Sign")!.GetComponent<Text>()).ToArray();
+        Mastery(card, dialog, rowWidth);
 
         var tv = ThemedUi.Button(card, "TvButton", "", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight));
         tv.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.PanelPadding), new Vector2(560, Theme.ButtonHeight), new Vector2(0.5f, 1f));
@@ -103,6 +105,39 @@ internal static class LessonDialogLayout
         MenuText.Fit(caption, 24, (int)Theme.BodySize);
         caption.AddComponent<LocalizedText>().Key = tile.Key;
         return (button, picture);
+    }
+
+    /// <summary>Over each tile's top edge: a green "mastered" ribbon, or the orange pointer to the exercise to play next.</summary>
+    private static void Mastery(SceneObject card, LessonDialog dialog, float rowWidth)
+    {
+        var mastery = new SceneObject("Mastery", card).AddComponent<LessonDialogMastery>();
+        mastery.dialog = dialog;
+        mastery.badges = new SceneObject?[Tiles.Length];
+        mastery.pointers = new SceneObject?[Tiles.Length];
+        for (var i = 0; i < Tiles.Length; i++)
+        {
+            var x = -rowWidth / 2 + TileWidth / 2 + i * (TileWidth + TileSpacing);
+            mastery.badges[i] = Ribbon(card, Tiles[i].Name + "Mastered", "KEY_MASTERED", Theme.Leaf, x);
+            mastery.pointers[i] = Ribbon(card, Tiles[i].Name + "Next", "KEY_MASTERY_NEXT", Theme.Primary, x);
+        }
+    }
+
+    private static SceneObject Ribbon(SceneObject card, string name, string key, Color color, float x)
+    {
+        var size = new Vector2(TileWidth - 12, RibbonHeight);
+        // A white rim keeps the ribbon apart from the tile of the same family of colours under it.
+        var rim = ThemedUi.Panel(card, name, Color.White, RibbonHeight / 2);
+        rim.RaycastTarget = false;
+        rim.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop - RibbonHeight / 2 - 6), size, new Vector2(0.5f, 0f));
+        var fill = ThemedUi.Panel(rim.SceneObject, "Fill", color, RibbonHeight / 2 - 4);
+        fill.RaycastTarget = false;
+        fill.Transform.Stretch(4, 4, 4, 4);
+        var label = ThemedUi.Label(fill.SceneObject, "Label", "", 34, Color.White, bold: true);
+        label.Transform.Stretch(12, 0, 12, 4);
+        MenuText.Fit(label, 20, 34);
+        label.AddComponent<LocalizedText>().Key = key;
+        rim.SceneObject.SetActive(false);
+        return rim.SceneObject;
     }
 
     private static SceneObject StarGroup(SceneObject card, string name, float x)

@@ -38,11 +38,17 @@ public sealed class AudioRecorder : Component
     /// <summary>Prefix of the take's name; the exercise sets it per card.</summary>
     public string filenameTag = "";
 
+    /// <summary>False for takes that belong to no lesson: they stay in memory for playback and are never saved or uploaded.</summary>
+    public bool saveTakes = true;
+
     /// <summary>Raised when a take ends by the child's tap or by the time limit.</summary>
     public event Action? onRecordingCompleted;
 
     /// <summary>True when recording or playback starts, false when either stops.</summary>
     public Action<bool>? OnAudioRecorderToggled;
+
+    /// <summary>Raised with the trimmed take once it is saved, for feedback drawn from it on the device.</summary>
+    public event Action<AudioClip>? onTakeSaved;
 
     /// <summary>Raised with the reason when the microphone is missing or refuses to record.</summary>
     public event Action<string>? OnMicrophoneUnavailable;
@@ -134,7 +140,7 @@ public sealed class AudioRecorder : Component
         if (playStopCue) AudioManager.I.PlayAudio(recordingStopAudioClip);
         UpdateButtons();
         StopCurrentRoutine();
-        if (wasRecording && audioSource?.Clip is { } clip) SaveAndUpload(clip);
+        if (wasRecording && saveTakes && audioSource?.Clip is { } clip) SaveAndUpload(clip);
         if (playStopCue) onRecordingCompleted?.Invoke();
     }
 
@@ -284,6 +290,7 @@ public sealed class AudioRecorder : Component
             return;
         }
         if (WavWriter.Save(file, trimmed)) AudioUploadQueue.Add(name, file);
+        onTakeSaved?.Invoke(trimmed);
     }
 
     private string CreateFilenameForExercise()

@@ -22,6 +22,11 @@ public sealed class FigurePart : Component, IDrawable
 
     public float CornerRadius { get; set; } = 12f;
 
+    // The fan of the last rectangle drawn: a figure's parts keep their size while they move, so
+    // it is made again only when the size changes (never changed in place: a draw list may hold it).
+    private Rect _fanRect;
+    private DrawVertex[]? _fan;
+
     public void Draw(DrawContext context)
     {
         var color = Color.WithAlpha(Color.A * context.Opacity);
@@ -32,9 +37,19 @@ public sealed class FigurePart : Component, IDrawable
         if (Sprite != null)
             list.AddSprite(matrix, rect, Sprite, color, SceneObject);
         else if (Shape == FigureShape.Ellipse)
-            list.AddTriangles(matrix, EllipseFan(rect), null, color, SceneObject);
+            list.AddTriangles(matrix, Fan(rect), null, color, SceneObject);
         else
             list.AddRectangle(matrix, rect, color, Shape == FigureShape.RoundedRectangle ? CornerRadius : 0f, SceneObject);
+    }
+
+    private DrawVertex[] Fan(Rect rect)
+    {
+        if (_fan == null || !_fanRect.Equals(rect))
+        {
+            _fan = EllipseFan(rect);
+            _fanRect = rect;
+        }
+        return _fan;
     }
 
     private static DrawVertex[] EllipseFan(Rect rect)

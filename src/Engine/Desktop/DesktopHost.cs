@@ -56,7 +56,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public void Load(DesktopGame game)
     {
-        _renderer = new DesktopRenderer(game.GraphicsDevice);
+        _renderer = new DesktopRenderer(game.GraphicsDevice) { KeepsBackBuffer = SoftwareGl.KeepsBackBuffer() };
         _renderer.WarmUp();
         _input = new DesktopInput();
         Loop = new EngineLoop(_renderer, _input);

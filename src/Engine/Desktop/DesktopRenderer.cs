@@ -43,6 +43,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private bool _discardQuads;
     private int _frame;
     private float _viewportScale = 1f;
+    private XnaRectangle? _damage;
 
     public DesktopRenderer(GraphicsDevice device)
     {
@@ -72,9 +73,16 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         var viewport = list.Viewport;
         _viewportScale = viewport.Scale;
         LastBatchCount = 0;
+        LastPartialRedraw = null;
         _frame++;
         var commands = list.Commands;
         var (layered, redrawLayer) = _layer.Plan(list);
+        if (KeepsBackBuffer && _layer.Damage is { } damage)
+        {
+            RenderDamage(commands, layered, damage, viewport);
+            _textures.Sweep(_frame);
+            return;
+        }
         if (layered > 0 && redrawLayer)
         {
             _device.SetRenderTarget(_layer.Target);
@@ -99,6 +107,41 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         }
         DrawCommands(commands, layered, commands.Count, viewport);
         _textures.Sweep(_frame);
+    }
+
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame when the next one begins, as
+    /// under software rendering on X11 (a swap copies it out). Then a frame that takes the same
+    /// layer as the last one draws only where it changed, which saves copying the whole layer.
+    /// </summary>
+    public bool KeepsBackBuffer { get; set; }
+
+    /// <summary>The window pixels the last frame drew when it drew only where it changed (empty: nothing); null when it drew them all.</summary>
+    public Rect? LastPartialRedraw { get; private set; }
+
+    /// <summary>
+    /// Over the last frame, left in the back buffer: the layer and the entries after it again, only
+    /// inside the changed area (in canvas units). Nothing at all when nothing changed.
+    /// </summary>
+    private void RenderDamage(IReadOnlyList<DrawCommand> commands, int layered, Rect damage, Core.Viewport viewport)
+    {
+        MarkDrawn(commands, damage.Width > 0 && damage.Height > 0 ? layered : commands.Count);
+        LastPartialRedraw = new Rect(0, 0, 0, 0);
+        if (damage.Width <= 0 || damage.Height <= 0) return;
+        var pixels = WindowPixels(damage, viewport, margin: 2);
+        _damage = pixels;
+        LastPartialRedraw = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        try
+        {
+            BeginPass(null, viewport);
+            CopyLayer();
+            SetClip(ClipAfter(commands, layered), viewport);
+            DrawCommands(commands, layered, commands.Count, viewport);
+        }
+        finally
+        {
+            _damage = null;
+        }
     }
 
     /// <summary>Sets the drawing state for the whole window (or layer) and, with a colour, clears it.</summary>
@@ -358,13 +401,20 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 
     private void SetClip(Rect canvasClip, Core.Viewport viewport)
     {
-        var topLeft = viewport.CanvasToWindow(new Vector2(canvasClip.X, canvasClip.Y));
-        var bottomRight = viewport.CanvasToWindow(new Vector2(canvasClip.Right, canvasClip.Bottom));
-        var x0 = Math.Clamp((int)MathF.Floor(topLeft.X), 0, WindowWidth);
-        var y0 = Math.Clamp((int)MathF.Floor(topLeft.Y), 0, WindowHeight);
-        var x1 = Math.Clamp((int)MathF.Ceiling(bottomRight.X), x0, WindowWidth);
-        var y1 = Math.Clamp((int)MathF.Ceiling(bottomRight.Y), y0, WindowHeight);
-        _device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        var clip = WindowPixels(canvasClip, viewport, margin: 0);
+        _device.ScissorRectangle = _damage is { } damage ? XnaRectangle.Intersect(clip, damage) : clip;
+    }
+
+    /// <summary>The window pixels that cover a canvas area, widened by <paramref name="margin"/> pixels, inside the window.</summary>
+    private XnaRectangle WindowPixels(Rect canvasArea, Core.Viewport viewport, int margin)
+    {
+        var topLeft = viewport.CanvasToWindow(new Vector2(canvasArea.X, canvasArea.Y));
+        var bottomRight = viewport.CanvasToWindow(new Vector2(canvasArea.Right, canvasArea.Bottom));
+        var x0 = Math.Clamp((int)MathF.Floor(topLeft.X) - margin, 0, WindowWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(topLeft.Y) - margin, 0, WindowHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(bottomRight.X) + margin, x0, WindowWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(bottomRight.Y) + margin, y0, WindowHeight);
+        return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     private VertexPositionColorTexture Moved(VertexPositionColorTexture v)

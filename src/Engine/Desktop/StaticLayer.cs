@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -18,10 +19,14 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>The texture that holds the layer (valid while <see cref="Plan"/> answers a length above 0).</summary>
     public RenderTarget2D? Target { get; private set; }
 
+    /// <inheritdoc cref="LayerPlanner.Damage"/>
+    public Rect? Damage { get; private set; }
+
     /// <inheritdoc cref="LayerPlanner.Plan"/>
     public (int Length, bool Redraw) Plan(DrawList list)
     {
         var (length, redraw) = _planner.Plan(list);
+        Damage = null;
         if (length == 0) return (0, false);
         var (width, height) = (list.Viewport.WindowWidth, list.Viewport.WindowHeight);
         if (Target is not { IsDisposed: false } t || t.Width != width || t.Height != height)
@@ -30,6 +35,7 @@ internal sealed class StaticLayer : IDisposable
             Target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             redraw = true;
         }
+        Damage = redraw ? null : _planner.Damage;
         return (length, redraw);
     }
 

@@ -41,6 +41,29 @@ public struct DrawCommand
     /// <summary>The object that drew this entry (for tests and diagnostics).</summary>
     public SceneObject? Owner;
 
+    /// <summary>
+    /// The canvas area the entry can paint, a little generous: a run of text may reach past its
+    /// line by part of its size (accents, descenders, slanted glyphs).
+    /// </summary>
+    public readonly Rect PaintedBounds()
+    {
+        if (Kind == DrawKind.Triangles && Vertices is { Length: > 0 } vertices)
+        {
+            Span<Vector2> points = vertices.Length <= 64 ? stackalloc Vector2[vertices.Length] : new Vector2[vertices.Length];
+            for (var i = 0; i < vertices.Length; i++) points[i] = Vector2.Transform(vertices[i].Position, Transform);
+            return Rect.Bounding(points);
+        }
+        var r = Kind == DrawKind.Text ? Inflated(Rect, FontSize / 2) : Rect;
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(r.Min, Transform), Vector2.Transform(new Vector2(r.Right, r.Y), Transform),
+            Vector2.Transform(new Vector2(r.X, r.Bottom), Transform), Vector2.Transform(r.Max, Transform),
+        ];
+        return Rect.Bounding(corners);
+
+        static Rect Inflated(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    }
+
     /// <summary>Whether the two entries draw the same thing, for the same object.</summary>
     public readonly bool SameAs(in DrawCommand other) =>
         Kind == other.Kind

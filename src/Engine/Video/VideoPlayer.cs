@@ -77,6 +77,9 @@ public sealed class VideoPlayer : Component, ICloneAware
 
     public void Pause() => _playback?.Pause();
 
+    /// <summary>Shows the next decoded picture without playing (a still before playing); false while none is ready within <paramref name="timeout"/>.</summary>
+    public bool ShowNextFrame(TimeSpan timeout) => _playback?.ShowNextFrame(timeout) ?? false;
+
     /// <summary>Stops and rewinds.</summary>
     public void Stop() => _playback?.Stop();
 

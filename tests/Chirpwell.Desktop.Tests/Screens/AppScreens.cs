@@ -55,6 +55,9 @@ internal static class AppScreens
         AppScreen.OfScene("results-three-stars", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 3),
         AppScreen.OfScene("results-one-star", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 1),
         .. MenuScreens.All(),
+        .. BeyondScreens.All(),
+        .. LessonSceneScreens.All(),
+        .. PetScreens.All(),
         .. GameScreens.All(),
     ];
 

@@ -46,6 +46,8 @@ internal static class TextFit
             for (var j = i + 1; j < boxes.Count; j++)
             {
                 if (boxes[i].Text == boxes[j].Text) continue;
+                // A highlight laid character on character over its own text reads as one text.
+                if (boxes[i].Text.PlainText == boxes[j].Text.PlainText && boxes[i].Box == boxes[j].Box) continue;
                 var overlap = boxes[i].Box.Intersect(boxes[j].Box);
                 if (overlap.Width > 1 && overlap.Height > 1)
                     problems.Add($"\"{boxes[i].Text.PlainText}\" and \"{boxes[j].Text.PlainText}\" overlap at {overlap}");

@@ -44,7 +44,8 @@ public sealed class LessonOpeningTests(AppBackend backend)
         menu.App.StepUntil(() => menu.OpenLessonDialog != null, "the lesson dialog again");
 
         Assert.Null(Question(menu));
-        Assert.Empty(menu.App.Requests.Requests);
+        // Nothing is fetched again; only the dialog's mastery figures are asked anew, as marks change between visits.
+        Assert.Empty(menu.App.Requests.Requests.Where(r => r.Path != Chirpwell.Lesson.MasteryCalls.Path));
     }
 
     [Fact]

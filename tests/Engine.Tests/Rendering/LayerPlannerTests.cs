@@ -92,4 +92,62 @@ public sealed class LayerPlannerTests
         _planner.Plan(short1);
         Assert.Equal((0, false), _planner.Plan(short2));
     }
+
+    [Fact]
+    public void Once_the_layer_holds_the_changed_area_is_the_old_and_the_new_place_of_what_moved()
+    {
+        Assert.Null(Damage(Frame(0)));
+        // The layer is made in this frame: everything is drawn.
+        Assert.Null(Damage(Frame(5)));
+        Assert.Equal(new Rect(5, 900, 45, 40), Damage(Frame(10)));
+        Assert.Equal(new Rect(0, 0, 0, 0), Damage(Frame(10)));
+        Assert.Equal(new Rect(10, 900, 90, 40), Damage(Frame(60)));
+    }
+
+    public static TheoryData<string> ChangesThatAreDrawnWhole() => ["a clip that moves", "a change over most of the canvas", "a changed layer"];
+
+    [Theory]
+    [MemberData(nameof(ChangesThatAreDrawnWhole))]
+    public void A_change_that_reaches_beyond_its_own_entries_is_drawn_whole(string change)
+    {
+        _planner.Plan(Frame(0));
+        _planner.Plan(Frame(5));
+        Assert.NotNull(Damage(Frame(10)));
+
+        var list = change switch
+        {
+            "a clip that moves" => Clipped(Frame(10), 300),
+            "a change over most of the canvas" => WithCover(Frame(10)),
+            "a changed layer" => Frame(10, backdropTint: Color.FromHex("#336699")),
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
+        };
+        if (change == "a clip that moves")
+        {
+            // The clip comes, and stays for a frame, before it moves.
+            _planner.Plan(Clipped(Frame(10), 200));
+            Assert.NotNull(Damage(Clipped(Frame(10), 200)));
+        }
+        Assert.Null(Damage(list));
+        return;
+
+        static DrawList Clipped(DrawList list, float width)
+        {
+            list.PushClip(new Rect(0, 0, width, 100));
+            list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 10, 10), Color.Black);
+            list.PopClip();
+            return list;
+        }
+
+        static DrawList WithCover(DrawList list)
+        {
+            list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 1800, 1000), Color.White);
+            return list;
+        }
+    }
+
+    private Rect? Damage(DrawList list)
+    {
+        _planner.Plan(list);
+        return _planner.Damage;
+    }
 }

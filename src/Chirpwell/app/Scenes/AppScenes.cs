@@ -32,5 +32,6 @@ public static class AppScenes
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         LessonScenes.Register();
         MiniGameScenes.Register();
+        PetScenes.Register();
     }
 }

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+using SDK.Localization;
+
+/// <summary>
+/// "ChallengeScene": the lesson's title and the page dots at the top, one big picture card with
+/// arrows at its sides, the character beside it, the instruction strip, and the listen, "said
+/// right" and "not right" buttons, each answer with its marks.
+/// </summary>
+public static class ChallengeSceneLayout
+{
+    private static readonly Vector2 ViewSize = new(1080, 590);
+    private const float ViewX = -270;
+    private static readonly Vector2 StepButton = new(400, 140);
+    private static readonly Vector2 RoundButton = new(130, 130);
+    private static readonly ButtonStyle Right = new(Color.FromHex("#3E9E48"), Color.FromHex("#33863C"), Color.White);
+    private static readonly ButtonStyle NotRight = new(Color.FromHex("#D9485A"), Color.FromHex("#BC3A4B"), Color.White);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ThemedUi.FullScreen("Canvas");
+        SceneBackdrop.Build(canvas);
+        // The character stands where the sun shines: the sun would read as a hat.
+        canvas.Find("Sun")?.SetActive(false);
+        var controller = new SceneObject("ChallengeSceneController", canvas).AddComponent<ChallengeSceneController>();
+
+        var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+        back.OnClick.AddListener(controller.BackToMainMenuScene);
+
+        controller.lessonTitleText = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
+        controller.lessonTitleText.Wrap = false;
+        controller.lessonTitleText.BestFit = true;
+        controller.lessonTitleText.MinSize = 36;
+        controller.lessonTitleText.MaxSize = 64;
+        controller.lessonTitleText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1200, 96), new Vector2(0.5f, 0));
+
+        var typePill = ThemedUi.Panel(canvas, "ExerciseTypePill", Color.FromHex("#E25A6B"), 30);
+        typePill.RaycastTarget = false;
+        typePill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
+        controller.exerciseTypeText = ThemedUi.Label(typePill.SceneObject, "ExerciseType", "", Theme.SmallSize, Color.White, bold: true);
+        controller.exerciseTypeText.Wrap = false;
+        controller.exerciseTypeText.BestFit = true;
+        controller.exerciseTypeText.MinSize = 20;
+        controller.exerciseTypeText.MaxSize = (int)Theme.SmallSize;
+        controller.exerciseTypeText.Transform.Stretch(16, 4, 16, 4);
+
+        var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
+        view.Transform.Place(new Vector2(0.5f, 0), new Vector2(ViewX, 245), ViewSize, new Vector2(0.5f, 0));
+        view.TransitionSpeed = 10f;
+        controller.pagedScrollView = view;
+        controller.lessonFlashCardParentTransform = view.ScrollArea.Content;
+        controller.lessonFlashCard = CardTemplate(canvas);
+        var waiting = new SceneObject("CardsToCome", canvas);
+        waiting.SetActive(false);
+        controller.lessonFlashCardTemporaryParentTransform = waiting;
+
+        var viewLeft = 960 + ViewX - ViewSize.X / 2;
+        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(viewLeft - 10, 540), new Vector2(1, 0.5f), 96);
+        var next = Round(canvas, "NextButton", "›", Vector2.Zero, new Vector2(viewLeft + ViewSize.X + 10, 540), new Vector2(0, 0.5f), 96);
+        view.PreviousButton = previous.SceneObject;
+        view.NextButton = next.SceneObject;
+        controller.pagination = Dots(canvas, view);
+
+        var stage = ThemedUi.Panel(canvas, "CharacterStage", Theme.Secondary.WithAlpha(0.7f), 200);
+        stage.RaycastTarget = false;
+        stage.Transform.Place(new Vector2(1, 0), new Vector2(-60, 760), new Vector2(400, 70), new Vector2(1, 0.5f));
+        controller.characterFigure = ChallengeCharacter.Build(canvas);
+        controller.characterFigure.Transform.Place(new Vector2(1, 0), new Vector2(-40, 215), ChallengeCharacter.Size, new Vector2(1, 0));
+
+        Instruction(canvas, controller);
+        var row = StepButton.X + 30;
+        controller.listenButton = ListenButton(canvas, controller, new Vector2(-row, -25));
+        (controller.correctButton, controller.correctButtonCorrectJudgement, controller.correctButtonWrongJudgement) =
+            AnswerButton(canvas, "CorrectButton", "✓", "KEY_CHALLENGE_SAID_RIGHT", Right, new Vector2(0, -25));
+        (controller.wrongButton, controller.wrongButtonCorrectJudgement, controller.wrongButtonWrongJudgement) =
+            AnswerButton(canvas, "WrongButton", "×", "KEY_CHALLENGE_SAID_WRONG", NotRight, new Vector2(row, -25));
+
+        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
+    }
+
+    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize)
+    {
+        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
+        button.Transform.Place(anchor, position, RoundButton, pivot);
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Transform.Stretch(4, 0, 4, 8);
+        label.FontSize = label.MaxSize = (int)glyphSize;
+        return button;
+    }
+
+    /// <summary>One card: a white rounded face with the picture in the middle, and no words (the child judges by ear).</summary>
+    private static LessonFlashCard CardTemplate(SceneObject canvas)
+    {
+        var page = new SceneObject("LessonFlashCard", canvas);
+        page.Transform.SizeDelta = ViewSize;
+        var card = page.AddComponent<LessonFlashCard>();
+        var faceSize = ViewSize - new Vector2(60, 30);
+        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
+        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
+        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
+        face.RaycastTarget = false;
+        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
+        picture.RaycastTarget = false;
+        picture.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 500));
+        card.image = picture;
+        var box = new SceneObject("TextBox", face.SceneObject);
+        box.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 10), new Vector2(0.5f, 1f));
+        card.textBox = box;
+        page.SetActive(false);
+        return card;
+    }
+
+    private static Pagination Dots(SceneObject canvas, PagedScrollView view)
+    {
+        var node = new SceneObject("Pagination", canvas);
+        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
+        var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
+        line.RaycastTarget = false;
+        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
+        var pagination = node.AddComponent<Pagination>();
+        pagination.paginationLine = line.AddComponent<PaginationLine>();
+        pagination.pagedScrollView = view;
+        var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
+        dot.RaycastTarget = false;
+        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        var unit = dot.AddComponent<PaginationUnit>();
+        unit.image = dot;
+        unit.unreachedColor = Color.White;
+        unit.reachedColor = Theme.Sun;
+        unit.activeColor = Theme.Primary;
+        dot.SceneObject.SetActive(false);
+        pagination.paginationUnitTemplate = unit;
+        return pagination;
+    }
+
+    private static void Instruction(SceneObject canvas, ChallengeSceneController controller)
+    {
+        var strip = ThemedUi.Panel(canvas, "ChooseAnswerInstruction", Theme.Panel, 34);
+        strip.RaycastTarget = false;
+        strip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 842), new Vector2(1240, 68), new Vector2(0.5f, 0));
+        var note = ThemedUi.Label(strip.SceneObject, "Instruction", "", 38, Theme.Ink, bold: true);
+        note.Wrap = false;
+        note.BestFit = true;
+        note.MinSize = 20;
+        note.MaxSize = 38;
+        note.Transform.Stretch(36, 4, 36, 4);
+        note.AddComponent<LocalizedText>().Key = "KEY_CHALLENGE_INSTRUCTION";
+        controller.chooseAnswerInstructionCanvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
+    }
+
+    private static Button ListenButton(SceneObject canvas, ChallengeSceneController controller, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        controller.audioPlayButtonImage = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
+        controller.audioStopButtonImage = LessonButtons.Shape(button, "StopIcon", 44, 8);
+        controller.audioPlayButtonText = label;
+        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
+        return button;
+    }
+
+    /// <summary>An answer button with its two marks on its top corner: a gold star for a right judgement, a grey cross for a wrong one.</summary>
+    private static (Button, SceneObject, SceneObject) AnswerButton(SceneObject canvas, string name, string glyph, string key, ButtonStyle style, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, name, style, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        LessonButtons.Glyph(button, name + "Icon", glyph, 64);
+        label.AddComponent<LocalizedText>().Key = key;
+        var right = Mark(button, name + "RightMark", "★", Theme.Sun, Theme.Ink);
+        var wrong = Mark(button, name + "WrongMark", "×", Color.FromHex("#8A8A96"), Color.White);
+        return (button, right, wrong);
+    }
+
+    private static SceneObject Mark(Button button, string name, string glyph, Color fill, Color ink)
+    {
+        var badge = ThemedUi.Panel(button.SceneObject, name, fill, 48);
+        badge.RaycastTarget = false;
+        badge.Transform.Place(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+        var edge = ThemedUi.Label(badge.SceneObject, "Glyph", glyph, 60, ink, bold: true);
+        edge.Wrap = false;
+        edge.Transform.Stretch(0, 0, 0, 6);
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
+    }
+}

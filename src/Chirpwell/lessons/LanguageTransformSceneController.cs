@@ -1,0 +1,358 @@
+using Chirpwell.Lesson;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.UI;
+using SDK.Localization;
+using SDK.Log;
+using SDK.UI;
+
+/// <summary>
+/// A language-transform lesson: per card, the sentence heard in Cantonese and in the written
+/// form, then said by the child in the written form, recorded and played back, and rated by the
+/// grown-up before the next card. The button of the current step wobbles to guide the child.
+/// </summary>
+public sealed class LanguageTransformSceneController : Component
+{
+    public const string SceneName = "LanguageTransformScene";
+    public const string MainMenuSceneName = "MainMenuScene";
+
+    /// <summary>The six guided steps; each is also the index of the node that wobbles.</summary>
+    public enum LessonStep
+    {
+        ListenCantonese = 0,
+        ListenWritten = 1,
+        Record = 2,
+        Play = 3,
+        Next = 4,
+        End = 5,
+    }
+
+    public LanguageTransformContentCard? lessonContentTemplate;
+    public SceneObject? lessonContent;
+    public PagedScrollView? pagedScrollView;
+    public Pagination? pagination;
+    public AudioRecorder? audioRecorder;
+    public Button? backButton;
+    public Button? writtenListenButton;
+    public Button? cantoneseListenButton;
+    public Button? recordButton;
+    public Button? playButton;
+    public Button? endButton;
+    public AnimationCurve? buttonWobbleAnimationCurve;
+    public SceneObject?[] animationSteps = [];
+
+    private bool isPlayingAudio;
+    private int currentAnimationStep = -1;
+    private LanguageTransformLesson? lesson;
+    private ExerciseSession? session;
+    private readonly List<LanguageTransformContentCard> contentCards = new();
+    private bool assessmentInProgress;
+    private bool ending;
+    private CancelOkDialog? backDialog;
+
+    public IReadOnlyList<LanguageTransformContentCard> Cards => contentCards;
+    public int CurrentAnimationStep => currentAnimationStep;
+    public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
+    public bool IsPlayingAudio => isPlayingAudio;
+
+    /// <summary>An assessment is open or the end of the exercise is on its way: the scene takes no taps.</summary>
+    public bool IsBusy => assessmentInProgress || ending;
+
+    private LanguageTransformContentCard? CurrentCard => CurrentPage < contentCards.Count ? contentCards[CurrentPage] : null;
+    private ScrollView? ScrollArea => pagedScrollView?.ScrollArea;
+
+    protected override void Start()
+    {
+        session = LessonManagerFactory.GetManager().GetCurrentExerciseSession();
+        if (session?.lesson is LanguageTransformLesson transform && session.exerciseType == ExerciseType.LanguageTransform)
+            lesson = transform;
+        else
+            PlatformLog.Error("Session or lession data error!");
+        endButton?.SceneObject.SetActive(false);
+        if (pagedScrollView != null)
+        {
+            pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
+            pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
+            pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
+        }
+        backButton?.OnClick.AddListener(BackToMainMenuScene);
+        writtenListenButton?.OnClick.AddListener(PlayWrittenAudio);
+        cantoneseListenButton?.OnClick.AddListener(PlayCantoneseAudio);
+        recordButton?.OnClick.AddListener(OnClickRecord);
+        playButton?.OnClick.AddListener(OnClickPlay);
+        endButton?.OnClick.AddListener(EndExercise);
+        if (lesson == null || lesson.questions.Count == 0 || lessonContentTemplate == null || lessonContent == null)
+        {
+            StartRoutine(ShowNotAvailable());
+            return;
+        }
+        foreach (var question in lesson.questions)
+        {
+            var copy = SceneObject.Instantiate(lessonContentTemplate.SceneObject, lessonContent);
+            copy.SetActive(true);
+            copy.Transform.AnchoredPosition = System.Numerics.Vector2.Zero;
+            copy.Transform.LocalRotation = 0;
+            var card = copy.GetComponent<LanguageTransformContentCard>()!;
+            card.SetQuestion(question);
+            contentCards.Add(card);
+        }
+        pagination?.InitPagination(lesson.questions.Count);
+        // A lesson of one card never changes page: its end button shows from the start.
+        endButton?.SceneObject.SetActive(contentCards.Count == 1);
+        ResetStep();
+    }
+
+    public override void Update(float deltaTime) => HandleKeys();
+
+    /// <summary>Only while a key could do something: a still screen costs nothing.</summary>
+    protected override bool NeedsFrames => false;
+
+    protected override void OnDestroy()
+    {
+        pagedScrollView?.OnSelectionChangeStarted.RemoveListener(SelectionChangeStarted);
+    }
+
+    public void BackToMainMenuScene()
+    {
+        if (backDialog is { IsClosing: false }) return;
+        var texts = LocalizationManager.Instance();
+        backDialog = new CancelOkDialogBuilder(texts.Get("KEY_BACK_TO_MAINMENU_DESC"))
+            .SetTitle(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"))
+            .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
+            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(MainMenuSceneName))
+            .Create();
+        backDialog.Show();
+    }
+
+    /// <summary>Ends the exercise, assessing a card still holding a take first. One end at a time.</summary>
+    public void EndExercise()
+    {
+        if (IsBusy) return;
+        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
+        if (audioRecorder is { HasRecording: true } && CurrentCard?.Question is { } question)
+        {
+            SetPaging(false);
+            assessmentInProgress = true;
+            ShowAssessmentDialog(session?.sessionID, question, false, () =>
+            {
+                assessmentInProgress = false;
+                audioRecorder.reset();
+                EndExercise();
+            });
+            return;
+        }
+        if (session == null)
+        {
+            PlatformLog.Error("Null Session!");
+            return;
+        }
+        RunAsync(token => EndSession(session, token));
+    }
+
+    private async Task EndSession(ExerciseSession current, CancellationToken leaving)
+    {
+        ending = true;
+        audioRecorder?.SetEnable(false);
+        try
+        {
+            var result = await LessonTasks.EndExercise(current.sessionID).WaitAsync(leaving);
+            ResultsSceneController.showingStar = result.stars;
+            AppScenes.Load(ResultsSceneController.SceneName);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogManager.Log("The language-transform exercise could not be ended: " + e.Message, LogLevel.Warning);
+            ending = false;
+            audioRecorder?.SetEnable(currentAnimationStep >= (int)LessonStep.Record);
+            // Whether the family retries or stays, the cards turn again.
+            SetPaging(true);
+            SceneController.SceneInstance?.ShowNetworkProblemDialog(EndExercise);
+        }
+    }
+
+    /// <summary>Space plays the voice of the current step: the Cantonese one first, the written one after.</summary>
+    public void PlayCurrentVoice()
+    {
+        if (currentAnimationStep <= (int)LessonStep.ListenCantonese) PlayCantoneseAudio();
+        else PlayWrittenAudio();
+    }
+
+    private void PlayCantoneseAudio() => PlayVoice(cantoneseListenButton, (card, done) => card.PlayCantonese(done), () =>
+    {
+        if (currentAnimationStep <= (int)LessonStep.ListenCantonese)
+        {
+            currentAnimationStep = (int)LessonStep.ListenWritten;
+            SwitchButtonAnimation(currentAnimationStep);
+        }
+    });
+
+    /// <summary>Hearing the written sentence, to its end or stopped early, unlocks recording.</summary>
+    private void PlayWrittenAudio() => PlayVoice(writtenListenButton, (card, done) => card.PlayWritten(done), () => SetStep((int)LessonStep.Record));
+
+    private void PlayVoice(Button? button, Action<LanguageTransformContentCard, Action> play, Action heard)
+    {
+        if (IsBusy || CurrentCard is not { } card) return;
+        if (isPlayingAudio)
+        {
+            card.StopAudio();
+            return;
+        }
+        SwitchButtonIconTo(button, 1);
+        StopAllButtonAnimation();
+        isPlayingAudio = true;
+        play(card, () =>
+        {
+            SwitchButtonIconTo(button, 0);
+            isPlayingAudio = false;
+            heard();
+        });
+    }
+
+    private void OnClickRecord()
+    {
+        StopAllButtonAnimation();
+        if (audioRecorder is { HasRecording: true } && currentAnimationStep <= (int)LessonStep.Record)
+        {
+            currentAnimationStep = (int)LessonStep.Play;
+            SwitchButtonAnimation(currentAnimationStep);
+        }
+    }
+
+    private void OnClickPlay()
+    {
+        StopAllButtonAnimation();
+        var last = CurrentPage == contentCards.Count - 1;
+        var step = last ? LessonStep.End : LessonStep.Next;
+        if (currentAnimationStep <= (int)step - 1)
+        {
+            currentAnimationStep = (int)step;
+            SwitchButtonAnimation(currentAnimationStep);
+        }
+    }
+
+    private void SelectionChangeStarted()
+    {
+        StopVoice();
+        ResetStep();
+        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
+        if (audioRecorder is not { HasRecording: true })
+        {
+            ResetStep();
+            return;
+        }
+        if (IsBusy) return;
+        var left = CurrentCard?.Question;
+        if (left == null) return;
+        assessmentInProgress = true;
+        var speed = pagedScrollView!.TransitionSpeed;
+        pagedScrollView.TransitionSpeed = 100;
+        LogManager.Log("Showing Assessment form for index: " + CurrentPage, LogLevel.Debug);
+        ShowAssessmentDialog(session?.sessionID, left, false, () =>
+        {
+            SetPaging(true);
+            audioRecorder.reset();
+            pagedScrollView.ChangePage(pagedScrollView.CurrentPage);
+            pagedScrollView.TransitionSpeed = speed;
+            assessmentInProgress = false;
+            ResetStep();
+        });
+    }
+
+    private void SelectionPageChanged(int page) => endButton?.SceneObject.SetActive(page == contentCards.Count - 1);
+
+    private void SelectionChangeEnded(int page)
+    {
+    }
+
+    private void StopVoice()
+    {
+        if (isPlayingAudio) CurrentCard?.StopAudio();
+        foreach (var card in contentCards) if (card.IsPlaying) card.StopAudio();
+    }
+
+    private void SetPaging(bool on)
+    {
+        if (pagedScrollView == null) return;
+        pagedScrollView.Enabled = on;
+        if (ScrollArea != null) ScrollArea.Horizontal = on;
+    }
+
+    private static void ShowAssessmentDialog(string? sessionId, Question question, bool nextPage, Action callback)
+    {
+        var dialog = new AssesssmentDialogBuilder(sessionId ?? "", question).Create();
+        dialog.OnScoreSubmitted += () =>
+        {
+            dialog.Close();
+            callback();
+        };
+        dialog.Show();
+    }
+
+    private static void SwitchButtonIconTo(Button? button, int index) => button?.GetComponent<ButtonIcon>()?.SetIcon(index);
+
+    private void ResetStep()
+    {
+        if (recordButton != null) recordButton.Interactable = false;
+        if (playButton != null) playButton.Interactable = false;
+        audioRecorder?.SetEnable(false);
+        currentAnimationStep = 0;
+        SwitchButtonAnimation(0);
+    }
+
+    private void SetStep(int index)
+    {
+        if (currentAnimationStep >= index) return;
+        if (index == (int)LessonStep.Record) audioRecorder?.SetEnable(true);
+        currentAnimationStep = index;
+        SwitchButtonAnimation(index);
+    }
+
+    private void StopAllButtonAnimation()
+    {
+        foreach (var node in animationSteps)
+        {
+            if (node == null) continue;
+            node.Transform.KillTweens();
+            node.Transform.LocalScale = System.Numerics.Vector2.One;
+        }
+    }
+
+    private void SwitchButtonAnimation(int index)
+    {
+        StopAllButtonAnimation();
+        if (index < 0 || index >= animationSteps.Length || animationSteps[index] is not { } node || buttonWobbleAnimationCurve == null) return;
+        node.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+    }
+
+    /// <summary>A lesson without cards cannot be played: say so, and offer the way back.</summary>
+    private System.Collections.IEnumerator ShowNotAvailable()
+    {
+        yield return null;
+        var texts = LocalizationManager.Instance();
+        new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
+            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(MainMenuSceneName))
+            .Create()
+            .Show();
+    }
+
+    /// <summary>Space plays the current voice, R records, P plays back, Left and Right turn the card, Esc leaves.</summary>
+    private void HandleKeys()
+    {
+        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
+        if (SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing))
+        {
+            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
+            return;
+        }
+        if (Input.BackPressed) BackToMainMenuScene();
+        else if (IsBusy) return;
+        else if (Input.GetKeyDown(Key.Space)) PlayCurrentVoice();
+        else if (Input.GetKeyDown(Key.R) && recordButton is { IsInteractable: true, IsActiveAndEnabled: true }) recordButton.OnClick.Invoke();
+        else if (Input.GetKeyDown(Key.P) && playButton is { IsInteractable: true, IsActiveAndEnabled: true }) playButton.OnClick.Invoke();
+        else if (Input.GetKeyDown(Key.Left) && ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }) pagedScrollView.PreviousPage();
+        else if (Input.GetKeyDown(Key.Right) && ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }) pagedScrollView.NextPage();
+    }
+}

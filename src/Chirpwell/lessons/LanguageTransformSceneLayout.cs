@@ -1,0 +1,169 @@
+using System.Numerics;
+using Chirpwell.UI;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scenes;
+using Engine.UI;
+using SDK.Localization;
+
+/// <summary>
+/// "LanguageTransformScene": the lesson's title and the page dots at the top, one card per page
+/// (the picture, and the written sentence that lights up as it is heard), the microphone strip,
+/// and the four step buttons (Cantonese, written form, record, play back) with the finish button
+/// on the last card.
+/// </summary>
+public static class LanguageTransformSceneLayout
+{
+    private static readonly Vector2 ViewSize = new(1400, 590);
+    private static readonly Vector2 StepButton = new(390, 140);
+    private static readonly Vector2 RoundButton = new(130, 130);
+    private static readonly ButtonStyle Cantonese = new(Color.FromHex("#8E6FD1"), Color.FromHex("#775BB8"), Color.White);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ThemedUi.FullScreen("Canvas");
+        SceneBackdrop.Build(canvas);
+        new SceneObject("LessonSceneFrame", canvas).AddComponent<LessonSceneFrame>();
+        var controller = new SceneObject("LanguageTransformSceneController", canvas).AddComponent<LanguageTransformSceneController>();
+
+        controller.backButton = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+
+        var title = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 36;
+        title.MaxSize = 64;
+        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1100, 96), new Vector2(0.5f, 0));
+        title.AddComponent<LessonTitleText>();
+
+        var pill = ThemedUi.Panel(canvas, "ExerciseTypePill", Cantonese.Fill, 30);
+        pill.RaycastTarget = false;
+        pill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
+        var type = ThemedUi.Label(pill.SceneObject, "ExerciseType", "", Theme.SmallSize, Color.White, bold: true);
+        type.Wrap = false;
+        type.BestFit = true;
+        type.MinSize = 20;
+        type.MaxSize = (int)Theme.SmallSize;
+        type.Transform.Stretch(16, 4, 16, 4);
+        type.AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_TRANSFORM";
+
+        var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
+        view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
+        view.TransitionSpeed = 10f;
+        controller.pagedScrollView = view;
+        controller.lessonContent = view.ScrollArea.Content;
+        controller.lessonContentTemplate = CardTemplate(canvas);
+
+        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96);
+        var next = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96);
+        view.PreviousButton = previous.SceneObject;
+        view.NextButton = next.SceneObject;
+        controller.pagination = Dots(canvas, view);
+
+        var end = ThemedUi.Button(canvas, "EndButton", "", ButtonStyle.Primary, new Vector2(300, RoundButton.Y));
+        end.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, RoundButton.Y), new Vector2(1, 0));
+        end.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_FINISH";
+        controller.endButton = end;
+
+        var recorder = new SceneObject("AudioRecorder", canvas).AddComponent<AudioRecorder>();
+        controller.audioRecorder = recorder;
+        var step = StepButton.X + 24;
+        controller.cantoneseListenButton = ListenButton(canvas, "CantoneseListenButton", "KEY_LISTEN_CANTONESE", Cantonese, new Vector2(-1.5f * step, -25));
+        controller.writtenListenButton = ListenButton(canvas, "WrittenListenButton", "KEY_LISTEN_WRITTEN", LessonButtons.Listen, new Vector2(-0.5f * step, -25));
+        ExerciseSceneLayout.RecordButton(canvas, recorder, new Vector2(0.5f * step, -25));
+        ExerciseSceneLayout.PlaybackButton(canvas, recorder, new Vector2(1.5f * step, -25));
+        controller.recordButton = recorder.recordButton;
+        controller.playButton = recorder.playbackButton;
+        ExerciseSceneLayout.MicrophoneStrip(canvas, recorder);
+
+        controller.animationSteps =
+        [
+            controller.cantoneseListenButton.SceneObject, controller.writtenListenButton.SceneObject, recorder.recordButton!.SceneObject,
+            recorder.playbackButton!.SceneObject, next.SceneObject, end.SceneObject,
+        ];
+        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
+    }
+
+    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize)
+    {
+        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
+        button.Transform.Place(anchor, position, RoundButton, pivot);
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Transform.Stretch(4, 0, 4, 8);
+        label.FontSize = label.MaxSize = (int)glyphSize;
+        return button;
+    }
+
+    /// <summary>One card: the picture on the left, the sentence on the right with its highlight laid exactly over it.</summary>
+    private static LanguageTransformContentCard CardTemplate(SceneObject canvas)
+    {
+        var page = new SceneObject("LanguageTransformContentCard", canvas);
+        page.Transform.SizeDelta = ViewSize;
+        var card = page.AddComponent<LanguageTransformContentCard>();
+        card.audioSource = page.AddComponent<AudioSource>();
+        var faceSize = ViewSize - new Vector2(60, 30);
+        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
+        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
+        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
+        face.RaycastTarget = false;
+        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+
+        var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
+        picture.RaycastTarget = false;
+        picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(500, 500), new Vector2(0, 0.5f));
+        card.image = picture;
+
+        var box = new SceneObject("TextBox", face.SceneObject);
+        box.Transform.Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(700, 480), new Vector2(1, 0.5f));
+        card.text = Sentence(box, "Text", Theme.Ink);
+        card.textOverlay = Sentence(box, "TextOverlay", Theme.Ink);
+        page.SetActive(false);
+        return card;
+    }
+
+    /// <summary>The sentence and its highlight share one size (no best fit), so the two lie character on character.</summary>
+    private static Text Sentence(SceneObject box, string name, Color color)
+    {
+        var text = ThemedUi.Label(box, name, "", 84, color, bold: true);
+        text.Wrap = true;
+        text.LineSpacing = 1.25f;
+        text.Transform.Stretch();
+        return text;
+    }
+
+    private static Pagination Dots(SceneObject canvas, PagedScrollView view)
+    {
+        var node = new SceneObject("Pagination", canvas);
+        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
+        var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
+        line.RaycastTarget = false;
+        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
+        var pagination = node.AddComponent<Pagination>();
+        pagination.paginationLine = line.AddComponent<PaginationLine>();
+        pagination.pagedScrollView = view;
+        var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
+        dot.RaycastTarget = false;
+        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        var unit = dot.AddComponent<PaginationUnit>();
+        unit.image = dot;
+        unit.unreachedColor = Color.White;
+        unit.reachedColor = Theme.Sun;
+        unit.activeColor = Theme.Primary;
+        dot.SceneObject.SetActive(false);
+        pagination.paginationUnitTemplate = unit;
+        return pagination;
+    }
+
+    /// <summary>A listen button with its two faces: a note while idle, a stop square while its voice plays.</summary>
+    private static Button ListenButton(SceneObject canvas, string name, string key, ButtonStyle style, Vector2 position)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, name, style, StepButton);
+        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        label.AddComponent<LocalizedText>().Key = key;
+        var icon = button.SceneObject.AddComponent<ButtonIcon>();
+        icon.icons = [LessonButtons.Glyph(button, "PlayIcon", "♪", 64), LessonButtons.Shape(button, "StopIcon", 44, 8)];
+        return button;
+    }
+}

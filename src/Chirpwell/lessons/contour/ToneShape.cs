@@ -1,0 +1,9 @@
+namespace Chirpwell.Lesson;
+
+public enum ToneShape
+{
+    Unknown,
+    Level,
+    Rising,
+    Falling,
+}

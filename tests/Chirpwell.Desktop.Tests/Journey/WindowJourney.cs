@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Scenes;
+
+namespace Chirpwell.Desktop.Tests.Journey;
+
+/// <summary>
+/// Runs a script of a person's steps in the real window, on the window's thread, one step of the
+/// script per frame: the script presses and types through the X server's test extension as a
+/// person would, waits for what the screen then shows, and has pictures taken of it. The window
+/// closes when the script ends or fails.
+/// </summary>
+internal sealed class WindowJourney : IDesktopFrameHandler, IDisposable
+{
+    private readonly DesktopHost _host;
+    private readonly string _folder;
+    private readonly Func<WindowJourney, IEnumerable<object?>> _script;
+    private IEnumerator<object?>? _steps;
+    private string? _captureTo;
+    private string _step = "start-up";
+
+    public WindowJourney(string folder, Func<WindowJourney, IEnumerable<object?>> script)
+    {
+        _folder = folder;
+        _script = script;
+        _host = new DesktopHost(_ => AppScenes.RegisterFrameScenes());
+    }
+
+    public XTestPointer Pointer { get; } = new();
+    public DesktopHost Host => _host;
+    public List<string> Pictures { get; } = new();
+    public List<string> StepsDone { get; } = new();
+    public Exception? Failure { get; private set; }
+    public bool Finished { get; private set; }
+
+    public void Load(DesktopGame game)
+    {
+        _host.Load(game);
+        _steps = _script(this).GetEnumerator();
+    }
+
+    public void Update(DesktopGame game, float dt)
+    {
+        if (_steps != null)
+        {
+            try
+            {
+                if (!_steps.MoveNext())
+                {
+                    Finished = true;
+                    _steps = null;
+                    game.Exit();
+                }
+            }
+            catch (Exception e)
+            {
+                Failure = new InvalidOperationException($"The journey failed at \"{_step}\": {e.Message}", e);
+                _steps = null;
+                game.Exit();
+            }
+        }
+        _host.Update(game, dt);
+    }
+
+    public void Draw(DesktopGame game)
+    {
+        _host.Draw(game);
+        if (_captureTo == null) return;
+        if (game.TrySaveScreenshot(_captureTo)) Pictures.Add(_captureTo);
+        _captureTo = null;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Pointer.Dispose();
+    }
+
+    /// <summary>Names the step under way (for the failure message), and records the last as done.</summary>
+    public void Begin(string step)
+    {
+        StepsDone.Add(_step);
+        _step = step;
+    }
+
+    /// <summary>Frames until the condition holds; a step that never comes fails the journey, naming it.</summary>
+    public IEnumerable<object?> Until(Func<bool> condition, string what, double seconds = 20)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(seconds))
+                throw new TimeoutException($"Waited {seconds} s for {what}, in vain. The screen shows {SceneManager.GetActiveScene().Name}.");
+            yield return null;
+        }
+    }
+
+    /// <summary>Frames for a while of real time.</summary>
+    public IEnumerable<object?> For(double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(seconds)) yield return null;
+    }
+
+    /// <summary>A click on the middle of an object, with the real pointer, then a few frames for the window to take it.</summary>
+    public IEnumerable<object?> Click(SceneObject target)
+    {
+        var centre = target.Transform.WorldBounds().Center;
+        Pointer.ClickCanvas(centre.X, centre.Y);
+        for (var i = 0; i < 4; i++) yield return null;
+    }
+
+    public IEnumerable<object?> Click(Component target) => Click(target.SceneObject);
+
+    /// <summary>Clicks a field, then types into it key by key.</summary>
+    public IEnumerable<object?> TypeInto(Component field, string text)
+    {
+        foreach (var frame in Click(field)) yield return frame;
+        Pointer.Type(text);
+        for (var i = 0; i < 4; i++) yield return null;
+    }
+
+    public IEnumerable<object?> Press(string key)
+    {
+        Pointer.Press(key);
+        for (var i = 0; i < 3; i++) yield return null;
+    }
+
+    /// <summary>A picture of the window as the next frame draws it, saved under the step's number and name.</summary>
+    public IEnumerable<object?> Picture(string name)
+    {
+        _captureTo = Path.Combine(_folder, $"{Pictures.Count + 1:00}-{name}.png");
+        yield return null;
+        yield return null;
+    }
+}

@@ -1,0 +1,260 @@
+using Chirpwell.Lesson;
+using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using SDK.Networking;
+
+namespace Chirpwell.Tests.LessonScenes;
+
+/// <summary>"LanguageTransformScene" on the headless loop against the development server, with the scripted microphone.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LanguageTransformSceneTests(AppBackend backend)
+{
+    private const string LessonId = "lt01";
+    private const int Listen = 0, Written = 1, Record = 2, Play = 3, Next = 4, End = 5;
+
+    private static LanguageTransformSceneController Controller =>
+        SceneObject.FindObjectOfType<LanguageTransformSceneController>() ?? throw new InvalidOperationException("No language-transform scene");
+
+    private static AudioRecorder Recorder => Controller.audioRecorder!;
+
+    private static AssessmentDialog? Assessment =>
+        SceneObject.FindObjectsOfType<AssessmentDialog>().FirstOrDefault(d => !d.IsClosing && d.IsActiveAndEnabled);
+
+    private static int OpenAssessments => SceneObject.FindObjectsOfType<AssessmentDialog>().Count(d => !d.IsClosing);
+
+    private static LanguageTransformLesson OpenLesson(LessonSceneRun run, Action<LanguageTransformLesson>? change = null)
+    {
+        var lesson = run.FetchTransform(LessonId);
+        run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
+        change?.Invoke(lesson);
+        run.Open(lesson, ExerciseType.LanguageTransform, LanguageTransformSceneController.SceneName);
+        run.App.StepUntil(() => Controller.Cards.Count > 0 || run.App.OpenDialogs().Count > 0, "the cards or a message");
+        return lesson;
+    }
+
+    private static void Hear(LessonSceneRun run, int stepAfter)
+    {
+        run.Press(Key.Space);
+        run.App.StepUntil(() => Controller.IsPlayingAudio, "the voice to start");
+        run.App.StepUntil(() => !Controller.IsPlayingAudio && Controller.CurrentAnimationStep == stepAfter, "the voice to end");
+    }
+
+    private static void RecordAndPlayBack(LessonSceneRun run)
+    {
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => Recorder.IsRecording, "the microphone to open", 120);
+        run.App.Host.StepSeconds(0.5f);
+        run.Press(Key.R);
+        Assert.Equal(Play, Controller.CurrentAnimationStep);
+        run.Press(Key.P);
+        run.App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
+    }
+
+    private static AssessmentDialog WaitForAssessment(LessonSceneRun run)
+    {
+        run.App.Host.StepUntil(() => Assessment != null, "the assessment dialog", 120);
+        run.App.Host.StepSeconds(0.3f);
+        return Assessment!;
+    }
+
+    private static void Assess(LessonSceneRun run, bool correct)
+    {
+        var dialog = WaitForAssessment(run);
+        run.Click(correct ? dialog.correctButton! : dialog.wrongButton!);
+        run.App.StepUntil(() => Assessment == null, "the assessment to close");
+    }
+
+    private static string? SubmittedQuestion(Engine.Platform.SentRequest request)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(request.BodyText);
+        return json.RootElement.GetProperty("questionID").GetString();
+    }
+
+    [Fact]
+    public void A_whole_lesson_guides_each_card_step_by_step_assesses_every_recorded_card_once_and_ends_on_the_results()
+    {
+        using var run = new LessonSceneRun(backend);
+        var lesson = OpenLesson(run);
+        var count = lesson.questions.Count;
+        Assert.Equal(lesson.questions.Select(q => q.id), Controller.Cards.Select(c => c.Question!.id));
+
+        for (var page = 0; page < count; page++)
+        {
+            Assert.Equal(Listen, Controller.CurrentAnimationStep);
+            Assert.False(Recorder.RecordButton!.Interactable);
+            Assert.Equal(page == count - 1, Controller.endButton!.SceneObject.ActiveSelf);
+            Hear(run, Written);
+            Assert.False(Recorder.RecordButton.Interactable);
+            Hear(run, Record);
+            Assert.True(Recorder.RecordButton.Interactable);
+            RecordAndPlayBack(run);
+            Assert.Equal(page == count - 1 ? End : Next, Controller.CurrentAnimationStep);
+            if (page == count - 1) break;
+            run.Press(Key.Right);
+            Assess(run, correct: page % 2 == 0);
+            run.App.StepUntil(() => Controller.CurrentPage == page + 1 && !Controller.pagedScrollView!.IsChanging, "the next card");
+            Assert.False(Recorder.HasRecording);
+        }
+        run.Click(Controller.endButton!);
+        Assess(run, correct: true);
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.Recording.WaitForUploads();
+
+        var scores = run.App.Requests.To("/chirpwell/submitExercise", "POST");
+        Assert.Equal(lesson.questions.Select(q => q.id), scores.Select(SubmittedQuestion));
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
+        Assert.Equal(count, run.Recording.Recordings().Length);
+    }
+
+    [Fact]
+    public void Hearing_the_written_sentence_first_unlocks_recording_and_a_card_left_without_a_take_is_not_assessed()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run);
+
+        run.Click(Controller.writtenListenButton!);
+        run.App.StepUntil(() => Controller.IsPlayingAudio, "the written voice");
+        run.Click(Controller.writtenListenButton!);
+
+        Assert.False(Controller.IsPlayingAudio);
+        Assert.Equal(Record, Controller.CurrentAnimationStep);
+        Assert.True(Recorder.RecordButton!.Interactable);
+        run.Press(Key.Right);
+        run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the second card");
+        Assert.Null(Assessment);
+        Assert.Equal(Listen, Controller.CurrentAnimationStep);
+        Assert.False(Recorder.RecordButton.Interactable);
+        Assert.Empty(run.App.Requests.To("/chirpwell/submitExercise"));
+    }
+
+    [Fact]
+    public void The_sentence_lights_up_as_it_is_heard_twelve_of_twenty_characters_at_half_the_voice()
+    {
+        const string twenty = "一二三四五六七八九十甲乙丙丁戊己庚辛壬癸";
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions[0].text = twenty);
+        var card = Controller.Cards[0];
+        Assert.Equal(20, card.Sentence.Length);
+        Assert.Equal(0, card.HighlightedLength);
+
+        run.Press(Key.Space);
+        run.App.Host.StepUntil(() => card.IsPlaying, "the voice", 120);
+        var clip = card.audioSource!.Clip!;
+        run.App.Host.StepUntil(() => card.audioSource.Time >= clip.Length / 2, "half the voice", 600);
+        run.App.Host.Step();
+
+        Assert.Equal(12, card.HighlightedLength);
+        Assert.StartsWith($"<color={LanguageTransformContentCard.HighlightColor}>{twenty[..12]}</color>", card.textOverlay!.Content);
+        run.App.StepUntil(() => !card.IsPlaying, "the voice to end");
+        Assert.Equal(20, card.HighlightedLength);
+    }
+
+    [Theory]
+    [InlineData(0f, 20, 2)]
+    [InlineData(0.5f, 20, 12)]
+    [InlineData(0.89f, 20, 19)]
+    [InlineData(0.9f, 20, 20)]
+    [InlineData(1f, 20, 20)]
+    [InlineData(0.5f, 0, 0)]
+    public void The_highlight_runs_a_tenth_ahead_of_the_voice(float played, int length, int highlighted) =>
+        Assert.Equal(highlighted, LanguageTransformContentCard.HighlightLength(played, length));
+
+    [Theory]
+    [InlineData(true, "writtenAudio not load.", Record)]
+    [InlineData(false, "cantoneseAudio not load.", Written)]
+    public void A_voice_that_cannot_load_ends_its_step_at_once_so_nothing_is_left_dead(bool written, string error, int stepAfter)
+    {
+        using var run = new LessonSceneRun(backend);
+        run.App.Host.ExpectError("Sound not loaded");
+        run.App.Host.ExpectError(error);
+        OpenLesson(run, l => l.questions.ForEach(q =>
+        {
+            if (written) q.audio_written = new Resource("not-on-this-device.mp3", 10);
+            else q.audio_cantonese = new Resource("not-on-this-device.mp3", 10);
+        }));
+        run.App.Host.StepSeconds(0.3f);
+
+        var button = written ? Controller.writtenListenButton! : Controller.cantoneseListenButton!;
+        run.Click(button);
+
+        Assert.False(Controller.IsPlayingAudio);
+        Assert.Equal(stepAfter, Controller.CurrentAnimationStep);
+        Assert.True(button.SceneObject.Find("PlayIcon")!.ActiveSelf);
+        Assert.Equal(written, Recorder.RecordButton!.Interactable);
+    }
+
+    [Fact]
+    public void Taps_while_an_assessment_or_the_end_is_pending_open_one_assessment_send_one_score_and_one_end()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions.RemoveRange(1, l.questions.Count - 1));
+        Assert.True(Controller.endButton!.SceneObject.ActiveSelf);
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+
+        run.Click(Controller.endButton);
+        WaitForAssessment(run);
+        Controller.EndExercise();
+        Controller.PlayCurrentVoice();
+        Assert.Equal(1, OpenAssessments);
+        Assert.False(Controller.IsPlayingAudio);
+        var dialog = Assessment!;
+        run.Click(dialog.correctButton!);
+        Controller.EndExercise();
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
+        Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
+    }
+
+    [Fact]
+    public void An_end_that_fails_after_the_last_assessment_and_is_cancelled_turns_the_cards_back_on()
+    {
+        using var run = new LessonSceneRun(backend);
+        using var scripted = new ScriptedServer()
+            .On("/chirpwell/submitExercise", Reply.Json(200, "{\"stored\":true}"))
+            .On("/chirpwell/endExercise", Reply.Json(500, "{\"message\":\"down\"}"));
+        OpenLesson(run);
+        Controller.pagedScrollView!.ChangePage(Controller.Cards.Count - 1, animated: false);
+        run.App.StepUntil(() => Controller.endButton!.SceneObject.ActiveSelf, "the end button");
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+        run.Click(Controller.endButton!);
+        var dialog = WaitForAssessment(run);
+        Assert.False(Controller.pagedScrollView!.Enabled);
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = scripted.BaseUrl;
+
+        run.Click(dialog.correctButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        NetworkManager.hostname = server;
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(run.App.OpenDialogs()[0].negativeButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the dialog to close");
+
+        Assert.True(Controller.pagedScrollView.Enabled);
+        Assert.True(Controller.pagedScrollView.ScrollArea.Horizontal);
+        Assert.False(Controller.IsBusy);
+        Assert.Single(scripted.RequestsTo("/chirpwell/endExercise"));
+        run.Click(Controller.endButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+    }
+
+    [Fact]
+    public void A_session_that_is_not_a_language_transform_lesson_says_so_and_leads_back()
+    {
+        using var run = new LessonSceneRun(backend);
+        run.App.Host.ExpectError("Session or lession data error!");
+        var lesson = run.FetchPronunciation("p01");
+        run.Open(lesson, ExerciseType.Words, LanguageTransformSceneController.SceneName);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the message");
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(run.App.OpenDialogs()[0].positiveButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == LanguageTransformSceneController.MainMenuSceneName, "the main menu");
+    }
+}
