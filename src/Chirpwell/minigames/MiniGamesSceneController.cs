@@ -1,6 +1,7 @@
 using System.Collections;
 using Chirpwell.Lesson;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
@@ -60,6 +61,50 @@ public sealed class MiniGamesSceneController : SceneController
         howToPlayButtonHandler?.ShowHowToPlay();
         Preferences.SetInt(key, 1);
         Preferences.Save();
+    }
+
+    /// <summary>Idle until a key or the pointer wakes the loop: the keys are read on those frames.</summary>
+    protected override bool NeedsFrames => false;
+
+    public override void Update(float deltaTime) => HandleKeys();
+
+    /// <summary>
+    /// Esc closes what is open on top (the how-to-play, an overlay, the rating) and otherwise
+    /// leaves; on the rating 1, 2 and 3 light the stars and Enter sends them; on the
+    /// celebration Enter plays again.
+    /// </summary>
+    private void HandleKeys()
+    {
+        if (HowToPlayDialog.Shown != null)
+        {
+            if (Input.BackPressed) HowToPlayDialog.Close();
+            return;
+        }
+        if (SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
+        foreach (var overlay in new[] { AnswersSceneController.SceneName, ExamplesSceneController.SceneName })
+        {
+            if (SceneManager.GetSceneByName(overlay) == null) continue;
+            if (Input.BackPressed) SceneManager.UnloadSceneAsync(overlay);
+            return;
+        }
+        if (ratingPanel is { ActiveSelf: true })
+        {
+            Key[] digits = [Key.D1, Key.D2, Key.D3];
+            for (var i = 0; i < digits.Length; i++)
+                if (Input.GetKeyDown(digits[i]) && ratingStarsHelper is { stars.Length: 3 } stars)
+                    for (var star = 0; star < 3; star++) stars.stars[star].IsOn = star <= i;
+            if (Input.GetKeyDown(Key.Enter)) OnStarsOk();
+            else if (Input.BackPressed) HideRating();
+            return;
+        }
+        if (celebrationPanel is { ActiveSelf: true })
+        {
+            if (celebrationPanel.ChildCount < 4 || !celebrationPanel.GetChild(3).ActiveSelf) return;
+            if (Input.GetKeyDown(Key.Enter)) OnCompleteExerciseClicked(true);
+            else if (Input.BackPressed) OnCompleteExerciseClicked(false);
+            return;
+        }
+        if (Input.BackPressed) Leave();
     }
 
     protected override void OnDestroy()

@@ -120,4 +120,34 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         Assert.Equal(first, FindDifferencesHelper.randomResult);
         Assert.Equal(1, run.App.Requests.Count(Start, "POST"));
     }
+
+    [Fact]
+    public void The_keys_close_the_overlay_and_the_rating_light_and_send_the_stars_and_leave_from_the_celebration()
+    {
+        using var run = new GameRun(backend);
+        run.Enter("JengaScene");
+        var host = run.App.Host;
+
+        host.Click(host.Find("AnswersButton"));
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) != null, "the answers");
+        host.Step(2);
+        host.PressKey(Engine.Input.Key.Escape);
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) == null, "the answers to close");
+        Assert.Equal("JengaScene", run.App.ActiveScene);
+
+        host.Click(host.Find("DoneButton"));
+        host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(run.Frame.ratingPanel!.ActiveSelf);
+        host.Click(host.Find("DoneButton"));
+        host.PressKey(Engine.Input.Key.D3);
+        host.PressKey(Engine.Input.Key.D2);
+        Assert.Equal(2, run.Frame.ratingStarsHelper!.GetStarCount());
+        host.PressKey(Engine.Input.Key.Enter);
+        run.App.StepUntil(() => run.Frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
+
+        host.PressKey(Engine.Input.Key.Escape);
+        run.App.StepUntil(() => run.App.ActiveScene == "MainMenuScene", "the main menu");
+        Assert.Equal(1, run.App.Requests.Count(Submit, "POST"));
+        Assert.Equal(1, run.App.Requests.Count(End, "POST"));
+    }
 }
