@@ -132,30 +132,31 @@ public static class MainMenuPages
         var page = new SceneObject("MiniGamesPage");
         page.Transform.Stretch();
         var stars = page.AddComponent<GammarTabContent>();
+        var entry = page.AddComponent<EnterMiniGamesHelper>();
         var parents = new SceneObject[MiniGameEntry.All.Count];
         const float width = 500, height = 330, gapX = 50, gapY = 44;
         for (var i = 0; i < MiniGameEntry.All.Count; i++)
         {
-            var entry = MiniGameEntry.All[i];
+            var game = MiniGameEntry.All[i];
             var column = i % 3;
             var row = i / 3;
             var x = (column - 1) * (width + gapX);
             var y = 40 + row * (height + gapY);
-            parents[i] = GameCard(page, entry, MenuPalette.Frames[i % MenuPalette.Frames.Length], new Vector2(x, y), new Vector2(width, height));
+            parents[i] = GameCard(page, game, entry, MenuPalette.Frames[i % MenuPalette.Frames.Length], new Vector2(x, y), new Vector2(width, height));
         }
         (stars.StarParent0, stars.StarParent1, stars.StarParent2, stars.StarParent3, stars.StarParent4, stars.StarParent5) =
             (parents[0], parents[1], parents[2], parents[3], parents[4], parents[5]);
         return (page, stars);
     }
 
-    private static SceneObject GameCard(SceneObject page, MiniGameEntry entry, Color color, Vector2 at, Vector2 size)
+    private static SceneObject GameCard(SceneObject page, MiniGameEntry entry, EnterMiniGamesHelper enter, Color color, Vector2 at, Vector2 size)
     {
         var card = ThemedUi.Panel(page, "Game_" + entry.Key, color, 48);
         card.Transform.Place(new Vector2(0.5f, 0f), at, size, new Vector2(0.5f, 0f));
         var button = card.SceneObject.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(0.97f, 0.97f, 0.97f), new Color(0.88f, 0.88f, 0.88f), Color.White);
         card.SceneObject.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
-        button.OnClick.AddListener(() => SceneGate.Load(entry.SceneName));
+        button.OnClick.AddListener(() => enter.OnGameClicked(entry.SceneName));
 
         var name = ThemedUi.Label(card.SceneObject, "GameName", "", Theme.HeadingSize, Theme.Ink, bold: true);
         name.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 60, 90), new Vector2(0.5f, 0f));

@@ -197,6 +197,7 @@ public sealed partial class MainMenuSceneController : SceneController
         LogManager.Log($"Grammar lessons: {response.lessons?.Count ?? 0}", LogLevel.Debug);
         grammarTabContent?.SetStars(response);
         grammarLessons = response;
+        if (grammarTabContent?.GetComponent<EnterMiniGamesHelper>() is { } entry) entry.gl = response;
         if (LastTabIndex >= 0 && LastTabIndex < tabContents.Length) SwitchToTab(LastTabIndex, false);
     }
 

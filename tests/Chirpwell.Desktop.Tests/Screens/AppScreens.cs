@@ -59,6 +59,7 @@ internal static class AppScreens
         .. LessonSceneScreens.All(),
         .. PetScreens.All(),
         .. SettingsScreens.All(),
+        .. GameScreens.All(),
     ];
 
     /// <summary>

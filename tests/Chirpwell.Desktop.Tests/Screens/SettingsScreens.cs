@@ -44,6 +44,7 @@ internal static class SettingsScreens
         yield return OnMenu("history-empty", () => Fresh.Value, () => Show(new HistoryDialogBuilder().Create()));
         yield return OnMenu("history-long", () => LongHistory.Value, () => Show(new HistoryDialogBuilder().Create()));
         yield return OnMenu("history-challenge", () => LongHistory.Value, () => Show(new HistoryDialogBuilder().Create()), dialog => ((HistoryDialog)dialog).tabs.Single(t => t.SceneObject.Name == HistoryRecords.Challenge).IsOn = true);
+        yield return OnMenu("history-chart", () => LongHistory.Value, () => Show(new HistoryDialogBuilder().Create()), dialog => ((HistoryDialog)dialog).chartViewToggle!.IsOn = true);
         yield return OnMenu("therapist-bar", () => ScreenBackend.Token, () =>
         {
             var suggestions = SuggestionManager.Instance!;

@@ -31,6 +31,7 @@ public static class AppScenes
         MainMenuSceneLayout.Register();
         SceneManager.Register(StartSceneController.LoginSceneName, LoginSceneLayout.Build);
         LessonScenes.Register();
+        MiniGameScenes.Register();
         PetScenes.Register();
         SDK.Demo.DemoScenes.Register();
     }

@@ -1,0 +1,296 @@
+using System.Collections;
+using Chirpwell.Lesson;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+using SDK.Localization;
+using SDK.Log;
+
+/// <summary>
+/// The frame of every mini game: how-to-play on the first visit, the one-to-three star rating and
+/// its submission, the celebration, and play again (same or new question) or leave. Each button
+/// acts once per press: it is disabled while its backend steps run and enabled again on a failure.
+/// </summary>
+public sealed class MiniGamesSceneController : SceneController
+{
+    public const string MINIGAME_TYPE = "grammarLesson";
+    public const string MainMenuSceneName = "MainMenuScene";
+    public const float CelebrationButtonsDelay = 2f;
+
+    /// <summary>True: the games replay the choice they made last; false: they draw anew.</summary>
+    public static bool isRestart;
+
+    public RatingStarsHelper? ratingStarsHelper;
+    public HowToPlayButtonHandler? howToPlayButtonHandler;
+    public SceneObject? ratingPanel;
+    public SceneObject? celebrationPanel;
+    public string sceneName = "";
+    public string captionKey = "";
+    public bool resetButtonInCoolDown;
+
+    /// <summary>Buttons that start backend steps, disabled while one runs.</summary>
+    public Button? starsOkButton, playAgainButton, leaveButton, backButton, resetButton;
+
+    private bool _busy;
+    private bool _submitted;
+
+    /// <summary>True once this scene's session has been ended on the backend.</summary>
+    public bool SessionEnded { get; private set; }
+
+    public bool IsBusy => _busy;
+
+    /// <summary>True once the scene's start has run.</summary>
+    public bool Ready { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (howToPlayButtonHandler != null)
+        {
+            var how = EnterMiniGamesHelper.howToPlay;
+            howToPlayButtonHandler.SetContent(null, LocalizationManager.Instance().Get(captionKey), how?.video, how?.text);
+        }
+        if (ratingStarsHelper != null) ratingStarsHelper.StarCountChanged += OnStarCountChanged;
+        ratingPanel?.SetActive(false);
+        celebrationPanel?.SetActive(false);
+        Ready = true;
+        var key = sceneName + "FirstTime";
+        if (Preferences.GetInt(key, 0) != 0) return;
+        howToPlayButtonHandler?.ShowHowToPlay();
+        Preferences.SetInt(key, 1);
+        Preferences.Save();
+    }
+
+    /// <summary>Idle until a key or the pointer wakes the loop: the keys are read on those frames.</summary>
+    protected override bool NeedsFrames => false;
+
+    public override void Update(float deltaTime) => HandleKeys();
+
+    /// <summary>
+    /// Esc closes what is open on top (the how-to-play, an overlay, the rating) and otherwise
+    /// leaves; on the rating 1, 2 and 3 light the stars and Enter sends them; on the
+    /// celebration Enter plays again.
+    /// </summary>
+    private void HandleKeys()
+    {
+        if (HowToPlayDialog.Shown != null)
+        {
+            if (Input.BackPressed) HowToPlayDialog.Close();
+            return;
+        }
+        if (SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
+        foreach (var overlay in new[] { AnswersSceneController.SceneName, ExamplesSceneController.SceneName })
+        {
+            if (SceneManager.GetSceneByName(overlay) == null) continue;
+            if (Input.BackPressed) SceneManager.UnloadSceneAsync(overlay);
+            return;
+        }
+        if (ratingPanel is { ActiveSelf: true })
+        {
+            Key[] digits = [Key.D1, Key.D2, Key.D3];
+            for (var i = 0; i < digits.Length; i++)
+                if (Input.GetKeyDown(digits[i]) && ratingStarsHelper is { stars.Length: 3 } stars)
+                    for (var star = 0; star < 3; star++) stars.stars[star].IsOn = star <= i;
+            if (Input.GetKeyDown(Key.Enter)) OnStarsOk();
+            else if (Input.BackPressed) HideRating();
+            return;
+        }
+        if (celebrationPanel is { ActiveSelf: true })
+        {
+            if (celebrationPanel.ChildCount < 4 || !celebrationPanel.GetChild(3).ActiveSelf) return;
+            if (Input.GetKeyDown(Key.Enter)) OnCompleteExerciseClicked(true);
+            else if (Input.BackPressed) OnCompleteExerciseClicked(false);
+            return;
+        }
+        if (Input.BackPressed) Leave();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ratingStarsHelper != null) ratingStarsHelper.StarCountChanged -= OnStarCountChanged;
+        base.OnDestroy();
+    }
+
+    /// <summary>Opens the star rating (the game's "done" button).</summary>
+    public void ShowRating()
+    {
+        if (_submitted || ratingPanel == null) return;
+        ratingPanel.SetActive(true);
+        ratingStarsHelper?.Settle();
+        OnStarCountChanged(ratingStarsHelper?.GetStarCount() ?? 0);
+    }
+
+    /// <summary>Closes the rating without sending it, back to the game.</summary>
+    public void HideRating()
+    {
+        if (_busy) return;
+        ratingPanel?.SetActive(false);
+    }
+
+    public void OnStarsOk()
+    {
+        var stars = ratingStarsHelper?.GetStarCount() ?? 0;
+        if (_busy || _submitted || stars < 1) return;
+        Run(leaving => SubmitScore(stars, leaving), OnStarsOk);
+    }
+
+    public void OnBackButtonClicked(string ignoredSceneName) => Leave();
+
+    public void OnBackButtonClicked() => Leave();
+
+    public void OnCompleteExerciseClicked(bool stay)
+    {
+        if (stay) OnResetButtonClicked(true);
+        else Leave();
+    }
+
+    /// <summary>Replays the same question, once per scene life.</summary>
+    public void OnResetButtonClicked()
+    {
+        if (resetButtonInCoolDown || _busy) return;
+        resetButtonInCoolDown = true;
+        OnResetButtonClicked(false);
+    }
+
+    public void OnResetButtonClicked(bool refresh)
+    {
+        if (_busy) return;
+        isRestart = !refresh;
+        Run(RestartApiCalls, () => OnResetButtonClicked(refresh));
+    }
+
+    private void Leave()
+    {
+        if (_busy) return;
+        if (SessionEnded)
+        {
+            AppScenes.Load(MainMenuSceneName);
+            return;
+        }
+        Run(async leaving =>
+        {
+            await EndExercise(leaving);
+            AppScenes.Load(MainMenuSceneName);
+        }, Leave);
+    }
+
+    private void Run(Func<CancellationToken, Task> flow, Action retry)
+    {
+        _busy = true;
+        SetButtons(false);
+        RunAsync(async leaving =>
+        {
+            try
+            {
+                await flow(leaving);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                LogManager.Log("A game step failed: " + e.Message, LogLevel.Warning);
+                // The chain stopped: its cool-down must not keep the child from trying again.
+                resetButtonInCoolDown = false;
+                ShowNetworkProblemDialog(retry);
+            }
+            finally
+            {
+                _busy = false;
+                if (!IsDestroyed) SetButtons(true);
+            }
+        });
+    }
+
+    private async Task SubmitScore(int stars, CancellationToken leaving)
+    {
+        var session = LessonManagerFactory.GetManager().GetCurrentExerciseSession()
+                      ?? throw new InvalidOperationException("No game session to score");
+        var done = new TaskCompletionSource();
+        LessonManagerFactory.GetManager().SubmitExercise(session.sessionID, session.sessionID, stars, error =>
+        {
+            if (error == null) done.TrySetResult();
+            else done.TrySetException(error);
+        });
+        await done.Task.WaitAsync(leaving);
+        _submitted = true;
+        ratingPanel?.SetActive(false);
+        ShowCelebration(stars);
+    }
+
+    private void ShowCelebration(int stars)
+    {
+        if (celebrationPanel == null) return;
+        celebrationPanel.SetActive(true);
+        celebrationPanel.GetComponent<CelebrationPanel>()?.Play(stars);
+        StartRoutine(SetCelebrationButtons());
+    }
+
+    private IEnumerator SetCelebrationButtons()
+    {
+        yield return new WaitForSeconds(CelebrationButtonsDelay);
+        if (celebrationPanel == null || celebrationPanel.ChildCount < 4) yield break;
+        celebrationPanel.GetChild(1).SetActive(false);
+        celebrationPanel.GetChild(3).SetActive(true);
+    }
+
+    private async Task EndExercise(CancellationToken leaving)
+    {
+        var session = LessonManagerFactory.GetManager().GetCurrentExerciseSession();
+        if (session == null || SessionEnded)
+        {
+            SessionEnded = true;
+            return;
+        }
+        await LessonTasks.EndExercise(session.sessionID).WaitAsync(leaving);
+        SessionEnded = true;
+    }
+
+    /// <summary>
+    /// Opens the new session first and ends the old one after, so that a failure to open leaves the
+    /// old session open for another try or for leaving; then reloads this scene.
+    /// </summary>
+    private async Task RestartApiCalls(CancellationToken leaving)
+    {
+        var lessons = LessonManagerFactory.GetManager();
+        var old = lessons.GetCurrentExerciseSession();
+        var lesson = await GetLessonList(leaving);
+        var fresh = await LessonCalls.StartExercise(lesson, MINIGAME_TYPE).WaitAsync(leaving);
+        if (old != null && !SessionEnded)
+        {
+            try
+            {
+                await LessonTasks.EndExercise(old.sessionID).WaitAsync(leaving);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // The new round is open already; an old session left open costs the child nothing.
+                LogManager.Log("The previous game session stays open: " + e.Message, LogLevel.Warning);
+            }
+        }
+        SessionEnded = false;
+        lessons.SetCurrentLessonBase(lesson);
+        lessons.SetCurrentExerciseSession(fresh);
+        AppScenes.Load(sceneName);
+    }
+
+    private async Task<LessonBase> GetLessonList(CancellationToken leaving)
+    {
+        var list = await LessonCalls.GrammarList().WaitAsync(leaving);
+        return EnterMiniGamesHelper.PickLesson(list, sceneName)
+               ?? LessonManagerFactory.GetManager().GetCurrentLessonBase()
+               ?? throw new InvalidOperationException("No lesson for " + sceneName);
+    }
+
+    private void OnStarCountChanged(int count)
+    {
+        if (starsOkButton != null) starsOkButton.Interactable = count > 0 && !_busy;
+    }
+
+    private void SetButtons(bool on)
+    {
+        foreach (var button in new[] { playAgainButton, leaveButton, backButton })
+            if (button != null) button.Interactable = on;
+        if (resetButton != null) resetButton.Interactable = on && !resetButtonInCoolDown;
+        if (starsOkButton != null) starsOkButton.Interactable = on && (ratingStarsHelper?.GetStarCount() ?? 0) > 0;
+    }
+}

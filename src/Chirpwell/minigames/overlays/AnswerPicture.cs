@@ -1,0 +1,25 @@
+using Chirpwell.Lesson;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>The answer picture of the question being played, in an answers panel.</summary>
+public sealed class AnswerPicture : Component
+{
+    public Image? picture;
+
+    protected override void Start()
+    {
+        if (picture == null) return;
+        var questions = GamePictures.Questions;
+        var index = SceneObject.Name switch
+        {
+            "EasyFoodScene" => EasyFoodHelper.randomResult,
+            "FindDifferenceScene" => FindDifferencesHelper.randomResult,
+            "GuessWhoAmIScene" => GuessWhoAmIHelper.randomResult,
+            _ => -1,
+        };
+        var sprite = index >= 0 && index < questions.Length ? GamePictures.Sprite(questions[index].answer) : null;
+        picture.Sprite = sprite;
+        picture.SceneObject.SetActive(sprite != null);
+    }
+}

@@ -1,0 +1,111 @@
+using Chirpwell.Lesson;
+using Chirpwell.Tests.App;
+using Engine.Core;
+using Engine.UI;
+using SDK.Networking;
+
+namespace Chirpwell.Tests.MiniGames;
+
+/// <summary>A game whose backend becomes unreachable: nothing moves on, the buttons come back, and a retry carries on.</summary>
+[Collection(AppCollection.Name)]
+public sealed class MiniGameFailureTests(AppBackend backend)
+{
+    private const string Start = "/chirpwell/startExercise";
+    private const string End = "/chirpwell/endExercise";
+
+    private static SDK.UI.CancelOkDialog? NetworkProblem(GameRun run) => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC");
+
+    [Fact]
+    public void A_failed_play_again_keeps_the_old_session_clears_the_reset_cool_down_and_a_retry_opens_the_new_round()
+    {
+        using var run = new GameRun(backend);
+        run.Enter("GuessWhoAmIScene");
+        var old = LessonManagerFactory.GetManager().GetCurrentExerciseSession()!;
+        var frame = run.Frame;
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = ClosedPort.Address();
+        run.App.Requests.Clear();
+
+        run.App.Host.Click(frame.resetButton!);
+        run.App.StepUntil(() => NetworkProblem(run) != null, "the network problem");
+
+        Assert.False(frame.resetButtonInCoolDown);
+        Assert.True(frame.resetButton!.Interactable);
+        Assert.Same(old, LessonManagerFactory.GetManager().GetCurrentExerciseSession());
+        Assert.Equal(0, run.App.Requests.Count(End));
+        Assert.Same(frame, run.Frame);
+
+        NetworkManager.hostname = server;
+        run.App.Host.Click(NetworkProblem(run)!.positiveButton!);
+        run.WaitForReload(frame);
+        Assert.NotSame(old, LessonManagerFactory.GetManager().GetCurrentExerciseSession());
+        Assert.True(MiniGamesSceneController.isRestart);
+    }
+
+    [Fact]
+    public void Stars_that_could_not_be_sent_can_be_sent_again_and_leaving_unreachable_stays_in_the_game()
+    {
+        using var run = new GameRun(backend);
+        run.Enter("FindDifferenceScene");
+        var frame = run.Frame;
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = ClosedPort.Address();
+
+        run.App.Host.Click(run.App.Host.Find("DoneButton"));
+        run.App.Host.Click(run.App.Host.Find("Star2"));
+        run.App.Host.Click(frame.starsOkButton!);
+        run.App.StepUntil(() => NetworkProblem(run) != null, "the network problem");
+        run.App.Host.Click(NetworkProblem(run)!.negativeButton!);
+        run.App.StepUntil(() => NetworkProblem(run) == null, "the dialog to close");
+        Assert.True(frame.starsOkButton!.Interactable);
+        Assert.False(frame.celebrationPanel!.ActiveSelf);
+
+        frame.HideRating();
+        run.App.Host.Click(frame.backButton!);
+        run.App.StepUntil(() => NetworkProblem(run) != null, "the network problem of leaving");
+        Assert.Equal("FindDifferenceScene", run.App.ActiveScene);
+        Assert.False(frame.SessionEnded);
+
+        NetworkManager.hostname = server;
+        run.App.Host.Click(NetworkProblem(run)!.positiveButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == "MainMenuScene", "the main menu");
+    }
+
+    [Theory]
+    [InlineData("EasyFoodScene")]
+    [InlineData("FindDifferenceScene")]
+    [InlineData("GuessWhoAmIScene")]
+    public void A_game_opened_without_questions_shows_nothing_to_play_with_and_does_not_fail(string scene)
+    {
+        using var run = new GameRun(backend);
+        LessonManagerFactory.GetManager().SetCurrentQuestions([]);
+        LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g01", title = scene }, "grammarLesson", "no-session"));
+        EasyFoodHelper.randomResult = 2;
+
+        run.App.Host.LoadScene(scene);
+        run.App.Host.Step(5);
+
+        Assert.Empty(SceneObject.FindObjectsOfType<EasyFoodChildInject>());
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<Image>(), i => i.Sprite is { Name: { } name } && name.EndsWith(".png"));
+    }
+
+    [Fact]
+    public void An_odd_picture_count_leaves_the_last_cards_second_picture_empty()
+    {
+        using var run = new GameRun(backend);
+        run.Enter("GuessWhoAmIScene");
+        var lessons = LessonManagerFactory.GetManager();
+        var question = lessons.GetCurrentQuestions()![0];
+        lessons.SetCurrentQuestions([new MiniGameQuestion { images = question.images.Take(5).ToArray(), answer = question.answer }]);
+        MiniGamesSceneController.isRestart = false;
+
+        run.App.Host.LoadScene("GuessWhoAmIScene");
+        run.App.Host.Step(3);
+
+        var helper = SceneObject.FindObjectOfType<GuessWhoAmIHelper>()!;
+        var lastCard = helper.contents.Single(c => c.GetComponentsInChildren<GuessWhoFace>(includeInactive: true).Any(f => f.image!.Sprite?.Name == question.images[4].id));
+        var faces = lastCard.GetComponentsInChildren<GuessWhoFace>(includeInactive: true).OrderBy(f => f.side).ToList();
+        Assert.Null(faces[1].image!.Sprite);
+        Assert.Equal(3, helper.contents.Count(c => c.ActiveSelf));
+    }
+}
