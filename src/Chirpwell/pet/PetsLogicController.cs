@@ -53,8 +53,8 @@ public sealed class PetsLogicController : Component
     }
 
     /// <summary>
-    /// When the pet was last full. A clock that cannot be read, or one ahead of now (the device's
-    /// time was set back), counts as fed now and is stored so, never as negative hunger.
+    /// When the pet was last full. A clock not kept yet, one that cannot be read, or one ahead of
+    /// now (the device's time was set back) counts as fed now and is stored so, never as negative hunger.
     /// </summary>
     private DateTimeOffset LastHungerTick
     {
@@ -62,8 +62,8 @@ public sealed class PetsLogicController : Component
         {
             var now = PetClock.Now;
             var text = Preferences.GetString(TIMER_PREFS_KEY, "");
-            if (text.Length == 0) return now;
-            if (DateTimeOffset.TryParseExact(text, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock) && clock <= now)
+            // A clock not yet kept starts now and is kept, so a new pet grows hungry from the first time it is seen.
+            if (text.Length > 0 && DateTimeOffset.TryParseExact(text, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock) && clock <= now)
                 return clock;
             LastHungerTick = now;
             return now;

@@ -9,6 +9,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Scenes;
 using SDK.UI;
+using SDK.UserManagement;
 using Record = Chirpwell.Questionnaire.Questionnaire;
 
 namespace Chirpwell.Tests.Journey;
@@ -16,8 +17,10 @@ namespace Chirpwell.Tests.Journey;
 /// <summary>
 /// A family's first afternoon with the app, on the headless loop against the development server:
 /// from the start button to a new account, the questionnaire and the due form, the main menu, a
-/// lesson downloaded and one whole exercise played with the microphone to its stars, and back to
-/// the menu. Each step goes through the screens a person sees, pressing what they would press.
+/// lesson downloaded and one whole exercise played with the microphone to its stars, the lesson's
+/// challenge, a mini game, the pet fed with the stars earned, the history, the language switched
+/// and back, and a logout. Each step goes through the screens a person sees, pressing what they
+/// would press.
 /// </summary>
 [Collection(AppCollection.Name)]
 public sealed class FamilyJourneyTests(AppBackend backend)
@@ -25,7 +28,7 @@ public sealed class FamilyJourneyTests(AppBackend backend)
     private const string Lesson = "p01";
 
     [Fact]
-    public void A_new_family_signs_up_answers_the_forms_downloads_a_lesson_and_plays_an_exercise_to_its_stars()
+    public void A_new_family_signs_up_plays_an_exercise_the_challenge_and_a_game_feeds_the_pet_and_logs_out()
     {
         using var journey = new Journey(backend);
         var app = journey.App;
@@ -63,16 +66,67 @@ public sealed class FamilyJourneyTests(AppBackend backend)
         var stars = ResultsSceneController.showingStar;
         exercise.LeaveResults();
         app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the results");
-
-        Assert.Equal(1, app.Requests.Count("/register", "POST"));
-        Assert.Equal(1, app.Requests.Count("/chirpwell/startExercise", "POST"));
-        Assert.Equal(cards, app.Requests.Count("/chirpwell/submitExercise", "POST"));
-        Assert.Equal(cards, app.Requests.Requests.Count(r => r.Method == "PUT"));
-        Assert.InRange(stars, 1, 3);
+        // The stars shown are the ones the backend keeps for the lesson.
         ExerciseStars? kept = null;
         LessonManagerFactory.GetManager().GetPronunciationLesson(Lesson, (_, s, e) => kept = s ?? throw e!);
         app.StepUntil(() => kept != null, "the lesson's stars");
         Assert.Equal(stars, kept!.words);
+
+        // The lesson's challenge: the child judges each picture, then its stars.
+        menu.WaitForLists();
+        menu.OpenLesson(Lesson);
+        app.Host.Click(menu.LessonDialog!.challengeButton!);
+        app.StepUntil(() => app.ActiveScene == ChallengeSceneController.SceneName, "the challenge");
+        var judged = new ChallengeSteps(app).PlayAll();
+        app.StepUntil(() => app.ActiveScene == ResultsSceneController.SceneName, "the challenge's stars");
+        exercise.LeaveResults();
+        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the challenge");
+
+        // A mini game from the grammar page: the tower built to match its model, three stars.
+        menu.Returned();
+        var game = new GameSteps(app);
+        game.Enter("JengaScene");
+        game.PlayJenga();
+        game.RateAndSend(3);
+        game.Leave();
+
+        // The pet, hungry since yesterday, fed with the stars the family has earned.
+        menu.Returned();
+        var pet = new PetSteps(app);
+        pet.Open();
+        // Its first visit hatched it, full; the debug clock moves on to the next day.
+        PetClock.Use(() => DateTimeOffset.Now + TimeSpan.FromHours(30));
+        var before = pet.Balance;
+        Assert.True(before >= 1, $"The family earned no stars to feed the pet ({before})");
+        pet.Feed(1);
+        app.StepUntil(() => pet.Balance == before - 1, $"the balance after one apple (from {before}; now {pet.Balance})");
+        pet.Leave();
+
+        // The grown-ups' side: the history has the exercise, the texts switch to English and back, and a logout.
+        menu.Returned();
+        var settings = new GrownUpSteps(app);
+        var history = settings.OpenHistory();
+        app.StepUntil(() => history.histories != null, "the history");
+        Assert.Contains(history.Records.Sorted(HistoryRecords.Words), r => r.title != null);
+        history.Close();
+        app.StepUntil(() => history.IsDestroyed || history.IsClosing, "the history to close");
+        settings.ChooseLanguage("LanguageEnglish");
+        Assert.Equal(SDK.Localization.ApplicationLanguage.English, SDK.Localization.LocalizationManager.Instance().currentLanguage);
+        Assert.True(app.Host.IsTextDrawn("Settings"));
+        settings.ChooseLanguage("LanguageChineseTraditional");
+        Assert.Equal(SDK.Localization.ApplicationLanguage.ChineseTraditional, SDK.Localization.LocalizationManager.Instance().currentLanguage);
+        settings.LogOut();
+        app.StepUntil(() => app.ActiveScene == SceneController.StartSceneName, "the start screen after logging out");
+        Assert.Null(UserManagerFactory.GetManager().CurrentUser);
+
+        Assert.Equal(1, app.Requests.Count("/register", "POST"));
+        // The exercise, the challenge and the game each opened one session.
+        Assert.Equal(3, app.Requests.Count("/chirpwell/startExercise", "POST"));
+        // A score per card, per judged picture, and the game's stars.
+        Assert.Equal(cards + judged + 1, app.Requests.Count("/chirpwell/submitExercise", "POST"));
+        Assert.Equal(1, app.Requests.Count("/chirpwell/consume_star", "POST"));
+        Assert.Equal(cards, app.Requests.Requests.Count(r => r.Method == "PUT"));
+        Assert.InRange(stars, 1, 3);
     }
 
     /// <summary>A fresh app with a scripted microphone and a browser for the form's page.</summary>
@@ -102,6 +156,8 @@ public sealed class FamilyJourneyTests(AppBackend backend)
 
         public void Dispose()
         {
+            PetClock.Use(null);
+            MiniGamesSceneController.isRestart = false;
             Form.Dispose();
             App.Dispose();
             DataFolder.SetPath(_previousData);

@@ -25,6 +25,16 @@ internal sealed class MenuSteps(AppHarness app)
     public void WaitForLists() =>
         app.StepUntil(() => Menu.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
 
+    /// <summary>Back at the menu: the lists, and the lesson chosen last, which opens again, closed with its ×.</summary>
+    public void Returned()
+    {
+        WaitForLists();
+        app.Host.StepSeconds(0.5f);
+        if (LessonDialog is not { } reopened) return;
+        app.Host.Click(reopened.closeButton!);
+        app.StepUntil(() => LessonDialog == null, "the lesson dialog to close");
+    }
+
     /// <summary>Taps the lesson, says yes to its download, and waits for its dialog.</summary>
     public void OpenLesson(string lessonId)
     {
@@ -99,5 +109,169 @@ internal sealed class ExerciseSteps(AppHarness app)
                 app.Host.Click(asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!);
             return false;
         }, "the results to lead on");
+    }
+}
+
+/// <summary>The challenge as a child plays it: hear each picture's word, then say whether it was right.</summary>
+internal sealed class ChallengeSteps(AppHarness app)
+{
+    private ChallengeSceneController Scene =>
+        SceneObject.FindObjectOfType<ChallengeSceneController>() ?? throw new InvalidOperationException("No challenge scene");
+
+    /// <summary>Every card judged in turn, "right" on the even ones; answers the number of cards.</summary>
+    public int PlayAll()
+    {
+        app.StepUntil(() => Scene.Cards.Count > 0, "the challenge's cards");
+        app.Host.StepSeconds(0.5f);
+        if (HowToPlayDialog.Shown != null) app.Host.PressKey(Key.Escape);
+        var cards = Scene.Cards.Count;
+        for (var page = 0; page < cards; page++)
+        {
+            app.Host.PressKey(Key.Space);
+            app.StepUntil(() => Scene.HasListened, "the word to be heard");
+            app.Host.Click(page % 2 == 0 ? Scene.correctButton! : Scene.wrongButton!);
+            var next = page + 1;
+            if (page < cards - 1)
+                app.StepUntil(() => Scene.CurrentPage == next && !Scene.pagedScrollView!.IsChanging, $"card {next + 1}");
+        }
+        return cards;
+    }
+}
+
+/// <summary>A mini game from the menu's games page, played through the pointer to its stars.</summary>
+internal sealed class GameSteps(AppHarness app)
+{
+    private static readonly string DownloadMessagePrefix =
+        LocalizationManager.Instance().Get("KEY_DOWNLOAD_NEW_ASSETS_MESSAGE", "\u0001").Split('\u0001')[0];
+
+    private MiniGamesSceneController Frame =>
+        SceneObject.FindObjectOfType<MiniGamesSceneController>() ?? throw new InvalidOperationException("No game frame");
+
+    /// <summary>The game's card pressed, its pictures downloaded, and its first-visit explanation read and closed.</summary>
+    public void Enter(string sceneName)
+    {
+        var menu = SceneObject.FindObjectOfType<MainMenuSceneController>(includeInactive: true)!;
+        menu.SwitchToMiniGamesTab();
+        app.Host.Step();
+        app.Host.Click(app.Host.Find("Game_" + MiniGameEntry.All.Single(g => g.SceneName == sceneName).Key));
+        app.StepUntil(() => Question != null || app.ActiveScene == sceneName, "the download question or the game");
+        if (Question is { } question) app.Host.Click(question.positiveButton!);
+        app.StepUntil(() => app.ActiveScene == sceneName && SceneObject.FindObjectOfType<MiniGamesSceneController>() is { Ready: true }, sceneName);
+        app.StepUntil(() => HowToPlayDialog.Shown != null, "how to play, on the first visit");
+        app.Host.PressKey(Key.Escape);
+        app.StepUntil(() => HowToPlayDialog.Shown == null, "how to play to close");
+    }
+
+    private CancelOkDialog? Question =>
+        app.OpenDialogs().FirstOrDefault(d => d.message?.StartsWith(DownloadMessagePrefix, StringComparison.Ordinal) == true);
+
+    /// <summary>Carries blocks between spots until the stack matches the model.</summary>
+    public void PlayJenga()
+    {
+        var stack = SceneObject.FindObjectOfType<JengaHelper>()!;
+        var model = SceneObject.FindObjectOfType<JengaHelperAnswersHelper>()!;
+        var wanted = model.OrderBySpot(stack.spots);
+        for (var spot = 0; spot < 3 && !stack.IsMatched; spot++)
+        {
+            if (stack.At(spot)!.animal == wanted[spot]) continue;
+            var from = Enumerable.Range(0, 3).Single(s => stack.At(s)!.animal == wanted[spot]);
+            // The block is held above the finger: the finger goes below the spot.
+            app.Host.Drag(Spot(stack, from), Spot(stack, spot) + new System.Numerics.Vector2(0, Utils.DragableUIObjects.offsetY), 12);
+            app.Host.StepSeconds(0.4f);
+        }
+        if (!stack.IsMatched) throw new InvalidOperationException("The tower does not match its model");
+    }
+
+    private static System.Numerics.Vector2 Spot(JengaHelper stack, int spot) =>
+        System.Numerics.Vector2.Transform(stack.spots[spot], stack.jengaContentParent!.Transform.LocalToWorld);
+
+    public void RateAndSend(int stars)
+    {
+        app.Host.Click(app.Host.Find("DoneButton"));
+        app.Host.Click(app.Host.Find("Star" + stars));
+        app.Host.Click(app.Host.Find("StarsOkButton"));
+        app.StepUntil(() => Frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
+    }
+
+    public void Leave()
+    {
+        app.Host.Click(Frame.leaveButton!);
+        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the game");
+    }
+}
+
+/// <summary>The pet, reached from the menu's pet button, fed with stars.</summary>
+internal sealed class PetSteps(AppHarness app)
+{
+    private PetsSceneController Scene =>
+        SceneObject.FindObjectOfType<PetsSceneController>() ?? throw new InvalidOperationException("No pet scene");
+
+    public int Balance => int.TryParse(Scene.starText!.Content, out var stars) ? stars : -1;
+
+    /// <summary>Opens the pet (its first visit hatches it) and answers the star balance shown.</summary>
+    public int Open()
+    {
+        app.Host.Click(app.Host.Find("PetButton"));
+        app.StepUntil(() => SceneObject.FindObjectOfType<PetsSceneController>() is { petsLogicController.StarCount: > 0 }, "the pet and the stars earned");
+        // The first visit's hatching holds the buttons for a few seconds.
+        app.Host.StepSeconds(7f);
+        return Balance;
+    }
+
+    public void Feed(int apples)
+    {
+        app.Host.Click(app.Host.Find("FeedButton"));
+        app.Host.StepSeconds(0.5f);
+        for (var i = 0; i < apples; i++) app.Host.Click(app.Host.Find("PlusButton"));
+        app.Host.Step();
+        if (Scene.star2AppleDisplay!.Content != apples.ToString())
+            throw new InvalidOperationException($"Chose {Scene.star2AppleDisplay.Content} apples, not {apples}: stars {Scene.petsLogicController!.StarCount}, feeding {Scene.petsLogicController.IsFeeding}");
+        app.Host.Click(app.Host.Find("ConfirmButton"));
+    }
+
+    public void Leave()
+    {
+        // The pet eats its apple first.
+        app.Host.StepSeconds(4f);
+        app.Host.Click(app.Host.Find("BackButton"));
+        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the pet");
+    }
+}
+
+/// <summary>The grown-ups' settings, behind the parental gate.</summary>
+internal sealed class GrownUpSteps(AppHarness app)
+{
+    /// <summary>The settings, opened anew (a settings dialog still open from the last step closed first).</summary>
+    private SettingsDialog Open()
+    {
+        foreach (var open in SceneObject.FindObjectsOfType<SettingsDialog>().Where(d => !d.IsClosing)) open.Close();
+        app.Host.StepSeconds(0.5f);
+        app.Host.Click(app.Host.Find("SettingsButton"));
+        Settings.SettingsSteps.PassGate(app);
+        return Settings.SettingsSteps.WaitFor<SettingsDialog>(app);
+    }
+
+    public HistoryDialog OpenHistory()
+    {
+        var settings = Open();
+        Settings.SettingsSteps.Press(app, settings, "HistoryButton");
+        return Settings.SettingsSteps.WaitFor<HistoryDialog>(app);
+    }
+
+    /// <summary>Picks a language in the settings.</summary>
+    public void ChooseLanguage(string choice)
+    {
+        var settings = Open();
+        Settings.SettingsSteps.Press(app, settings, choice);
+        app.Host.Step(2);
+    }
+
+    public void LogOut()
+    {
+        var settings = Open();
+        Settings.SettingsSteps.Press(app, settings, "LogoutButton");
+        var question = LocalizationManager.Instance().Get("KEY_LOGOUT_DIALOG_MESSAGE");
+        app.StepUntil(() => app.OpenDialogs().Any(d => d.message == question), "the logout question");
+        app.Host.Click(app.OpenDialogs().First(d => d.message == question).negativeButton!);
     }
 }

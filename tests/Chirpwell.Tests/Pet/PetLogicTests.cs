@@ -35,6 +35,17 @@ public sealed class PetLogicTests(AppBackend backend) : IDisposable
         Assert.Equal(1, Preferences.GetInt(PetsLogicController.FIRSTTIME_PREFS_KEY));
     }
 
+    [Fact]
+    public void A_new_pets_clock_starts_when_it_is_first_seen_so_it_is_hungry_the_next_morning()
+    {
+        var logic = Logic();
+        Assert.Equal(5, logic.PetHunger);
+
+        PetClock.Use(() => Now + TimeSpan.FromHours(20));
+        Assert.True(logic.PetHunger < 5, $"After a night the pet still has fullness {logic.PetHunger}");
+        Assert.True(logic.ApplesFor(3) > 0, "After a night the pet would eat nothing");
+    }
+
     [Theory]
     [InlineData("2026-03-14T12:30:00+08:00")]
     [InlineData("2027-01-01T00:00:00+08:00")]
