@@ -24,6 +24,23 @@ internal sealed class XTestPointer : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Presses on one point of the canvas, moves to another in small steps, and lets go, as a finger drags.</summary>
+    public void DragCanvas(float fromX, float fromY, float toX, float toY, int steps = 12)
+    {
+        MoveToCanvas(fromX, fromY);
+        Thread.Sleep(50);
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XSync(_display, 0);
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(30);
+            MoveToCanvas(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+        }
+        Thread.Sleep(80);
+        XTestFakeButtonEvent(_display, 1, 0, 0);
+        XSync(_display, 0);
+    }
+
     /// <summary>Moves the pointer to a point of the app's canvas in the window under the screen's centre.</summary>
     public void MoveToCanvas(float x, float y)
     {

@@ -113,6 +113,16 @@ internal sealed class WindowJourney : IDesktopFrameHandler, IDisposable
 
     public IEnumerable<object?> Click(Component target) => Click(target.SceneObject);
 
+    /// <summary>A drag with the real pointer from one canvas point to another, then frames for what it set off.</summary>
+    public IEnumerable<object?> Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        // The pointer's moves must reach the window while frames run: the drag goes on its own thread.
+        var dragging = Task.Run(() => Pointer.DragCanvas(from.X, from.Y, to.X, to.Y));
+        while (!dragging.IsCompleted) yield return null;
+        dragging.GetAwaiter().GetResult();
+        for (var i = 0; i < 6; i++) yield return null;
+    }
+
     /// <summary>Clicks a field, then types into it key by key.</summary>
     public IEnumerable<object?> TypeInto(Component field, string text)
     {

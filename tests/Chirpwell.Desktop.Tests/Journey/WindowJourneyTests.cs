@@ -21,7 +21,8 @@ namespace Chirpwell.Desktop.Tests.Journey;
 /// A family's first afternoon with the app in the real window, with the real pointer and keyboard:
 /// the start button, a new account, the questionnaire, the due form through its page, the main
 /// menu, a lesson downloaded and one whole exercise played with a scripted microphone to its stars,
-/// and back to the menu. A picture of every step goes into the test output ("journey"); any error
+/// the lesson's challenge, the tower game built by dragging to its stars, the pet fed the next
+/// morning (its debug clock moved on), the history and its chart, English and back, and a logout. A picture of every step goes into the test output ("journey"); any error
 /// logged or any step that does not reach its screen fails the test.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
@@ -35,6 +36,8 @@ public sealed class WindowJourneyTests : IDisposable
 
     public void Dispose()
     {
+        PetClock.Use(null);
+        MiniGamesSceneController.isRestart = false;
         SystemBrowser.Launcher = _browser;
         NetworkManager.hostname = _hostname;
         UserManagerFactory.GetManager().CurrentUser = null;
@@ -44,7 +47,7 @@ public sealed class WindowJourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_new_family_signs_up_downloads_a_lesson_and_plays_an_exercise_in_the_window()
+    public void A_family_goes_from_sign_up_through_lessons_a_game_and_the_pet_to_logging_out_in_the_window()
     {
         InProcessWindow.Prepare(_data);
         using var server = ChirpwellServer.Start(new ChirpwellServerOptions
@@ -78,7 +81,7 @@ public sealed class WindowJourneyTests : IDisposable
         faults.ThrowIfFailed();
         Assert.Null(journey.Failure);
         Assert.True(journey.Finished, "The window closed before the journey ended");
-        Assert.True(journey.Pictures.Count >= 10, "Pictures taken: " + string.Join(", ", journey.Pictures.Select(Path.GetFileName)));
+        Assert.True(journey.Pictures.Count >= 25, "Pictures taken: " + string.Join(", ", journey.Pictures.Select(Path.GetFileName)));
     }
 
     private IEnumerable<object?> Steps(WindowJourney j)
@@ -191,11 +194,145 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName, "the results")) yield return f;
         foreach (var f in j.For(2)) yield return f;
         foreach (var f in j.Picture("results")) yield return f;
-        foreach (var f in j.Click(SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep("BackToMainMenuButton")).First(o => o != null)!)) yield return f;
+        foreach (var f in ToTheMenu(j)) yield return f;
+        foreach (var f in j.For(1)) yield return f;
+        foreach (var f in j.Picture("main-menu-after")) yield return f;
+
+        j.Begin("the challenge");
+        foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again")) yield return f;
+        foreach (var f in j.For(0.6)) yield return f;
+        foreach (var f in j.Click(Open<LessonDialog>()!.challengeButton!)) yield return f;
+        foreach (var f in j.Until(() => Find<ChallengeSceneController>() is { Cards.Count: > 0 }, "the challenge's cards")) yield return f;
+        foreach (var f in j.For(0.8)) yield return f;
+        if (HowToPlayDialog.Shown != null) foreach (var f in j.Press("Escape")) yield return f;
+        var challenge = Find<ChallengeSceneController>()!;
+        var pictures = challenge.Cards.Count;
+        for (var page = 0; page < pictures; page++)
+        {
+            foreach (var f in j.Press("space")) yield return f;
+            foreach (var f in j.Until(() => challenge.HasListened, "the word to be heard")) yield return f;
+            foreach (var f in j.Click(page % 2 == 0 ? challenge.correctButton! : challenge.wrongButton!)) yield return f;
+            if (page == 0)
+            {
+                foreach (var f in j.For(0.5)) yield return f;
+                foreach (var f in j.Picture("challenge-reaction")) yield return f;
+            }
+            var next = page + 1;
+            if (page < pictures - 1)
+                foreach (var f in j.Until(() => challenge.CurrentPage == next && !challenge.pagedScrollView!.IsChanging, "the next picture")) yield return f;
+        }
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName, "the challenge's stars")) yield return f;
+        foreach (var f in j.For(1.5)) yield return f;
+        foreach (var f in ToTheMenu(j)) yield return f;
+        foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again")) yield return f;
+        foreach (var f in j.For(0.6)) yield return f;
+        foreach (var f in j.Click(Open<LessonDialog>()!.closeButton!)) yield return f;
+        foreach (var f in j.Until(() => Open<LessonDialog>() == null, "the lesson dialog to close")) yield return f;
+
+        j.Begin("a mini game");
+        Find<MainMenuSceneController>()!.SwitchToMiniGamesTab();
+        foreach (var f in j.For(0.8)) yield return f;
+        foreach (var f in j.Picture("mini-games")) yield return f;
+        var card = SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep("Game_jenga")).First(o => o != null)!;
+        foreach (var f in j.Click(card)) yield return f;
+        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == "JengaScene", "the game's download question")) yield return f;
+        if (Dialogs().FirstOrDefault(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) is { } gameDownload)
+            foreach (var f in j.Click(gameDownload.positiveButton!)) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == "JengaScene" && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
+        foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play the game, on the first visit")) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        foreach (var f in j.Press("Escape")) yield return f;
+        foreach (var f in j.For(0.6)) yield return f;
+        foreach (var f in j.Picture("jenga")) yield return f;
+        var stack = Find<JengaHelper>()!;
+        var wanted = Find<JengaHelperAnswersHelper>()!.OrderBySpot(stack.spots);
+        for (var spot = 0; spot < 3 && !stack.IsMatched; spot++)
+        {
+            if (stack.At(spot)!.animal == wanted[spot]) continue;
+            var from = Enumerable.Range(0, 3).Single(s => stack.At(s)!.animal == wanted[spot]);
+            // The block is held above the finger: the finger goes below the spot.
+            foreach (var f in j.Drag(Spot(stack, from), Spot(stack, spot) + new System.Numerics.Vector2(0, Utils.DragableUIObjects.offsetY))) yield return f;
+            foreach (var f in j.For(0.5)) yield return f;
+        }
+        foreach (var f in j.Until(() => stack.IsMatched, "the tower to match its model")) yield return f;
+        foreach (var f in j.Click(Deep("DoneButton"))) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        foreach (var f in j.Click(Deep("Star3"))) yield return f;
+        foreach (var f in j.Picture("game-rating")) yield return f;
+        foreach (var f in j.Click(Deep("StarsOkButton"))) yield return f;
+        var frame = Find<MiniGamesSceneController>()!;
+        foreach (var f in j.Until(() => frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration")) yield return f;
+        foreach (var f in j.Picture("game-celebration")) yield return f;
+        foreach (var f in j.Click(frame.leaveButton!)) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName, "the main menu after the game")) yield return f;
+
+        j.Begin("the pet");
+        foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
+        foreach (var f in j.For(0.8)) yield return f;
+        foreach (var f in j.Click(Deep("PetButton"))) yield return f;
+        foreach (var f in j.Until(() => Find<PetsSceneController>() is { petsLogicController.StarCount: > 0 }, "the pet and the stars earned")) yield return f;
+        // The first visit hatches the pet, which holds the buttons a few seconds.
+        foreach (var f in j.For(7)) yield return f;
+        foreach (var f in j.Picture("pet")) yield return f;
+        // Its debug clock moves on to the next morning: the pet is hungry.
+        PetClock.Use(() => DateTimeOffset.Now + TimeSpan.FromHours(30));
+        var pet = Find<PetsSceneController>()!;
+        var balance = pet.starText!.Content;
+        foreach (var f in j.Click(Deep("FeedButton"))) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        foreach (var f in j.Click(Deep("PlusButton"))) yield return f;
+        foreach (var f in j.Picture("pet-feeding")) yield return f;
+        foreach (var f in j.Click(Deep("ConfirmButton"))) yield return f;
+        foreach (var f in j.Until(() => pet.starText.Content != balance, "the star balance after the apple")) yield return f;
+        foreach (var f in j.For(1)) yield return f;
+        foreach (var f in j.Picture("pet-eating")) yield return f;
+        foreach (var f in j.For(3)) yield return f;
+        foreach (var f in j.Click(Deep("BackButton"))) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName, "the main menu after the pet")) yield return f;
+
+        j.Begin("the grown-ups' side");
+        foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
+        foreach (var f in j.For(0.8)) yield return f;
+        foreach (var f in OpenSettings(j)) yield return f;
+        foreach (var f in j.Picture("settings")) yield return f;
+        foreach (var f in j.Click(Deep("HistoryButton"))) yield return f;
+        foreach (var f in j.Until(() => Open<HistoryDialog>() is { histories: not null }, "the history")) yield return f;
+        foreach (var f in j.For(0.6)) yield return f;
+        foreach (var f in j.Picture("history")) yield return f;
+        var history = Open<HistoryDialog>()!;
+        foreach (var f in j.Click(history.chartViewToggle!)) yield return f;
+        foreach (var f in j.Until(() => history.chart!.Data is { Points: > 0 }, "the progress chart")) yield return f;
+        foreach (var f in j.For(0.4)) yield return f;
+        foreach (var f in j.Picture("history-chart")) yield return f;
+        foreach (var f in j.Click(history.SceneObject.FindDeep("CloseButton")!)) yield return f;
+        foreach (var f in j.Until(() => Open<HistoryDialog>() == null, "the history to close")) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        foreach (var f in j.Click(Deep("LanguageEnglish"))) yield return f;
+        foreach (var f in j.Until(() => texts.currentLanguage == ApplicationLanguage.English, "English")) yield return f;
+        foreach (var f in j.For(0.4)) yield return f;
+        foreach (var f in j.Picture("settings-english")) yield return f;
+        foreach (var f in j.Click(Deep("LanguageChineseTraditional"))) yield return f;
+        foreach (var f in j.Until(() => texts.currentLanguage == ApplicationLanguage.ChineseTraditional, "Traditional Chinese again")) yield return f;
+        foreach (var f in j.Click(Deep("LogoutButton"))) yield return f;
+        var logout = texts.Get("KEY_LOGOUT_DIALOG_MESSAGE");
+        foreach (var f in j.Until(() => Dialogs().Any(d => d.message == logout), "the logout question")) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        foreach (var f in j.Picture("logout")) yield return f;
+        foreach (var f in j.Click(Dialogs().First(d => d.message == logout).negativeButton!)) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == SceneController.StartSceneName, "the start screen after logging out")) yield return f;
+        foreach (var f in j.For(1)) yield return f;
+        foreach (var f in j.Picture("signed-out")) yield return f;
+        if (UserManagerFactory.GetManager().CurrentUser != null) throw new InvalidOperationException("Still signed in after logging out");
+        j.Begin("done");
+    }
+
+    /// <summary>From the results: back to the menu, answering "not now" to whatever is asked on the way.</summary>
+    private static IEnumerable<object?> ToTheMenu(WindowJourney j)
+    {
+        foreach (var f in j.Click(Deep("BackToMainMenuButton"))) yield return f;
         foreach (var f in j.Until(() =>
                  {
                      if (SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName) return true;
-                     // A rating or rest question on the way is answered "not now".
                      if (Dialogs().FirstOrDefault() is { } asked && !asked.IsClosing)
                      {
                          var button = asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!;
@@ -204,10 +341,28 @@ public sealed class WindowJourneyTests : IDisposable
                      }
                      return false;
                  }, "the main menu after the results")) yield return f;
-        foreach (var f in j.For(1)) yield return f;
-        foreach (var f in j.Picture("main-menu-after")) yield return f;
-        j.Begin("done");
     }
+
+    /// <summary>The settings button, and the parental gate's digits pressed in turn.</summary>
+    private static IEnumerable<object?> OpenSettings(WindowJourney j)
+    {
+        foreach (var f in j.Click(Deep("SettingsButton"))) yield return f;
+        foreach (var f in j.Until(() => Open<ParentalGate>() != null, "the parental gate")) yield return f;
+        foreach (var f in j.For(0.5)) yield return f;
+        var gate = Open<ParentalGate>()!;
+        foreach (var digit in gate.numberSeq.ToArray())
+            foreach (var f in j.Click(gate.SceneObject.FindDeep("Digit" + digit)!)) yield return f;
+        foreach (var f in j.Until(() => Open<SettingsDialog>() != null, "the settings")) yield return f;
+        foreach (var f in j.For(0.6)) yield return f;
+    }
+
+    private static System.Numerics.Vector2 Spot(JengaHelper stack, int spot) =>
+        System.Numerics.Vector2.Transform(stack.spots[spot], stack.jengaContentParent!.Transform.LocalToWorld);
+
+    private static SceneObject Deep(string name) =>
+        SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep(name)).FirstOrDefault(o => o is { ActiveInHierarchy: true })
+        ?? SceneObject.FindObjectsOfType<Dialog>().Select(d => d.SceneObject.FindDeep(name)).FirstOrDefault(o => o is { ActiveInHierarchy: true })
+        ?? throw new InvalidOperationException("Nothing named " + name + " is on the screen");
 
     private string? Opened()
     {
