@@ -97,14 +97,7 @@ public sealed class ChallengeSceneController : SceneController
     /// <summary>The back button and Esc: asks before leaving; the backend's exercise is left open.</summary>
     public void BackToMainMenuScene()
     {
-        if (backDialog is { IsClosing: false }) return;
-        var texts = LocalizationManager.Instance();
-        backDialog = new CancelOkDialogBuilder(texts.Get("KEY_BACK_TO_MAINMENU_DESC"))
-            .SetTitle(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"))
-            .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
-            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(MainMenuSceneName))
-            .Create();
-        backDialog.Show();
+        backDialog = LessonSceneParts.AskToLeave(backDialog);
     }
 
     public void ListenButtonOnClick()

@@ -60,7 +60,7 @@ public static class ExerciseSceneLayout
         view.PreviousButton = previous.SceneObject;
         view.NextButton = next.SceneObject;
 
-        controller.pagination = Dots(canvas, view);
+        controller.pagination = LessonSceneParts.Dots(canvas, view);
 
         var recorder = new SceneObject("AudioRecorder", canvas).AddComponent<AudioRecorder>();
         controller.audioRecorder = recorder;
@@ -121,30 +121,6 @@ public static class ExerciseSceneLayout
         card.text.Transform.Stretch();
         page.SetActive(false);
         return card;
-    }
-
-    private static Pagination Dots(SceneObject canvas, PagedScrollView view)
-    {
-        var node = new SceneObject("Pagination", canvas);
-        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
-        var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
-        line.RaycastTarget = false;
-        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
-        var pagination = node.AddComponent<Pagination>();
-        pagination.paginationLine = line.AddComponent<PaginationLine>();
-        pagination.pagedScrollView = view;
-
-        var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
-        dot.RaycastTarget = false;
-        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
-        var unit = dot.AddComponent<PaginationUnit>();
-        unit.image = dot;
-        unit.unreachedColor = Color.White;
-        unit.reachedColor = Theme.Sun;
-        unit.activeColor = Theme.Primary;
-        dot.SceneObject.SetActive(false);
-        pagination.paginationUnitTemplate = unit;
-        return pagination;
     }
 
     private static Button ListenButton(SceneObject canvas, ExerciseSceneController controller, Vector2 position)

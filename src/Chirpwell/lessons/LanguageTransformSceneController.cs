@@ -116,14 +116,7 @@ public sealed class LanguageTransformSceneController : Component
 
     public void BackToMainMenuScene()
     {
-        if (backDialog is { IsClosing: false }) return;
-        var texts = LocalizationManager.Instance();
-        backDialog = new CancelOkDialogBuilder(texts.Get("KEY_BACK_TO_MAINMENU_DESC"))
-            .SetTitle(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"))
-            .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
-            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(MainMenuSceneName))
-            .Create();
-        backDialog.Show();
+        backDialog = LessonSceneParts.AskToLeave(backDialog);
     }
 
     /// <summary>Ends the exercise, assessing a card still holding a take first. One end at a time.</summary>

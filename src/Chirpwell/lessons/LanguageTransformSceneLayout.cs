@@ -60,7 +60,7 @@ public static class LanguageTransformSceneLayout
         var next = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96);
         view.PreviousButton = previous.SceneObject;
         view.NextButton = next.SceneObject;
-        controller.pagination = Dots(canvas, view);
+        controller.pagination = LessonSceneParts.Dots(canvas, view);
 
         var end = ThemedUi.Button(canvas, "EndButton", "", ButtonStyle.Primary, new Vector2(300, RoundButton.Y));
         end.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, RoundButton.Y), new Vector2(1, 0));
@@ -131,29 +131,6 @@ public static class LanguageTransformSceneLayout
         text.LineSpacing = 1.25f;
         text.Transform.Stretch();
         return text;
-    }
-
-    private static Pagination Dots(SceneObject canvas, PagedScrollView view)
-    {
-        var node = new SceneObject("Pagination", canvas);
-        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
-        var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
-        line.RaycastTarget = false;
-        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
-        var pagination = node.AddComponent<Pagination>();
-        pagination.paginationLine = line.AddComponent<PaginationLine>();
-        pagination.pagedScrollView = view;
-        var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
-        dot.RaycastTarget = false;
-        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
-        var unit = dot.AddComponent<PaginationUnit>();
-        unit.image = dot;
-        unit.unreachedColor = Color.White;
-        unit.reachedColor = Theme.Sun;
-        unit.activeColor = Theme.Primary;
-        dot.SceneObject.SetActive(false);
-        pagination.paginationUnitTemplate = unit;
-        return pagination;
     }
 
     /// <summary>A listen button with its two faces: a note while idle, a stop square while its voice plays.</summary>
