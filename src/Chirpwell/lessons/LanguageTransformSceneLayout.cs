@@ -77,6 +77,7 @@ public static class LanguageTransformSceneLayout
         controller.recordButton = recorder.recordButton;
         controller.playButton = recorder.playbackButton;
         ExerciseSceneLayout.MicrophoneStrip(canvas, recorder);
+        ToneContourLayout.Build(canvas, controller, recorder);
 
         controller.animationSteps =
         [

@@ -52,6 +52,35 @@ public sealed class ToneContourPanelTests(AppBackend backend)
     }
 
     [Fact]
+    public void A_take_on_a_language_transform_card_is_set_against_the_written_sentences_voice()
+    {
+        using var run = new Chirpwell.Tests.LessonScenes.LessonSceneRun(backend);
+        AudioSystem.For(run.App.Host.Loop).Microphone.Backend = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, Voice, "Test microphone");
+        var lesson = run.FetchTransform("lt01");
+        run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
+        run.Open(lesson, ExerciseType.LanguageTransform, LanguageTransformSceneController.SceneName);
+        var scene = Engine.Core.SceneObject.FindObjectOfType<LanguageTransformSceneController>()!;
+        run.App.StepUntil(() => scene.Cards.Count > 0, "the cards");
+        var panel = Engine.Core.SceneObject.FindObjectOfType<ToneContourPanel>(includeInactive: true)!;
+
+        // Both voices heard, as the guide asks, then a take.
+        run.App.Host.Click(scene.cantoneseListenButton!);
+        run.App.StepUntil(() => scene.IsPlayingAudio, "the Cantonese voice");
+        run.App.StepUntil(() => !scene.IsPlayingAudio, "the Cantonese voice to end");
+        run.App.Host.Click(scene.writtenListenButton!);
+        run.App.StepUntil(() => scene.IsPlayingAudio, "the written voice");
+        run.App.StepUntil(() => !scene.IsPlayingAudio, "the written voice to end");
+        run.Press(Key.R);
+        run.App.StepUntil(() => scene.audioRecorder!.IsRecording, "the microphone to open");
+        run.App.Host.StepSeconds(1.2f);
+        run.Press(Key.R);
+
+        run.App.StepUntil(() => panel.group is { ActiveInHierarchy: true }, "the tone strip");
+        Assert.Equal(lesson.questions[0].audio_written!.id, panel.modelAudioOf!(0));
+        Assert.True(panel.Shown!.Model.VoicedFrames >= ToneContourAnalysis.MinVoicedFrames, "the written sentence's voice has a tone");
+    }
+
+    [Fact]
     public void A_take_of_hiss_says_no_voice_was_heard_instead_of_a_figure()
     {
         using var run = new ExerciseRun(backend);

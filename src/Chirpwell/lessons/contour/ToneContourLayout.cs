@@ -8,7 +8,7 @@ using Engine.UI;
 using SDK.Localization;
 
 /// <summary>
-/// The tone strip under the exercise card: "Tone 85%" on the left, the two curves in the middle
+/// The tone strip under an exercise or language-transform card: "Tone 85%" on the left, the two curves in the middle
 /// and a small key of their colours on the right; or the note that no voice was heard.
 /// </summary>
 public static class ToneContourLayout
@@ -18,13 +18,23 @@ public static class ToneContourLayout
     private const float FigureWidth = 290;
     private const float KeyWidth = 260;
 
-    public static ToneContourPanel Build(SceneObject canvas, ExerciseSceneController controller, AudioRecorder recorder)
+    public static ToneContourPanel Build(SceneObject canvas, ExerciseSceneController controller, AudioRecorder recorder) =>
+        Build(canvas, recorder, () => controller.CurrentPage,
+            page => page < controller.Cards.Count ? controller.Cards[page].question?.audio?.id : null);
+
+    /// <summary>The strip under a language-transform card: the take is set against the written sentence's voice, the last one heard.</summary>
+    public static ToneContourPanel Build(SceneObject canvas, LanguageTransformSceneController controller, AudioRecorder recorder) =>
+        Build(canvas, recorder, () => controller.CurrentPage,
+            page => page < controller.Cards.Count ? controller.Cards[page].Question?.audio_written?.id : null);
+
+    private static ToneContourPanel Build(SceneObject canvas, AudioRecorder recorder, Func<int> currentPage, Func<int, string?> modelAudioOf)
     {
         var strip = ThemedUi.Panel(canvas, "ToneContourStrip", Theme.Panel, Size.Y / 2);
         strip.RaycastTarget = false;
         strip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, Top), Size, new Vector2(0.5f, 0));
         var panel = strip.AddComponent<ToneContourPanel>();
-        panel.controller = controller;
+        panel.currentPage = currentPage;
+        panel.modelAudioOf = modelAudioOf;
         panel.recorder = recorder;
         panel.group = strip.SceneObject;
 

@@ -15,7 +15,9 @@ using SDK.ResourcesManagement;
 /// </summary>
 public sealed class ToneContourPanel : Component
 {
-    public ExerciseSceneController? controller;
+    /// <summary>The card on show, and the id of the model voice of a card (the one the child's take is set against).</summary>
+    public Func<int>? currentPage;
+    public Func<int, string?>? modelAudioOf;
     public AudioRecorder? recorder;
     public SceneObject? group;
     public RawImage? curves;
@@ -56,8 +58,8 @@ public sealed class ToneContourPanel : Component
     private void OnTakeSaved(AudioClip take)
     {
         var take_ = ++_take;
-        var page = controller?.CurrentPage ?? 0;
-        var audioId = controller != null && page < controller.Cards.Count ? controller.Cards[page].question?.audio?.id : null;
+        var page = currentPage?.Invoke() ?? 0;
+        var audioId = modelAudioOf?.Invoke(page);
         if (audioId == null) return;
         var samples = ToneContourAnalysis.Mono(take);
         var rate = take.Frequency;
@@ -79,7 +81,7 @@ public sealed class ToneContourPanel : Component
                     LogManager.Log("The tone of the take could not be worked out: " + e.Message, LogLevel.Warning);
                     return;
                 }
-                if (take_ != _take || recorder is { HasRecording: false } or { IsRecording: true } || controller?.CurrentPage != page) return;
+                if (take_ != _take || recorder is { HasRecording: false } or { IsRecording: true } || (currentPage?.Invoke() ?? 0) != page) return;
                 Show(comparison);
             });
         });
