@@ -60,6 +60,7 @@ internal static class AppScreens
         .. PetScreens.All(),
         .. SettingsScreens.All(),
         .. GameScreens.All(),
+        .. TourScreens.All(),
     ];
 
     /// <summary>
