@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.Text;
 
 namespace Chirpwell.Bench;
 
@@ -17,7 +18,8 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
     public void Run(BenchReport report) => WindowChild.Run(this, report, figure =>
     {
         var trips = new List<ProcessMemory>();
-        var walk = new JourneyWalk(frames: false, after: w => RoundTrips_(w, trips));
+        var splits = new List<Split>();
+        var walk = new JourneyWalk(frames: false, after: w => RoundTrips_(w, trips, splits));
         try
         {
             walk.Run();
@@ -36,16 +38,27 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         figure($"after the {RoundTrips}th round trip: resident", last / MiB, "MiB", "< 250");
         figure($"most resident from the 10th to the {RoundTrips}th", trips.Skip(9).Max(m => m.Resident) / MiB, "MiB", "< 250");
         figure($"growth from the 10th to the {RoundTrips}th", 100.0 * (last - tenth) / tenth, "%", "<= 5 %");
-        var end = trips[^1];
-        figure("  of which managed heap (committed)", GC.GetGCMemoryInfo().TotalCommittedBytes / MiB, "MiB", "");
-        figure("  anonymous (managed heap, textures, glyph pages, buffers)", end.Anonymous / MiB, "MiB", "");
-        figure("  C heap", end.NativeHeap / MiB, "MiB", "");
-        figure("  runtime and its libraries (files)", end.RuntimeFiles / MiB, "MiB", "");
-        figure("  GL driver (files, shared images)", end.GlDriverFiles / MiB, "MiB", "");
-        figure("  other files", end.OtherFiles / MiB, "MiB", "");
+        // One reading may fall before or after the host's collection once a screen is up: the
+        // medians of ten trips at each end tell growth from that timing.
+        double Median(IEnumerable<ProcessMemory> m) => m.Select(x => (double)x.Resident).Order().ElementAt(5);
+        var early = Median(trips.Skip(9).Take(10));
+        var late = Median(trips.TakeLast(10));
+        figure($"growth, median of trips 10-19 to median of the last 10", 100.0 * (late - early) / early, "%", "<= 5 %");
+        foreach (var (split, at) in new[] { (splits[0], "10th"), (splits[^1], $"{RoundTrips}th") })
+        {
+            var m = split.Process;
+            figure($"{at}:   managed heap (committed)", split.ManagedCommitted / MiB, "MiB", "");
+            figure($"{at}:   glyph atlas pages ({split.GlyphPages})", split.GlyphBytes / MiB, "MiB", "");
+            figure($"{at}:   textures on the GPU ({split.Textures})", split.TextureBytes / MiB, "MiB", "");
+            figure($"{at}:   other anonymous (window buffers, GL driver, server)", (m.Anonymous - split.ManagedCommitted - split.GlyphBytes - split.TextureBytes) / MiB, "MiB", "");
+            figure($"{at}:   C heap", m.NativeHeap / MiB, "MiB", "");
+            figure($"{at}:   runtime and its libraries (files)", m.RuntimeFiles / MiB, "MiB", "");
+            figure($"{at}:   GL driver (files, shared images)", m.GlDriverFiles / MiB, "MiB", "");
+            figure($"{at}:   other files", m.OtherFiles / MiB, "MiB", "");
+        }
     });
 
-    private static IEnumerable<object?> RoundTrips_(JourneyWalk walk, List<ProcessMemory> trips)
+    private static IEnumerable<object?> RoundTrips_(JourneyWalk walk, List<ProcessMemory> trips, List<Split> splits)
     {
         for (var i = 0; i < RoundTrips; i++)
         {
@@ -56,6 +69,18 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
             // A few frames drawn, and the moment the host gives freed memory back, as a person's pause would.
             foreach (var f in walk.For(0.3)) yield return f;
             trips.Add(ProcessMemory.Read());
+            if (i == 9 || i == RoundTrips - 1) splits.Add(Split.Take(walk, trips[^1]));
+        }
+    }
+
+    private sealed record Split(ProcessMemory Process, long ManagedCommitted, int GlyphPages, long GlyphBytes, int Textures, long TextureBytes)
+    {
+        public static Split Take(JourneyWalk walk, ProcessMemory process)
+        {
+            var fonts = new[] { Fonts.Default, Fonts.Bold }.Distinct().ToList();
+            return new Split(process, GC.GetGCMemoryInfo().TotalCommittedBytes,
+                fonts.Sum(f => f.GlyphPages.Pages), fonts.Sum(f => f.GlyphPages.Bytes),
+                walk.Host.Renderer!.UploadedTextureCount, walk.Host.Renderer.UploadedTextureBytes);
         }
     }
 }

@@ -234,7 +234,12 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         Open<HistoryDialog>()!.Close();
         foreach (var f in For(0.5)) yield return f;
 
+        // Again, with the code of these scenes compiled and their pictures made: what is left is their own work.
+        foreach (var f in Scene("main menu, second visit", () => SceneManager.LoadScene(StartSceneController.MainMenuSceneName), MenuReady)) yield return f;
         manager.SetCurrentExerciseSession(exerciseSession);
+        foreach (var f in Scene("exercise, second visit", () => SceneManager.LoadScene(LessonDialog.ExerciseSceneName),
+                     () => Find<ExerciseSceneController>() is { Cards.Count: > 0 })) yield return f;
+
         if (_after != null)
             foreach (var f in _after(this)) yield return f;
     }
