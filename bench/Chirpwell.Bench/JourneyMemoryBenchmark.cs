@@ -48,9 +48,11 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         {
             var m = split.Process;
             figure($"{at}:   managed heap (committed)", split.ManagedCommitted / MiB, "MiB", "");
+            // The rasterizer copies each face out of the managed heap into memory of its own.
+            figure($"{at}:   font faces (one copy each)", split.FontFiles / MiB, "MiB", "");
             figure($"{at}:   glyph atlas pages ({split.GlyphPages})", split.GlyphBytes / MiB, "MiB", "");
             figure($"{at}:   textures on the GPU ({split.Textures})", split.TextureBytes / MiB, "MiB", "");
-            figure($"{at}:   other anonymous (window buffers, GL driver, server)", (m.Anonymous - split.ManagedCommitted - split.GlyphBytes - split.TextureBytes) / MiB, "MiB", "");
+            figure($"{at}:   other anonymous (window buffers, GL driver, server)", (m.Anonymous - split.ManagedCommitted - split.FontFiles - split.GlyphBytes - split.TextureBytes) / MiB, "MiB", "");
             figure($"{at}:   C heap", m.NativeHeap / MiB, "MiB", "");
             figure($"{at}:   runtime and its libraries (files)", m.RuntimeFiles / MiB, "MiB", "");
             figure($"{at}:   GL driver (files, shared images)", m.GlDriverFiles / MiB, "MiB", "");
@@ -73,12 +75,12 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         }
     }
 
-    private sealed record Split(ProcessMemory Process, long ManagedCommitted, int GlyphPages, long GlyphBytes, int Textures, long TextureBytes)
+    private sealed record Split(ProcessMemory Process, long ManagedCommitted, long FontFiles, int GlyphPages, long GlyphBytes, int Textures, long TextureBytes)
     {
         public static Split Take(JourneyWalk walk, ProcessMemory process)
         {
             var fonts = new[] { Fonts.Default, Fonts.Bold }.Distinct().ToList();
-            return new Split(process, GC.GetGCMemoryInfo().TotalCommittedBytes,
+            return new Split(process, GC.GetGCMemoryInfo().TotalCommittedBytes, fonts.Sum(f => f.FileBytes),
                 fonts.Sum(f => f.GlyphPages.Pages), fonts.Sum(f => f.GlyphPages.Bytes),
                 walk.Host.Renderer!.UploadedTextureCount, walk.Host.Renderer.UploadedTextureBytes);
         }
