@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net.Http.Json;
-using System.Text.Json;
 using Chirpwell.Server.Hosting;
 using Engine.Core;
 using Engine.Headless;
@@ -36,7 +34,7 @@ public sealed class SignInRouteBenchmark : IBenchmark
                 ConfigureLogging = _ => { },
                 Settings = new ServerSettings { LoginAttemptsPerWindow = 100_000 },
             });
-            var (email, token) = SettledAccount(server.BaseUrl);
+            var (email, token) = SettledFamily.Create(server.BaseUrl, Password);
             Preferences.Use(new PreferenceStore(Path.Combine(folder, "preferences.json")));
             NetworkManager.hostname = server.BaseUrl;
 
@@ -92,27 +90,5 @@ public sealed class SignInRouteBenchmark : IBenchmark
         Array.Sort(times);
         report.Figure(what + ": median", times[times.Length / 2], "ms", "< 500 ms");
         report.Figure(what + ": slowest of " + times.Length, times[^1], "ms", "< 500 ms");
-    }
-
-    /// <summary>A new account whose questionnaire and analytic form are done.</summary>
-    private static (string Email, string Token) SettledAccount(string baseUrl)
-    {
-        using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
-        var email = $"bench-{Guid.NewGuid():N}@example.org";
-        using var registered = http.PostAsJsonAsync("/register", new { username = email, password = Password }).GetAwaiter().GetResult();
-        registered.EnsureSuccessStatusCode();
-        var token = JsonDocument.Parse(registered.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.GetProperty("Token").GetString()!;
-        using var questionnaire = new HttpRequestMessage(HttpMethod.Post, "/chirpwell/questionnaire")
-        {
-            Content = JsonContent.Create(new { applicantName = "Mei", phoneNumber = "12345678", occupation = "teacher", childrenName = "", childrenAge = 0, senConfirmed = false, senCategory = "" }),
-        };
-        questionnaire.Headers.Add("token", token);
-        http.Send(questionnaire).EnsureSuccessStatusCode();
-        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
-        {
-            ["token"] = token, ["practiceDays"] = "0 日", ["clarity"] = "明顯進步", ["favourite"] = "發音練習", ["confidence"] = "更有信心",
-        });
-        http.PostAsync("/web/analytic_form", form).GetAwaiter().GetResult();
-        return (email, token);
     }
 }

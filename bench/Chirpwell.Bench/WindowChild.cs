@@ -14,7 +14,9 @@ internal static class WindowChild
     private const string Tag = "##figure\t";
 
     /// <summary>Runs <paramref name="measure"/> in a child process with a window, and reports what it found.</summary>
-    public static void Run(IBenchmark benchmark, BenchReport report, Action<Action<string, double, string, string>> measure)
+    /// <param name="environment">Variables the child gets besides its own (what the parent prepared for it).</param>
+    public static void Run(IBenchmark benchmark, BenchReport report, Action<Action<string, double, string, string>> measure,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         if (Environment.GetEnvironmentVariable(ChildVariable) == benchmark.Name)
         {
@@ -33,6 +35,7 @@ internal static class WindowChild
         start.ArgumentList.Add(benchmark.Name);
         start.Environment[ChildVariable] = benchmark.Name;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
@@ -47,6 +50,9 @@ internal static class WindowChild
         if (child.ExitCode != 0)
             throw new InvalidOperationException($"the window run failed (exit {child.ExitCode}): {LastLines(errors.Result)}");
     }
+
+    /// <summary>Whether this process is the child that measures <paramref name="benchmark"/>.</summary>
+    public static bool IsChild(IBenchmark benchmark) => Environment.GetEnvironmentVariable(ChildVariable) == benchmark.Name;
 
     private static string LastLines(string text) => string.Join('\n', text.Split('\n').TakeLast(8));
 }

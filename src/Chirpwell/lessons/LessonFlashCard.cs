@@ -99,14 +99,23 @@ public sealed class LessonFlashCard : Component
 
     private void updateUI()
     {
-        if (question?.photo?.id is { Length: > 0 } photo && image != null
-            && ResourcesManagerFactory.GetManager().GetImage(photo) is { } texture)
-        {
-            image.Sprite = Sprite.Whole(texture, photo);
-            image.PreserveAspect = true;
-            image.Color = Color.White;
-        }
+        if (question?.photo?.id is { Length: > 0 } photo && image != null)
+            RunAsync(leaving => ShowPicture(photo, leaving));
         if (text != null) text.Content = Markup(question?.text);
+    }
+
+    /// <summary>
+    /// Decodes the card's picture off the main thread: an exercise starts all its cards in one
+    /// frame, and decoding a dozen photos there would hold that frame up visibly.
+    /// </summary>
+    private async Task ShowPicture(string photo, CancellationToken leaving)
+    {
+        var resources = ResourcesManagerFactory.GetManager();
+        var texture = await Task.Run(() => resources.GetImage(photo), leaving);
+        if (texture == null || image == null) return;
+        image.Sprite = Sprite.Whole(texture, photo);
+        image.PreserveAspect = true;
+        image.Color = Color.White;
     }
 
     private IEnumerator playAudioClip(AudioClip clip, Action? done)

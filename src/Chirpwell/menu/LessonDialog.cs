@@ -124,17 +124,20 @@ public sealed class LessonDialog : Dialog
         for (var i = 0; i < Math.Min(count, images.Count); i++) images[i]!.Sprite = starOn;
     }
 
-    /// <summary>One picture per frame, so that opening the dialog never stalls a frame on decoding.</summary>
+    /// <summary>The pictures decoded off the main thread, one after another, so that opening the dialog never stalls a frame on decoding.</summary>
     private System.Collections.IEnumerator ShowPictures()
     {
         var types = ExerciseType.Pronunciation;
+        var resources = ResourcesManagerFactory.GetManager();
         for (var i = 0; i < Math.Min(types.Count, exercisePictures.Length); i++)
         {
             var image = exercisePictures[i];
             var id = pronunciationLesson?.questions.GetQuestions(types[i])?.FirstOrDefault(q => !string.IsNullOrEmpty(q.photo?.id))?.photo?.id;
             if (image == null || id == null) continue;
             yield return null;
-            var texture = ResourcesManagerFactory.GetManager().GetImage(id);
+            var decoding = Task.Run(() => resources.GetImage(id));
+            while (!decoding.IsCompleted) yield return null;
+            var texture = decoding.Result;
             if (texture == null) continue;
             _pictures.Add(texture);
             image.Sprite = Sprite.Whole(texture, id);

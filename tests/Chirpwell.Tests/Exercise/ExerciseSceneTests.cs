@@ -296,4 +296,21 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [InlineData(null, "")]
     public void Backquotes_mark_the_highlighted_spans(string? text, string markup) =>
         Assert.Equal(markup, LessonFlashCard.Markup(text));
+
+    [Fact]
+    public void Every_card_shows_its_own_picture_once_decoded_in_the_background()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        var cards = run.Controller.Cards;
+        Assert.Contains(cards, c => c.question?.photo?.id is { Length: > 0 });
+
+        run.App.StepUntil(() => cards.All(c => c.question?.photo?.id is not { Length: > 0 } || c.image!.Sprite != null), "every card's picture");
+
+        foreach (var card in cards.Where(c => c.question?.photo?.id is { Length: > 0 }))
+        {
+            Assert.Equal(card.question!.photo!.id, card.image!.Sprite!.Name);
+            Assert.True(card.image.Sprite.Texture.Width > 0);
+        }
+    }
 }

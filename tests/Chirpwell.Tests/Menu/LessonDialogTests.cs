@@ -1,6 +1,7 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Chirpwell.Tests.Menu;
@@ -83,5 +84,36 @@ public sealed class LessonDialogTests(AppBackend backend)
 
         Assert.Null(MainMenuSceneLessonCell.selectedLessonID);
         Assert.True(dialog.IsClosing || dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void Each_exercise_with_a_cached_photo_shows_it_in_place_of_its_sign()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        var previous = DataFolder.Path;
+        var folder = Directory.CreateTempSubdirectory("lesson-dialog-").FullName;
+        try
+        {
+            DataFolder.SetPath(folder);
+            var photos = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "resources"), "*.png").Take(2).ToArray();
+            foreach (var photo in photos) File.Copy(photo, Path.Combine(folder, Path.GetFileName(photo)));
+            var lesson = Lesson([.. ExerciseType.Pronunciation]);
+            lesson.questions.words[0].photo = new Resource(Path.GetFileName(photos[0]), 1);
+            lesson.questions.sentences[0].photo = new Resource(Path.GetFileName(photos[1]), 1);
+
+            var dialog = Open(app, lesson, null);
+            app.StepUntil(() => dialog.exercisePictures[2]!.Sprite != null, "the sentences' picture");
+
+            Assert.Equal(Path.GetFileName(photos[0]), dialog.exercisePictures[0]!.Sprite!.Name);
+            Assert.Equal(Path.GetFileName(photos[1]), dialog.exercisePictures[2]!.Sprite!.Name);
+            Assert.False(dialog.exerciseSigns[0]!.SceneObject.ActiveSelf);
+            Assert.True(dialog.exerciseSigns[1]!.SceneObject.ActiveSelf);
+            Assert.False(dialog.exercisePictures[1]!.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            DataFolder.SetPath(previous);
+            Directory.Delete(folder, true);
+        }
     }
 }
