@@ -17,7 +17,6 @@ public static class ChallengeSceneLayout
     private static readonly Vector2 ViewSize = new(1080, 590);
     private const float ViewX = -270;
     private static readonly Vector2 StepButton = new(400, 140);
-    private static readonly Vector2 RoundButton = new(130, 130);
     private static readonly ButtonStyle Right = new(Color.FromHex("#3E9E48"), Color.FromHex("#33863C"), Color.White);
     private static readonly ButtonStyle NotRight = new(Color.FromHex("#D9485A"), Color.FromHex("#BC3A4B"), Color.White);
 
@@ -29,25 +28,11 @@ public static class ChallengeSceneLayout
         canvas.Find("Sun")?.SetActive(false);
         var controller = new SceneObject("ChallengeSceneController", canvas).AddComponent<ChallengeSceneController>();
 
-        var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+        var back = LessonSceneParts.Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
         back.OnClick.AddListener(controller.BackToMainMenuScene);
 
-        controller.lessonTitleText = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
-        controller.lessonTitleText.Wrap = false;
-        controller.lessonTitleText.BestFit = true;
-        controller.lessonTitleText.MinSize = 36;
-        controller.lessonTitleText.MaxSize = 64;
-        controller.lessonTitleText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1200, 96), new Vector2(0.5f, 0));
-
-        var typePill = ThemedUi.Panel(canvas, "ExerciseTypePill", Color.FromHex("#E25A6B"), 30);
-        typePill.RaycastTarget = false;
-        typePill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
-        controller.exerciseTypeText = ThemedUi.Label(typePill.SceneObject, "ExerciseType", "", Theme.SmallSize, Color.White, bold: true);
-        controller.exerciseTypeText.Wrap = false;
-        controller.exerciseTypeText.BestFit = true;
-        controller.exerciseTypeText.MinSize = 20;
-        controller.exerciseTypeText.MaxSize = (int)Theme.SmallSize;
-        controller.exerciseTypeText.Transform.Stretch(16, 4, 16, 4);
+        controller.lessonTitleText = LessonSceneParts.Title(canvas);
+        controller.exerciseTypeText = LessonSceneParts.TypePill(canvas, Color.FromHex("#E25A6B"), Color.White);
 
         var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(ViewX, 245), ViewSize, new Vector2(0.5f, 0));
@@ -60,8 +45,8 @@ public static class ChallengeSceneLayout
         controller.lessonFlashCardTemporaryParentTransform = waiting;
 
         var viewLeft = 960 + ViewX - ViewSize.X / 2;
-        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(viewLeft - 10, 540), new Vector2(1, 0.5f), 96);
-        var next = Round(canvas, "NextButton", "›", Vector2.Zero, new Vector2(viewLeft + ViewSize.X + 10, 540), new Vector2(0, 0.5f), 96);
+        var previous = LessonSceneParts.Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(viewLeft - 10, 540), new Vector2(1, 0.5f), 96);
+        var next = LessonSceneParts.Round(canvas, "NextButton", "›", Vector2.Zero, new Vector2(viewLeft + ViewSize.X + 10, 540), new Vector2(0, 0.5f), 96);
         view.PreviousButton = previous.SceneObject;
         view.NextButton = next.SceneObject;
         controller.pagination = LessonSceneParts.Dots(canvas, view);
@@ -80,17 +65,7 @@ public static class ChallengeSceneLayout
         (controller.wrongButton, controller.wrongButtonCorrectJudgement, controller.wrongButtonWrongJudgement) =
             AnswerButton(canvas, "WrongButton", "×", "KEY_CHALLENGE_SAID_WRONG", NotRight, new Vector2(row, -25));
 
-        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
-    }
-
-    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize)
-    {
-        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
-        button.Transform.Place(anchor, position, RoundButton, pivot);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = (int)glyphSize;
-        return button;
+        controller.buttonWobbleAnimationCurve = LessonSceneParts.Wobble();
     }
 
     /// <summary>One card: a white rounded face with the picture in the middle, and no words (the child judges by ear).</summary>
@@ -99,12 +74,7 @@ public static class ChallengeSceneLayout
         var page = new SceneObject("LessonFlashCard", canvas);
         page.Transform.SizeDelta = ViewSize;
         var card = page.AddComponent<LessonFlashCard>();
-        var faceSize = ViewSize - new Vector2(60, 30);
-        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
-        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
-        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
-        face.RaycastTarget = false;
-        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        var face = LessonSceneParts.CardFace(page, ViewSize);
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
         picture.RaycastTarget = false;
         picture.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 500));

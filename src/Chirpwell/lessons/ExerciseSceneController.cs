@@ -140,9 +140,7 @@ public sealed class ExerciseSceneController : SceneController
         ending = true;
         try
         {
-            var result = await LessonTasks.EndExercise(session.sessionID).WaitAsync(leaving);
-            ResultsSceneController.showingStar = result.stars;
-            AppScenes.Load(ResultsSceneController.SceneName);
+            await LessonSceneParts.EndAndShowStars(session.sessionID, leaving);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -17,7 +17,6 @@ public static class ExerciseSceneLayout
 {
     private static readonly Vector2 ViewSize = new(1400, 590);
     private static readonly Vector2 StepButton = new(380, 140);
-    private static readonly Vector2 RoundButton = new(130, 130);
 
     public static void Build(Scene scene)
     {
@@ -25,28 +24,14 @@ public static class ExerciseSceneLayout
         SceneBackdrop.Build(canvas);
         var controller = new SceneObject("ExerciseSceneController", canvas).AddComponent<ExerciseSceneController>();
 
-        var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
+        var back = LessonSceneParts.Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
         back.OnClick.AddListener(controller.backToMainMenuScene);
-        var help = Round(canvas, "HowToPlayButton", "?", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(1, 0));
+        var help = LessonSceneParts.Round(canvas, "HowToPlayButton", "?", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(1, 0));
         controller.howToPlayButton = help.SceneObject.AddComponent<HowToPlayButtonHandler>();
         help.OnClick.AddListener(controller.howToPlayButton.ShowHowToPlay);
 
-        controller.lessonTitleText = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
-        controller.lessonTitleText.Wrap = false;
-        controller.lessonTitleText.BestFit = true;
-        controller.lessonTitleText.MinSize = 36;
-        controller.lessonTitleText.MaxSize = 64;
-        controller.lessonTitleText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1200, 96), new Vector2(0.5f, 0));
-
-        var typePill = ThemedUi.Panel(canvas, "ExerciseTypePill", Theme.Secondary, 30);
-        typePill.RaycastTarget = false;
-        typePill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
-        controller.exerciseTypeText = ThemedUi.Label(typePill.SceneObject, "ExerciseType", "", Theme.SmallSize, Theme.OnSecondary, bold: true);
-        controller.exerciseTypeText.Wrap = false;
-        controller.exerciseTypeText.BestFit = true;
-        controller.exerciseTypeText.MinSize = 20;
-        controller.exerciseTypeText.MaxSize = (int)Theme.SmallSize;
-        controller.exerciseTypeText.Transform.Stretch(16, 4, 16, 4);
+        controller.lessonTitleText = LessonSceneParts.Title(canvas);
+        controller.exerciseTypeText = LessonSceneParts.TypePill(canvas, Theme.Secondary, Theme.OnSecondary);
 
         var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
@@ -55,10 +40,7 @@ public static class ExerciseSceneLayout
         controller.lessonFlashCardParentTransform = view.ScrollArea.Content;
         controller.lessonFlashCard = CardTemplate(canvas);
 
-        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96);
-        var next = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96);
-        view.PreviousButton = previous.SceneObject;
-        view.NextButton = next.SceneObject;
+        LessonSceneParts.Arrows(canvas, view);
 
         controller.pagination = LessonSceneParts.Dots(canvas, view);
 
@@ -78,18 +60,7 @@ public static class ExerciseSceneLayout
 
         MicrophoneStrip(canvas, recorder);
         ToneContourLayout.Build(canvas, controller, recorder);
-        // A gentle swell and settle, then a rest: the button of the next step calls without shouting.
-        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
-    }
-
-    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize = 64)
-    {
-        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
-        button.Transform.Place(anchor, position, RoundButton, pivot);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = (int)glyphSize;
-        return button;
+        controller.buttonWobbleAnimationCurve = LessonSceneParts.Wobble();
     }
 
     /// <summary>One card: a white rounded face with the picture on the left and the words on the right.</summary>
@@ -98,12 +69,7 @@ public static class ExerciseSceneLayout
         var page = new SceneObject("LessonFlashCard", canvas);
         page.Transform.SizeDelta = ViewSize;
         var card = page.AddComponent<LessonFlashCard>();
-        var faceSize = ViewSize - new Vector2(60, 30);
-        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
-        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
-        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
-        face.RaycastTarget = false;
-        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        var face = LessonSceneParts.CardFace(page, ViewSize);
 
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
         picture.RaycastTarget = false;

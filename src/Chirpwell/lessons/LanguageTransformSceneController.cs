@@ -150,9 +150,7 @@ public sealed class LanguageTransformSceneController : Component
         audioRecorder?.SetEnable(false);
         try
         {
-            var result = await LessonTasks.EndExercise(current.sessionID).WaitAsync(leaving);
-            ResultsSceneController.showingStar = result.stars;
-            AppScenes.Load(ResultsSceneController.SceneName);
+            await LessonSceneParts.EndAndShowStars(current.sessionID, leaving);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -18,7 +18,6 @@ public static class LanguageTransformSceneLayout
 {
     private static readonly Vector2 ViewSize = new(1400, 590);
     private static readonly Vector2 StepButton = new(390, 140);
-    private static readonly Vector2 RoundButton = new(130, 130);
     private static readonly ButtonStyle Cantonese = new(Color.FromHex("#8E6FD1"), Color.FromHex("#775BB8"), Color.White);
 
     public static void Build(Scene scene)
@@ -28,26 +27,10 @@ public static class LanguageTransformSceneLayout
         new SceneObject("LessonSceneFrame", canvas).AddComponent<LessonSceneFrame>();
         var controller = new SceneObject("LanguageTransformSceneController", canvas).AddComponent<LanguageTransformSceneController>();
 
-        controller.backButton = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+        controller.backButton = LessonSceneParts.Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
 
-        var title = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 36;
-        title.MaxSize = 64;
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1100, 96), new Vector2(0.5f, 0));
-        title.AddComponent<LessonTitleText>();
-
-        var pill = ThemedUi.Panel(canvas, "ExerciseTypePill", Cantonese.Fill, 30);
-        pill.RaycastTarget = false;
-        pill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
-        var type = ThemedUi.Label(pill.SceneObject, "ExerciseType", "", Theme.SmallSize, Color.White, bold: true);
-        type.Wrap = false;
-        type.BestFit = true;
-        type.MinSize = 20;
-        type.MaxSize = (int)Theme.SmallSize;
-        type.Transform.Stretch(16, 4, 16, 4);
-        type.AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_TRANSFORM";
+        LessonSceneParts.Title(canvas, 1100).AddComponent<LessonTitleText>();
+        LessonSceneParts.TypePill(canvas, Cantonese.Fill, Color.White).AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_TRANSFORM";
 
         var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
@@ -56,14 +39,11 @@ public static class LanguageTransformSceneLayout
         controller.lessonContent = view.ScrollArea.Content;
         controller.lessonContentTemplate = CardTemplate(canvas);
 
-        var previous = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96);
-        var next = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96);
-        view.PreviousButton = previous.SceneObject;
-        view.NextButton = next.SceneObject;
+        LessonSceneParts.Arrows(canvas, view);
         controller.pagination = LessonSceneParts.Dots(canvas, view);
 
-        var end = ThemedUi.Button(canvas, "EndButton", "", ButtonStyle.Primary, new Vector2(300, RoundButton.Y));
-        end.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, RoundButton.Y), new Vector2(1, 0));
+        var end = ThemedUi.Button(canvas, "EndButton", "", ButtonStyle.Primary, new Vector2(300, 130));
+        end.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, 130), new Vector2(1, 0));
         end.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_FINISH";
         controller.endButton = end;
 
@@ -82,19 +62,9 @@ public static class LanguageTransformSceneLayout
         controller.animationSteps =
         [
             controller.cantoneseListenButton.SceneObject, controller.writtenListenButton.SceneObject, recorder.recordButton!.SceneObject,
-            recorder.playbackButton!.SceneObject, next.SceneObject, end.SceneObject,
+            recorder.playbackButton!.SceneObject, view.NextButton!, end.SceneObject,
         ];
-        controller.buttonWobbleAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
-    }
-
-    private static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize)
-    {
-        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButton);
-        button.Transform.Place(anchor, position, RoundButton, pivot);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = (int)glyphSize;
-        return button;
+        controller.buttonWobbleAnimationCurve = LessonSceneParts.Wobble();
     }
 
     /// <summary>One card: the picture on the left, the sentence on the right with its highlight laid exactly over it.</summary>
@@ -104,12 +74,7 @@ public static class LanguageTransformSceneLayout
         page.Transform.SizeDelta = ViewSize;
         var card = page.AddComponent<LanguageTransformContentCard>();
         card.audioSource = page.AddComponent<AudioSource>();
-        var faceSize = ViewSize - new Vector2(60, 30);
-        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
-        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
-        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
-        face.RaycastTarget = false;
-        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        var face = LessonSceneParts.CardFace(page, ViewSize);
 
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
         picture.RaycastTarget = false;

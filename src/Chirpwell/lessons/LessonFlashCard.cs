@@ -112,7 +112,8 @@ public sealed class LessonFlashCard : Component
     {
         var resources = ResourcesManagerFactory.GetManager();
         var texture = await Task.Run(() => resources.GetImage(photo), leaving);
-        if (texture == null || image == null) return;
+        // A card given another question meanwhile shows that one's picture, not this.
+        if (texture == null || image == null || question?.photo?.id != photo) return;
         image.Sprite = Sprite.Whole(texture, photo);
         image.PreserveAspect = true;
         image.Color = Color.White;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chirpwell.UI;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
@@ -9,6 +10,72 @@ using SDK.UI;
 /// <summary>Pieces the card scenes (exercise, challenge, language transform) lay out alike.</summary>
 internal static class LessonSceneParts
 {
+    private static readonly Vector2 RoundButtonSize = new(130, 130);
+
+    /// <summary>A round button with a glyph (back, help, the arrows beside the cards).</summary>
+    public static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize = 64)
+    {
+        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButtonSize);
+        button.Transform.Place(anchor, position, RoundButtonSize, pivot);
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Transform.Stretch(4, 0, 4, 8);
+        label.FontSize = label.MaxSize = (int)glyphSize;
+        return button;
+    }
+
+    /// <summary>The lesson's title across the top, shrinking to fit a long one.</summary>
+    public static Text Title(SceneObject canvas, float width = 1200)
+    {
+        var title = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 36;
+        title.MaxSize = 64;
+        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width, 96), new Vector2(0.5f, 0));
+        return title;
+    }
+
+    /// <summary>The pill under the title that names the exercise, in the scene's colour.</summary>
+    public static Text TypePill(SceneObject canvas, Color fill, Color label)
+    {
+        var pill = ThemedUi.Panel(canvas, "ExerciseTypePill", fill, 30);
+        pill.RaycastTarget = false;
+        pill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
+        var type = ThemedUi.Label(pill.SceneObject, "ExerciseType", "", Theme.SmallSize, label, bold: true);
+        type.Wrap = false;
+        type.BestFit = true;
+        type.MinSize = 20;
+        type.MaxSize = (int)Theme.SmallSize;
+        type.Transform.Stretch(16, 4, 16, 4);
+        return type;
+    }
+
+    /// <summary>A card's white rounded face over its shadow, filling the page but for a margin.</summary>
+    public static Image CardFace(SceneObject page, Vector2 pageSize)
+    {
+        var faceSize = pageSize - new Vector2(60, 30);
+        var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
+        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
+        var face = ThemedUi.Panel(page, "Face", Theme.Panel);
+        face.RaycastTarget = false;
+        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        return face;
+    }
+
+    /// <summary>
+    /// The wobble of the button of the next step: a gentle swell and settle, then a rest, so it
+    /// calls without shouting.
+    /// </summary>
+    public static AnimationCurve Wobble() =>
+        new(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
+
+    /// <summary>The arrows at the screen's sides that turn the paged view's cards.</summary>
+    public static void Arrows(SceneObject canvas, PagedScrollView view)
+    {
+        view.PreviousButton = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96).SceneObject;
+        view.NextButton = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96).SceneObject;
+    }
+
     /// <summary>The page dots under the cards, on a line, for the paged view.</summary>
     public static Pagination Dots(SceneObject canvas, PagedScrollView view)
     {
@@ -49,5 +116,13 @@ internal static class LessonSceneParts
             .Create();
         question.Show();
         return question;
+    }
+
+    /// <summary>Ends the session at the backend, then shows the stars it gave; a failure is thrown to the caller, who offers a retry.</summary>
+    public static async Task EndAndShowStars(string sessionId, CancellationToken leaving)
+    {
+        var result = await Chirpwell.Lesson.LessonTasks.EndExercise(sessionId).WaitAsync(leaving);
+        ResultsSceneController.showingStar = result.stars;
+        AppScenes.Load(ResultsSceneController.SceneName);
     }
 }

@@ -83,8 +83,9 @@ public sealed class ExerciseSceneTests(AppBackend backend)
 
         run.Click(dialog.correctButton!);
         Assert.False(dialog.correctButton!.Interactable && dialog.wrongButton!.Interactable);
-        run.Click(dialog.wrongButton!);
-        run.Click(dialog.correctButton!);
+        // A quick answer may already have closed the dialog; a tap on it then is no tap at all.
+        if (!dialog.IsDestroyed) run.Click(dialog.wrongButton!);
+        if (!dialog.IsDestroyed) run.Click(dialog.correctButton!);
         run.App.StepUntil(() => run.Assessment == null, "the assessment to close");
         run.App.StepFor(TimeSpan.FromMilliseconds(300));
 

@@ -13,17 +13,11 @@ internal sealed class MenuSteps(AppHarness app)
     private static readonly string DownloadMessagePrefix =
         LocalizationManager.Instance().Get("KEY_DOWNLOAD_NEW_ASSETS_MESSAGE", "\u0001").Split('\u0001')[0];
 
-    public MainMenuSceneController Menu =>
-        SceneObject.FindObjectOfType<MainMenuSceneController>(includeInactive: true) ?? throw new InvalidOperationException("No main menu");
-
-    public MainMenuSceneLessonCell Cell(string lessonId) =>
-        Menu.pronunciationTabContent!.Cells.Concat(Menu.languageTransformTabContent!.Cells).First(c => c.lessonID == lessonId);
+    public MainMenuSceneLessonCell Cell(string lessonId) => Menu.MenuHarness.CellOf(lessonId);
 
     public LessonDialog? LessonDialog => SceneObject.FindObjectsOfType<LessonDialog>().FirstOrDefault(d => !d.IsClosing);
 
-    /// <summary>Until the grammar list (the last of the chain) is laid out and the loading dialog has gone.</summary>
-    public void WaitForLists() =>
-        app.StepUntil(() => Menu.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
+    public void WaitForLists() => Menu.MenuHarness.WaitForLists(app);
 
     /// <summary>Back at the menu: the lists, and the lesson chosen last, which opens again, closed with its ×.</summary>
     public void Returned()
@@ -185,13 +179,7 @@ internal sealed class GameSteps(AppHarness app)
     private static System.Numerics.Vector2 Spot(JengaHelper stack, int spot) =>
         System.Numerics.Vector2.Transform(stack.spots[spot], stack.jengaContentParent!.Transform.LocalToWorld);
 
-    public void RateAndSend(int stars)
-    {
-        app.Host.Click(app.Host.Find("DoneButton"));
-        app.Host.Click(app.Host.Find("Star" + stars));
-        app.Host.Click(app.Host.Find("StarsOkButton"));
-        app.StepUntil(() => Frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
-    }
+    public void RateAndSend(int stars) => MiniGames.GameRun.RateAndSend(app, stars);
 
     public void Leave()
     {

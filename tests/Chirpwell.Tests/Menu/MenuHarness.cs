@@ -28,13 +28,17 @@ internal sealed class MenuHarness : IDisposable
     public AppHarness App { get; }
     public string? Token { get; private set; }
 
-    public MainMenuSceneController Menu =>
+    public MainMenuSceneController Menu => MenuOnScreen;
+
+    public static MainMenuSceneController MenuOnScreen =>
         SceneObject.FindObjectOfType<MainMenuSceneController>(includeInactive: true) ?? throw new InvalidOperationException("No main menu");
 
     public IReadOnlyList<MainMenuSceneLessonCell> PronunciationCells => Menu.pronunciationTabContent!.Cells.ToList();
 
-    public MainMenuSceneLessonCell Cell(string lessonId) =>
-        Menu.pronunciationTabContent!.Cells.Concat(Menu.languageTransformTabContent!.Cells).First(c => c.lessonID == lessonId);
+    public MainMenuSceneLessonCell Cell(string lessonId) => CellOf(lessonId);
+
+    public static MainMenuSceneLessonCell CellOf(string lessonId) =>
+        MenuOnScreen.pronunciationTabContent!.Cells.Concat(MenuOnScreen.languageTransformTabContent!.Cells).First(c => c.lessonID == lessonId);
 
     public LessonDialog? OpenLessonDialog =>
         SceneObject.FindObjectsOfType<LessonDialog>().FirstOrDefault(d => !d.IsClosing);
@@ -49,8 +53,10 @@ internal sealed class MenuHarness : IDisposable
     }
 
     /// <summary>Until the grammar list (the last of the chain) is laid out and the loading dialog has gone.</summary>
-    public void WaitForLists() =>
-        App.StepUntil(() => Menu.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
+    public void WaitForLists() => WaitForLists(App);
+
+    public static void WaitForLists(AppHarness app) =>
+        app.StepUntil(() => MenuOnScreen.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the three lesson lists");
 
     /// <summary>Signs in as the account of the token, as the start scene does with a stored one.</summary>
     public void SignIn(string token)

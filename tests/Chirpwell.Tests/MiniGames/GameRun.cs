@@ -75,12 +75,15 @@ internal sealed class GameRun : IDisposable
     public void Drag(Vector2 from, Vector2 to) => App.Host.Drag(from, to, 12);
 
     /// <summary>Opens the rating, lights the given star, sends and waits for the celebration's buttons.</summary>
-    public void RateAndSend(int star)
+    public void RateAndSend(int star) => RateAndSend(App, star);
+
+    /// <summary>The same, on whatever game is on screen.</summary>
+    public static void RateAndSend(AppHarness app, int star)
     {
-        App.Host.Click(App.Host.Find("DoneButton"));
-        App.Host.Click(App.Host.Find("Star" + star));
-        App.Host.Click(App.Host.Find("StarsOkButton"));
-        App.StepUntil(() => Frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
+        app.Host.Click(app.Host.Find("DoneButton"));
+        app.Host.Click(app.Host.Find("Star" + star));
+        app.Host.Click(app.Host.Find("StarsOkButton"));
+        app.StepUntil(() => SceneObject.FindObjectOfType<MiniGamesSceneController>()!.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
     }
 
     /// <summary>Leaves from the celebration; then the stars the server holds for the game's lesson, as the grammar list reports them.</summary>

@@ -87,10 +87,10 @@ public sealed class HistoryDialogTests(AppBackend backend)
         Assert.False(dialog.chart.SceneObject.ActiveInHierarchy);
         Assert.Equal("vocabularies", dialog.ShownTab);
         Assert.True(dialog.noRecordPanel!.ActiveInHierarchy);
-        // The chart's records were asked for once, with the table's once before them.
+        // The chart is drawn from the answer the table read: the history was asked for once.
         menu.App.Host.Click(dialog.chartViewToggle!);
         menu.App.Host.Step(2);
-        Assert.Equal(2, menu.App.Requests.Count(HistoryPath));
+        Assert.Equal(1, menu.App.Requests.Count(HistoryPath));
     }
 
     private const string Unordered = """

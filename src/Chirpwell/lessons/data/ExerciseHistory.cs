@@ -17,5 +17,9 @@ public class ExerciseHistory
         public int correctCount;
         public int wrongCount;
         public int unratedCount;
+
+        /// <summary>Members the table does not show; the progress charts read them.</summary>
+        public string? lessonID;
+        public int stars;
     }
 }

@@ -9,7 +9,7 @@ using SDK.UI;
 /// The exercise history: one tab per exercise type, and under it a table of the finished
 /// exercises, newest first (a tap on the date heading turns the order round), or a friendly
 /// panel when there are none. The view row at the top of the card switches between that table
-/// and the progress chart, which reads the same history with the members only it uses.
+/// and the progress chart, drawn from the same answer with the members only it uses.
 /// </summary>
 public sealed class HistoryDialog : Dialog
 {
@@ -54,8 +54,7 @@ public sealed class HistoryDialog : Dialog
 
     private readonly List<(Toggle Toggle, Action<bool> Handler)> _tabHandlers = new();
     private bool _loading;
-    private bool _chartLoading;
-    private bool _chartLoaded;
+    private bool _chartFed;
 
     public HistoryRecords Records => new(histories);
 
@@ -108,8 +107,15 @@ public sealed class HistoryDialog : Dialog
             }
             foreach (var toggle in tabs)
                 toggle.SetIsOnWithoutNotify(toggle.SceneObject.Name == currentTab);
-            if (ShowsChart) ShownTab = currentTab;
-            else refreshCellItem(currentTab);
+            if (ShowsChart)
+            {
+                ShownTab = currentTab;
+                FeedChart();
+            }
+            else
+            {
+                refreshCellItem(currentTab);
+            }
         });
     }
 
@@ -142,7 +148,7 @@ public sealed class HistoryDialog : Dialog
         else nonChallengeTab?.SetActive(true);
     }
 
-    /// <summary>The progress chart in place of the tables; its records are asked for once, with a retry on failure.</summary>
+    /// <summary>The progress chart in place of the tables, drawn from the history the table read (once it is in).</summary>
     public void ShowChart()
     {
         ShowsChart = true;
@@ -151,28 +157,15 @@ public sealed class HistoryDialog : Dialog
         challengeTab?.SetActive(false);
         noRecordPanel?.SetActive(false);
         chart?.SceneObject.SetActive(true);
-        if (_chartLoaded || _chartLoading || chart == null) return;
-        _chartLoading = true;
-        RunAsync(async leaving =>
-        {
-            loadingText?.SceneObject.SetActive(true);
-            try
-            {
-                var records = await ProgressHistoryReader.Read().WaitAsync(leaving);
-                _chartLoaded = true;
-                chart.SetRecords(records);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                LogManager.Log("The history for the chart could not be loaded: " + e.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(ShowChart);
-            }
-            finally
-            {
-                _chartLoading = false;
-                loadingText?.SceneObject.SetActive(false);
-            }
-        });
+        FeedChart();
+    }
+
+    /// <summary>The chart gets its records the first time it shows with the history in.</summary>
+    private void FeedChart()
+    {
+        if (_chartFed || chart == null || histories == null) return;
+        _chartFed = true;
+        chart.SetRecords(ProgressHistoryReader.Records(histories));
     }
 
     public void refreshCellItem(string tabKey)
