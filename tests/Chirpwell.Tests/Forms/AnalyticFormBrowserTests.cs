@@ -11,7 +11,7 @@ public sealed class AnalyticFormBrowserTests(AppBackend backend)
     private static void Alongside(AppHarness app, Func<Task> browsing, string what)
     {
         var run = Task.Run(browsing);
-        app.Host.StepUntil(() => run.IsCompleted, what, TimeSpan.FromSeconds(60));
+        app.Host.StepUntil(() => run.IsCompleted, what, TimeSpan.FromSeconds(180));
         run.GetAwaiter().GetResult();
     }
 
@@ -35,15 +35,27 @@ public sealed class AnalyticFormBrowserTests(AppBackend backend)
             try
             {
                 var page = await browser.NewPageAsync();
-                await page.GotoAsync(address);
+                // A browser started beside the whole test run can be slow; these are waits, not measurements.
+                page.SetDefaultTimeout(120_000);
+                page.SetDefaultNavigationTimeout(120_000);
+                await page.GotoAsync(address, new() { WaitUntil = Microsoft.Playwright.WaitUntilState.Commit });
                 foreach (var choice in new[] { "3 至 4 日", "少許進步", "小遊戲", "更有信心" })
                     await page.GetByLabel(choice, new() { Exact = true }).CheckAsync();
                 await page.Locator("textarea[name=comments]").FillAsync("小明很喜歡寵物！");
                 await page.GetByRole(Microsoft.Playwright.AriaRole.Button, new() { Name = "提交" }).ClickAsync();
-                await page.WaitForURLAsync("**/analyticFormSubmitted");
+                // Only the thank-you page's text is read: the address is watched, and the text waited
+                // for, rather than the page's load events, which a busy machine's browser may report
+                // before anyone listens.
+                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+                while (!new Uri(page.Url).AbsolutePath.EndsWith("/analyticFormSubmitted", StringComparison.Ordinal))
+                {
+                    if (DateTime.UtcNow > deadline)
+                        throw new TimeoutException($"No thank-you page; the browser shows {page.Url}: {await page.Locator("body").InnerTextAsync()}");
+                    await Task.Delay(100);
+                }
                 thanks = await page.Locator("main").InnerTextAsync();
                 // The address in the history opens nothing any more: its ticket is spent.
-                await page.GotoAsync(address);
+                await page.GotoAsync(address, new() { WaitUntil = Microsoft.Playwright.WaitUntilState.Commit });
                 afterReload = await page.Locator("main").InnerTextAsync();
             }
             finally
