@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Scenes;
-using Engine.Text;
 
 namespace Chirpwell.Bench;
 
@@ -19,7 +18,7 @@ public sealed class AppMemoryBenchmark : IBenchmark
 
     public void Run(BenchReport report) => WindowChild.Run(this, report, figure =>
     {
-        var snapshots = new List<(string When, Snapshot Memory)>();
+        var snapshots = new List<(string When, MemorySplit Memory)>();
         var peak = 0L;
         BenchApp? app = null;
         app = new BenchApp(_ => BenchScript.Start(Script(app!, snapshots, resident => peak = Math.Max(peak, resident))));
@@ -34,25 +33,15 @@ public sealed class AppMemoryBenchmark : IBenchmark
         foreach (var (when, m) in snapshots)
         {
             figure($"{when}: resident", m.Process.Resident / MiB, "MiB", when == "start screen" ? "< 250" : "< 300");
-            figure($"{when}:   managed heap (committed)", m.ManagedCommitted / MiB, "MiB", "");
-            // The rasterizer copies each face out of the managed heap into memory of its own.
-            figure($"{when}:   font faces (one copy each)", m.FontFiles / MiB, "MiB", "");
-            figure($"{when}:   glyph atlas pages ({m.GlyphPages})", m.GlyphBytes / MiB, "MiB", "");
-            figure($"{when}:   textures on the GPU ({m.Textures})", m.TextureBytes / MiB, "MiB", "");
-            figure($"{when}:   other anonymous (window buffers, GL driver, server)",
-                (m.Process.Anonymous - m.ManagedCommitted - m.FontFiles - m.GlyphBytes - m.TextureBytes) / MiB, "MiB", "");
-            figure($"{when}:   C heap", m.Process.NativeHeap / MiB, "MiB", "");
-            figure($"{when}:   runtime and its libraries (files)", m.Process.RuntimeFiles / MiB, "MiB", "");
-            figure($"{when}:   GL driver (files, shared images)", m.Process.GlDriverFiles / MiB, "MiB", "");
-            figure($"{when}:   other files (app, SDL, SQLite, ...)", m.Process.OtherFiles / MiB, "MiB", "");
+            m.Report(when, figure);
         }
         figure($"most resident during the {Loads} loads", peak / MiB, "MiB", "< 300");
     });
 
-    private static IEnumerator Script(BenchApp app, List<(string, Snapshot)> snapshots, Action<long> seen)
+    private static IEnumerator Script(BenchApp app, List<(string, MemorySplit)> snapshots, Action<long> seen)
     {
         yield return BenchScript.UntilStartScreenSettled(2f);
-        snapshots.Add(("start screen", Snapshot.Take(app)));
+        snapshots.Add(("start screen", MemorySplit.Take(app.Renderer)));
 
         var scenes = ChirpwellApp.SceneNames;
         for (var i = 0; i < Loads; i++)
@@ -63,24 +52,7 @@ public sealed class AppMemoryBenchmark : IBenchmark
             seen(ProcessMemory.Read().Resident);
         }
         yield return new WaitForSecondsRealtime(1f);
-        snapshots.Add(($"after {Loads} loads", Snapshot.Take(app)));
+        snapshots.Add(($"after {Loads} loads", MemorySplit.Take(app.Renderer)));
         app.Game!.Exit();
-    }
-
-    private sealed record Snapshot(ProcessMemory Process, long ManagedCommitted, long FontFiles, int GlyphPages, long GlyphBytes, int Textures, long TextureBytes)
-    {
-        public static Snapshot Take(BenchApp app)
-        {
-            var fonts = new[] { Fonts.Default, Fonts.Bold }.Distinct().ToList();
-            var gc = GC.GetGCMemoryInfo();
-            return new Snapshot(
-                ProcessMemory.Read(),
-                gc.TotalCommittedBytes,
-                fonts.Sum(f => f.FileBytes),
-                fonts.Sum(f => f.GlyphPages.Pages),
-                fonts.Sum(f => f.GlyphPages.Bytes),
-                app.Renderer.UploadedTextureCount,
-                app.Renderer.UploadedTextureBytes);
-        }
     }
 }

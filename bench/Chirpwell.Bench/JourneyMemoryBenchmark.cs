@@ -1,5 +1,5 @@
+using Engine.Desktop;
 using Engine.Scenes;
-using Engine.Text;
 
 namespace Chirpwell.Bench;
 
@@ -18,8 +18,9 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
     public void Run(BenchReport report) => WindowChild.Run(this, report, figure =>
     {
         var trips = new List<ProcessMemory>();
-        var splits = new List<Split>();
-        var walk = new JourneyWalk(frames: false, after: w => RoundTrips_(w, trips, splits));
+        var splits = new List<MemorySplit>();
+        var unsettled = new List<ProcessMemory>();
+        var walk = new JourneyWalk(frames: false, after: w => RoundTrips_(w, trips, unsettled, splits));
         try
         {
             walk.Run();
@@ -37,6 +38,8 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         figure("after the 10th round trip: resident", tenth / MiB, "MiB", "< 250");
         figure($"after the {RoundTrips}th round trip: resident", last / MiB, "MiB", "< 250");
         figure($"most resident from the 10th to the {RoundTrips}th", trips.Skip(9).Max(m => m.Resident) / MiB, "MiB", "< 250");
+        // The same trips read 0.3 s after the cards came, before the host gave the last screens' memory back.
+        figure($"most resident 0.3 s into an exercise, before the host's return", unsettled.Skip(9).Max(m => m.Resident) / MiB, "MiB", "");
         figure($"growth from the 10th to the {RoundTrips}th", 100.0 * (last - tenth) / tenth, "%", "<= 5 %");
         // One reading may fall before or after the host's collection once a screen is up: the
         // medians of ten trips at each end tell growth from that timing.
@@ -44,45 +47,24 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         var early = Median(trips.Skip(9).Take(10));
         var late = Median(trips.TakeLast(10));
         figure($"growth, median of trips 10-19 to median of the last 10", 100.0 * (late - early) / early, "%", "<= 5 %");
-        foreach (var (split, at) in new[] { (splits[0], "10th"), (splits[^1], $"{RoundTrips}th") })
-        {
-            var m = split.Process;
-            figure($"{at}:   managed heap (committed)", split.ManagedCommitted / MiB, "MiB", "");
-            // The rasterizer copies each face out of the managed heap into memory of its own.
-            figure($"{at}:   font faces (one copy each)", split.FontFiles / MiB, "MiB", "");
-            figure($"{at}:   glyph atlas pages ({split.GlyphPages})", split.GlyphBytes / MiB, "MiB", "");
-            figure($"{at}:   textures on the GPU ({split.Textures})", split.TextureBytes / MiB, "MiB", "");
-            figure($"{at}:   other anonymous (window buffers, GL driver, server)", (m.Anonymous - split.ManagedCommitted - split.FontFiles - split.GlyphBytes - split.TextureBytes) / MiB, "MiB", "");
-            figure($"{at}:   C heap", m.NativeHeap / MiB, "MiB", "");
-            figure($"{at}:   runtime and its libraries (files)", m.RuntimeFiles / MiB, "MiB", "");
-            figure($"{at}:   GL driver (files, shared images)", m.GlDriverFiles / MiB, "MiB", "");
-            figure($"{at}:   other files", m.OtherFiles / MiB, "MiB", "");
-        }
+        splits[0].Report("10th", figure);
+        splits[^1].Report($"{RoundTrips}th", figure);
     });
 
-    private static IEnumerable<object?> RoundTrips_(JourneyWalk walk, List<ProcessMemory> trips, List<Split> splits)
+    private static IEnumerable<object?> RoundTrips_(JourneyWalk walk, List<ProcessMemory> trips, List<ProcessMemory> unsettled, List<MemorySplit> splits)
     {
         for (var i = 0; i < RoundTrips; i++)
         {
             SceneManager.LoadScene(StartSceneController.MainMenuSceneName);
             foreach (var f in walk.Until(JourneyWalk.MenuReady, "the main menu")) yield return f;
+            var returns = DesktopHost.MemoryReturns;
             SceneManager.LoadScene(LessonDialog.ExerciseSceneName);
             foreach (var f in walk.Until(() => Engine.Core.SceneObject.FindObjectOfType<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards")) yield return f;
-            // A few frames drawn, and the moment the host gives freed memory back, as a person's pause would.
             foreach (var f in walk.For(0.3)) yield return f;
+            unsettled.Add(ProcessMemory.Read());
+            foreach (var f in walk.UntilMemoryReturned(returns)) yield return f;
             trips.Add(ProcessMemory.Read());
-            if (i == 9 || i == RoundTrips - 1) splits.Add(Split.Take(walk, trips[^1]));
-        }
-    }
-
-    private sealed record Split(ProcessMemory Process, long ManagedCommitted, long FontFiles, int GlyphPages, long GlyphBytes, int Textures, long TextureBytes)
-    {
-        public static Split Take(JourneyWalk walk, ProcessMemory process)
-        {
-            var fonts = new[] { Fonts.Default, Fonts.Bold }.Distinct().ToList();
-            return new Split(process, GC.GetGCMemoryInfo().TotalCommittedBytes, fonts.Sum(f => f.FileBytes),
-                fonts.Sum(f => f.GlyphPages.Pages), fonts.Sum(f => f.GlyphPages.Bytes),
-                walk.Host.Renderer!.UploadedTextureCount, walk.Host.Renderer.UploadedTextureBytes);
+            if (i == 9 || i == RoundTrips - 1) splits.Add(MemorySplit.Take(walk.Host.Renderer!));
         }
     }
 }

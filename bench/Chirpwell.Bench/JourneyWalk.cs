@@ -27,7 +27,10 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
     private const double SettleSeconds = 1.5;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("chirpwell-bench-journey-").FullName;
-    private readonly ChirpwellServer _server;
+    /// <summary>The address of a running backend to walk against instead of a built-in server.</summary>
+    public const string ApiVariable = "CHIRPWELL_BENCH_API";
+
+    private readonly ChirpwellServer? _server;
     private readonly string _token;
     private readonly bool _frames;
     private readonly Func<JourneyWalk, IEnumerable<object?>>? _after;
@@ -55,12 +58,18 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         DataFolder.SetPath(Path.Combine(_folder, "data"));
         AppInfo.SetFromAssembly(typeof(JourneyWalk).Assembly);
         Preferences.Use(null);
-        _server = ChirpwellServer.Start(new ChirpwellServerOptions
+        // A backend elsewhere tells the app's own memory from the built-in server's.
+        if (Environment.GetEnvironmentVariable(ApiVariable) is { Length: > 0 } api)
+            NetworkManager.hostname = api;
+        else
         {
-            DataFolder = Path.Combine(_folder, "server"), ConfigureLogging = _ => { }, Settings = new ServerSettings { PasswordIterations = 1000 },
-        });
-        NetworkManager.hostname = _server.BaseUrl;
-        (_, _token) = SettledFamily.Create(_server.BaseUrl, "a-good-password");
+            _server = ChirpwellServer.Start(new ChirpwellServerOptions
+            {
+                DataFolder = Path.Combine(_folder, "server"), ConfigureLogging = _ => { }, Settings = new ServerSettings { PasswordIterations = 1000 },
+            });
+            NetworkManager.hostname = _server.BaseUrl;
+        }
+        (_, _token) = SettledFamily.Create(NetworkManager.hostname, "a-good-password");
         Fonts.Use(FontLocator.Locate(null, Path.Combine(Path.GetTempPath(), "chirpwell-bench-fonts")));
     }
 
@@ -138,7 +147,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         _host?.Dispose();
         UserManagerFactory.GetManager().CurrentUser = null;
         Preferences.Use(null);
-        _server.Dispose();
+        _server?.Dispose();
         Directory.Delete(_folder, true);
     }
 
@@ -258,6 +267,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         _skipUntilLoad = true;
         _opensWhen = opensWhen;
         _longest = default;
+        var returnsBefore = DesktopHost.MemoryReturns;
         start();
         foreach (var f in Until(ready, name, 60)) yield return f;
         foreach (var f in For(SettleSeconds)) yield return f;
@@ -274,6 +284,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         }
         _collecting = null;
         if (_skipUntilLoad) throw new InvalidOperationException($"{name} was never seen loading");
+        foreach (var f in UntilMemoryReturned(returnsBefore)) yield return f;
         if (_frames) Scenes.Add(new SceneFigures(name, _longest.Ms, _longest.Update, _longest.Draw, _longest.SinceLoad, moving.Count * 1000 / moving.Sum(), moving.Count));
         Memory.Add((name, ProcessMemory.Read()));
     }
@@ -287,6 +298,18 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
                 throw new TimeoutException($"waited {seconds} s for {what}, in vain; the screen shows {SceneManager.GetActiveScene().Name}");
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Until the host gave back what the screens before used, after a load or a dialog built (it
+    /// does once the screen rests, at most a few seconds on): memory is read as a person finds it
+    /// on a screen they use, not at the moment garbage waits for its collection. A step that made
+    /// little garbage has nothing returned: the wait ends after the host's patience.
+    /// </summary>
+    public IEnumerable<object?> UntilMemoryReturned(int returnsBefore)
+    {
+        var waited = Stopwatch.StartNew();
+        while (DesktopHost.MemoryReturns == returnsBefore && waited.Elapsed < TimeSpan.FromSeconds(4)) yield return null;
     }
 
     public IEnumerable<object?> For(double seconds)

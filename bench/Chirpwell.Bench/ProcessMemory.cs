@@ -4,16 +4,19 @@ namespace Chirpwell.Bench;
 
 /// <summary>
 /// This process's resident memory, split by what the pages belong to as /proc/self/smaps tells:
-/// the runtime's and libraries' files, the GL driver's code, the C heap and anonymous memory
+/// the runtime's and libraries' files, the GL driver's code, the font faces read in place, the C
+/// heap and anonymous memory
 /// (the managed heap, textures under software rendering, glyph pages, buffers).
 /// </summary>
-internal sealed record ProcessMemory(long Resident, long RuntimeFiles, long GlDriverFiles, long OtherFiles, long NativeHeap, long Anonymous)
+internal sealed record ProcessMemory(long Resident, long RuntimeFiles, long GlDriverFiles, long FontFiles, long OtherFiles, long NativeHeap, long Anonymous)
 {
     private static readonly string[] GlDriverParts = ["libLLVM", "/dri/", "libgallium", "libGLX", "libGL.so", "libEGL", "libglapi", "libgbm", "/SYSV"];
 
+    private static readonly string[] FontFileEndings = [".otf", ".ttf", ".ttc"];
+
     public static ProcessMemory Read()
     {
-        long runtime = 0, driver = 0, other = 0, heap = 0, anonymous = 0;
+        long runtime = 0, driver = 0, fonts = 0, other = 0, heap = 0, anonymous = 0;
         var name = "";
         foreach (var line in File.ReadLines("/proc/self/smaps"))
         {
@@ -28,9 +31,10 @@ internal sealed record ProcessMemory(long Resident, long RuntimeFiles, long GlDr
             else if (name == "[heap]") heap += bytes;
             else if (name.Length == 0 || name.StartsWith('[')) anonymous += bytes;
             else if (name.Contains("/dotnet/") || name.Contains("doublemapper")) runtime += bytes;
+            else if (FontFileEndings.Any(e => name.EndsWith(e, StringComparison.OrdinalIgnoreCase))) fonts += bytes;
             else other += bytes;
         }
-        return new ProcessMemory(runtime + driver + other + heap + anonymous, runtime, driver, other, heap, anonymous);
+        return new ProcessMemory(runtime + driver + fonts + other + heap + anonymous, runtime, driver, fonts, other, heap, anonymous);
     }
 
     /// <summary>A mapping's header line: "start-end perms offset dev inode [path]".</summary>

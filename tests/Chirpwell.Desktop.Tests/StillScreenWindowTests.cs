@@ -13,8 +13,9 @@ namespace Chirpwell.Desktop.Tests;
 
 /// <summary>
 /// The real window on a still screen draws next to nothing, and draws again at once when the
-/// pointer moves over a button or a tween runs; a picture that no image shows any more, and the
-/// glyphs of texts no longer shown, leave the GPU with the scene that showed them.
+/// pointer moves over a button or a tween runs; much garbage made on a screen goes back to the
+/// system once the screen rests; a picture that no image shows any more, and the glyphs of texts
+/// no longer shown, leave the GPU with the scene that showed them.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
 public sealed class StillScreenWindowTests : IDisposable
@@ -56,6 +57,8 @@ public sealed class StillScreenWindowTests : IDisposable
         Assert.InRange(run.HoverFrames, 1, 20);
         Assert.True(run.TweenFrames >= 20, $"A one-second tween drew {run.TweenFrames} frames");
         Assert.InRange(run.StillAfterTween, 0, 3);
+        Assert.Equal(0, run.ReturnsWhileMoving);
+        Assert.Equal(1, run.ReturnsOnceStill);
         Assert.True(run.FirstPictureReleased, "The first scene's picture kept its GPU copy after the scene was gone");
         Assert.True(run.NextPictureUploaded, "The next scene's picture has no GPU copy");
         Assert.True(run.GlyphPagesBefore > 0, "The first scene's texts made no glyph pages");
@@ -82,6 +85,8 @@ public sealed class StillScreenWindowTests : IDisposable
         public int HoverFrames { get; private set; } = -1;
         public int TweenFrames { get; private set; } = -1;
         public int StillAfterTween { get; private set; } = -1;
+        public int ReturnsWhileMoving { get; private set; } = -1;
+        public int ReturnsOnceStill { get; private set; } = -1;
         public bool FirstPictureReleased { get; private set; }
         public bool NextPictureUploaded { get; private set; }
         public int GlyphPagesBefore { get; private set; } = -1;
@@ -151,6 +156,19 @@ public sealed class StillScreenWindowTests : IDisposable
             before = _drawn;
             yield return new WaitForSecondsRealtime(1f);
             StillAfterTween = _drawn - before;
+
+            // Garbage made while the screen moves waits for its rest before going back to the system.
+            Progress = "garbage";
+            var returns = DesktopHost.MemoryReturns;
+            Tweens.To(() => moving.Transform.AnchoredPosition, p => moving.Transform.AnchoredPosition = p, new Vector2(100, 400), 1f);
+            for (var i = 0; i < 12; i++)
+            {
+                GC.KeepAlive(new byte[4 << 20]);
+                yield return null;
+            }
+            ReturnsWhileMoving = DesktopHost.MemoryReturns - returns;
+            yield return new WaitForSecondsRealtime(1.5f);
+            ReturnsOnceStill = DesktopHost.MemoryReturns - returns;
 
             Progress = "next scene";
             GlyphPagesBefore = GlyphPages();

@@ -74,19 +74,29 @@ public sealed class RectTransform
     /// <summary>The four corners on the canvas: top-left, top-right, bottom-right, bottom-left.</summary>
     public Vector2[] WorldCorners()
     {
-        var r = Rect;
-        var m = LocalToWorld;
-        return
-        [
-            Vector2.Transform(new Vector2(r.X, r.Y), m),
-            Vector2.Transform(new Vector2(r.Right, r.Y), m),
-            Vector2.Transform(new Vector2(r.Right, r.Bottom), m),
-            Vector2.Transform(new Vector2(r.X, r.Bottom), m),
-        ];
+        var corners = new Vector2[4];
+        WorldCorners(corners);
+        return corners;
     }
 
-    /// <summary>The axis-aligned bounds of the rectangle on the canvas.</summary>
-    public Rect WorldBounds() => Rect.Bounding(WorldCorners());
+    /// <summary>The four corners on the canvas into <paramref name="corners"/> (four places), in the order above.</summary>
+    public void WorldCorners(Span<Vector2> corners)
+    {
+        var r = Rect;
+        var m = LocalToWorld;
+        corners[0] = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        corners[1] = Vector2.Transform(new Vector2(r.Right, r.Y), m);
+        corners[2] = Vector2.Transform(new Vector2(r.Right, r.Bottom), m);
+        corners[3] = Vector2.Transform(new Vector2(r.X, r.Bottom), m);
+    }
+
+    /// <summary>The axis-aligned bounds of the rectangle on the canvas (asked for every object every frame: nothing allocated).</summary>
+    public Rect WorldBounds()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        WorldCorners(corners);
+        return Rect.Bounding(corners);
+    }
 
     public Vector2 WorldCenter()
     {

@@ -16,8 +16,8 @@ public sealed class SceneObject
     public string Name { get; set; }
     public RectTransform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneObject> Children => new(_children);
+    public ListView<Component> Components => new(_components);
     public int ChildCount => _children.Count;
 
     /// <summary>

@@ -19,10 +19,8 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     private DesktopInput? _input;
     private DesktopAudio? _audio;
     private bool _pictureChanged = true;
-    private long _loadedAt;
-
-    /// <summary>The longest a loaded screen that never comes to rest waits for its collection.</summary>
-    private static readonly TimeSpan CollectAfterLoad = TimeSpan.FromSeconds(3);
+    private readonly MemoryReturnPolicy _returns = new();
+    private readonly long _createdAt = Stopwatch.GetTimestamp();
 
     /// <param name="start">Called once the loop exists: registers scenes and loads the first one.</param>
     public DesktopHost(Action<EngineLoop> start) => _start = start;
@@ -73,22 +71,29 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         if (_input!.TakeRedrawRequest()) Loop.Redraw();
         Loop.Update(dt);
         _pictureChanged = Loop.PrepareFrame();
-        if (_loadedAt != 0 && (Loop.NextFrameDue != TimeSpan.Zero || Stopwatch.GetElapsedTime(_loadedAt) > CollectAfterLoad))
+        if (_returns.IsDue(Stopwatch.GetElapsedTime(_createdAt), Loop.NextFrameDue != TimeSpan.Zero, GC.GetTotalAllocatedBytes()))
         {
-            _loadedAt = 0;
             ReturnFreedMemory();
+            _returns.Returned(GC.GetTotalAllocatedBytes());
         }
     }
 
+    private static int _memoryReturns;
+
+    /// <summary>How many times freed memory went back to the system (measurements wait for it).</summary>
+    public static int MemoryReturns => Volatile.Read(ref _memoryReturns);
+
     /// <summary>
-    /// Once a new screen is up and still, what the screens before it used goes back to the system
-    /// (a full, compacting collection that also releases the freed pages), at a moment when a
-    /// pause of some milliseconds shows nowhere.
+    /// Once a new screen (or much new content) is up, what the screens before it used goes back to
+    /// the system (a full, compacting collection that also releases the freed pages, then the C
+    /// heaps' free pages), at a moment when a pause of some milliseconds shows least.
     /// </summary>
     private static void ReturnFreedMemory()
     {
+        Interlocked.Increment(ref _memoryReturns);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.ReturnFreePages();
     }
 
     public bool NeedsDraw => _pictureChanged;
@@ -102,7 +107,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
     /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
     private void UploadPictures(Scene scene, LoadSceneMode mode)
     {
-        _loadedAt = Stopwatch.GetTimestamp();
+        _returns.Loaded(Stopwatch.GetElapsedTime(_createdAt));
         foreach (var root in scene.RootObjects)
         {
             foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))

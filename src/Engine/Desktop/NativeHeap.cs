@@ -27,6 +27,28 @@ internal static class NativeHeap
         }
     }
 
+    private static bool _canTrim = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Gives the whole free pages inside the heaps back to the system. Pictures are decoded on
+    /// worker threads, each with a heap of its own, whose freed space glibc otherwise keeps.
+    /// </summary>
+    public static void ReturnFreePages()
+    {
+        if (!_canTrim) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            _canTrim = false;
+        }
+    }
+
     [DllImport("libc")]
     private static extern int mallopt(int parameter, int value);
+
+    [DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
 }

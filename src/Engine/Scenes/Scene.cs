@@ -11,6 +11,9 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
+    /// <summary>The roots, walked without allocating (every frame gathers them).</summary>
+    internal ListView<SceneObject> Roots => new(_roots);
+
     internal Scene(string name) => Name = name;
 
     internal void AddRoot(SceneObject root, int index)

@@ -34,17 +34,17 @@ public sealed class SceneSystem
     internal bool HasRequests => _requests.Count > 0;
 
     /// <summary>Root objects in drawing order: by sorting order, then loaded scenes in load order and the kept-alive objects last.</summary>
-    public IReadOnlyList<SceneObject> AllRoots()
+    public List<SceneObject> AllRoots()
     {
         var roots = new List<SceneObject>();
         var sorted = true;
         foreach (var scene in _loaded)
-            foreach (var root in scene.RootObjects)
+            foreach (var root in scene.Roots)
             {
                 sorted &= root.SortingOrder == 0;
                 roots.Add(root);
             }
-        foreach (var root in _keepAlive.RootObjects)
+        foreach (var root in _keepAlive.Roots)
         {
             sorted &= root.SortingOrder == 0;
             roots.Add(root);
@@ -95,6 +95,8 @@ public sealed class SceneSystem
     /// <summary>Runs the requests that are due, in the order they were made (end of frame).</summary>
     internal void ProcessRequests()
     {
+        // Every frame ends here: nothing is allocated when nothing waits.
+        if (_requests.Count == 0) return;
         var frame = _loop.Clock.FrameCount;
         var due = _requests.Where(r => r.NotBeforeFrame <= frame).ToList();
         foreach (var request in due)

@@ -31,29 +31,44 @@ public sealed class Font
         }
     }
 
-    /// <summary>The size of the font file, which stays in memory for as long as the font is used.</summary>
+    /// <summary>The size of the face's data: the whole file for a face given as bytes; for a mapped file, the
+    /// most it can hold in memory (the pages its glyphs touched are what it holds).</summary>
     public long FileBytes { get; }
+
+    /// <summary>Whether the face is read in place from its file rather than from a copy in memory.</summary>
+    public bool IsMapped { get; private init; }
 
     /// <summary>The glyph atlas pages made so far, and their bytes.</summary>
     public (int Pages, long Bytes) GlyphPages =>
         (System.Atlases.Count, System.Atlases.Sum(a => (long)a.Width * a.Height * 4));
 
-    public static Font FromFile(string path, string? name = null) =>
-        FromBytes(File.ReadAllBytes(path), name ?? Path.GetFileNameWithoutExtension(path));
+    /// <summary>A single-face font file, read in place.</summary>
+    /// <exception cref="InvalidDataException">The file is not a font face that can be read.</exception>
+    public static Font FromFile(string path, string? name = null)
+    {
+        var face = MappedFontFace.Open(path);
+        var settings = Settings();
+        settings.FontLoader = face.Loader;
+        var system = new FontSystem(settings);
+        system.AddFont([]);
+        return new Font(name ?? Path.GetFileNameWithoutExtension(path), system, new FileInfo(path).Length) { IsMapped = true };
+    }
 
     public static Font FromBytes(byte[] data, string name)
     {
-        var system = new FontSystem(new FontSystemSettings
-        {
-            // A page holds about 900 glyphs of body text (the start screen needs a fraction of
-            // one); a scene that shows more gets a second page rather than every scene paying
-            // for a page four times as big.
-            TextureWidth = 1024,
-            TextureHeight = 1024,
-        });
+        var system = new FontSystem(Settings());
         system.AddFont(data);
         return new Font(name, system, data.Length);
     }
+
+    private static FontSystemSettings Settings() => new()
+    {
+        // A page holds about 900 glyphs of body text (the start screen needs a fraction of
+        // one); a scene that shows more gets a second page rather than every scene paying
+        // for a page four times as big.
+        TextureWidth = 1024,
+        TextureHeight = 1024,
+    };
 
     /// <summary>
     /// Frees the glyph pages of every font (their textures included); glyphs are made again as

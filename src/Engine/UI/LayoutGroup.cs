@@ -17,10 +17,16 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
 
     public abstract Vector2 PreferredSize { get; }
 
-    /// <summary>The active children that are not marked with <see cref="LayoutIgnore"/>.</summary>
+    private readonly List<SceneObject> _laidOut = new();
+
+    /// <summary>
+    /// The active children that are not marked with <see cref="LayoutIgnore"/>. Layouts run every
+    /// frame: the list is the group's own, refilled at each call, valid until the next.
+    /// </summary>
     protected List<SceneObject> LaidOutChildren()
     {
-        var list = new List<SceneObject>();
+        var list = _laidOut;
+        list.Clear();
         foreach (var child in SceneObject.Children)
             if (child.ActiveSelf && !child.IsDestroying && child.GetComponent<LayoutIgnore>() == null)
                 list.Add(child);

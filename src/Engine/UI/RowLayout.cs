@@ -16,24 +16,19 @@ public sealed class RowLayout : LayoutGroup
     public bool ChildForceExpandWidth { get; set; }
     public bool ChildForceExpandHeight { get; set; }
 
-    public override Vector2 PreferredSize
-    {
-        get
-        {
-            var sizes = LaidOutChildren().Select(c => ControlledPreferred(c)).ToList();
-            return Needed(sizes);
-        }
-    }
+    private readonly List<Vector2> _sizes = new();
+
+    public override Vector2 PreferredSize => Needed(ChildSizes(LaidOutChildren()));
 
     public override void ApplyLayout()
     {
         var children = LaidOutChildren();
-        var sizes = children.Select(c => ControlledPreferred(c)).ToList();
+        var sizes = ChildSizes(children);
         FitOwnSize(Needed(sizes));
         var size = Transform.Size;
         var inner = new Vector2(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
         var mainAvailable = Vertical ? inner.Y : inner.X;
-        var mainUsed = sizes.Sum(s => Vertical ? s.Y : s.X) + Math.Max(0, children.Count - 1) * Spacing;
+        var mainUsed = MainSum(sizes) + Math.Max(0, children.Count - 1) * Spacing;
         var expandMain = Vertical ? ChildForceExpandHeight : ChildForceExpandWidth;
         var controlMain = Vertical ? ControlChildHeight : ControlChildWidth;
         var extra = children.Count > 0 && expandMain && controlMain ? MathF.Max(0, mainAvailable - mainUsed) / children.Count : 0;
@@ -66,11 +61,27 @@ public sealed class RowLayout : LayoutGroup
         return new Vector2(ControlChildWidth ? preferred.X : own.X, ControlChildHeight ? preferred.Y : own.Y);
     }
 
+    /// <summary>The children's controlled sizes, in the layout's own list (valid until the next call).</summary>
+    private List<Vector2> ChildSizes(List<Core.SceneObject> children)
+    {
+        _sizes.Clear();
+        foreach (var child in children) _sizes.Add(ControlledPreferred(child));
+        return _sizes;
+    }
+
+    private float MainSum(List<Vector2> sizes)
+    {
+        var sum = 0f;
+        foreach (var s in sizes) sum += Vertical ? s.Y : s.X;
+        return sum;
+    }
+
     private Vector2 Needed(List<Vector2> sizes)
     {
         var gaps = Math.Max(0, sizes.Count - 1) * Spacing;
-        var main = sizes.Sum(s => Vertical ? s.Y : s.X) + gaps;
-        var cross = sizes.Count == 0 ? 0 : sizes.Max(s => Vertical ? s.X : s.Y);
+        var main = MainSum(sizes) + gaps;
+        var cross = sizes.Count == 0 ? 0 : float.MinValue;
+        foreach (var s in sizes) cross = MathF.Max(cross, Vertical ? s.X : s.Y);
         return Vertical
             ? new Vector2(cross + Padding.Horizontal, main + Padding.Vertical)
             : new Vector2(main + Padding.Horizontal, cross + Padding.Vertical);

@@ -94,10 +94,13 @@ public sealed class Text : Graphic, ILayoutElement, ITextSource
         var rect = Transform.Rect;
         var m = Transform.LocalToWorld;
         var font = EffectiveFont;
-        foreach (var line in layout.Lines)
+        // Index loops: a text draws every frame, and its lines and runs are read-only lists.
+        for (var l = 0; l < layout.Lines.Count; l++)
         {
-            foreach (var run in line.Runs)
+            var line = layout.Lines[l];
+            for (var r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 var baseColor = run.Color is { } spanColor ? spanColor with { A = spanColor.A * Color.A } : Color;
                 var color = DrawColor(context, baseColor);
                 if (color.A <= 0) continue;
