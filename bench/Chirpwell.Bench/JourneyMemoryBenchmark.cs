@@ -64,7 +64,7 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
             unsettled.Add(ProcessMemory.Read());
             foreach (var f in walk.UntilMemoryReturned(returns)) yield return f;
             trips.Add(ProcessMemory.Read());
-            if (i == 9 || i == RoundTrips - 1) splits.Add(MemorySplit.Take(walk.Host.Renderer!));
+            if (i == 9 || i == RoundTrips - 1) splits.Add(MemorySplit.Take(walk.Host.Renderer!, trips[^1]));
         }
     }
 }

@@ -11,11 +11,12 @@ internal sealed record MemorySplit(ProcessMemory Process, long ManagedCommitted,
 {
     private const double MiB = 1048576.0;
 
-    public static MemorySplit Take(DesktopRenderer renderer)
+    /// <param name="process">The process's pages when just read; read now when not given.</param>
+    public static MemorySplit Take(DesktopRenderer renderer, ProcessMemory? process = null)
     {
         var fonts = new[] { Fonts.Default, Fonts.Bold }.Distinct().ToList();
         var gc = GC.GetGCMemoryInfo();
-        return new MemorySplit(ProcessMemory.Read(), gc.TotalCommittedBytes, gc.HeapSizeBytes,
+        return new MemorySplit(process ?? ProcessMemory.Read(), gc.TotalCommittedBytes, gc.HeapSizeBytes,
             fonts.Where(f => !f.IsMapped).Sum(f => f.FileBytes),
             fonts.Sum(f => f.GlyphPages.Pages), fonts.Sum(f => f.GlyphPages.Bytes),
             renderer.UploadedTextureCount, renderer.UploadedTextureBytes);

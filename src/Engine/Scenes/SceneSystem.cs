@@ -49,13 +49,23 @@ public sealed class SceneSystem
             sorted &= root.SortingOrder == 0;
             roots.Add(root);
         }
-        if (!sorted)
-        {
-            // A stable sort: equal orders keep their scene and creation order.
-            var ordered = roots.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
-            return ordered;
-        }
+        if (!sorted) SortStably(roots);
         return roots;
+    }
+
+    /// <summary>
+    /// By sorting order, equal orders keeping their scene and creation order. An insertion sort in
+    /// place: the roots are a handful, and with a dialog up they are sorted every frame.
+    /// </summary>
+    private static void SortStably(List<SceneObject> roots)
+    {
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            var j = i - 1;
+            for (; j >= 0 && roots[j].SortingOrder > root.SortingOrder; j--) roots[j + 1] = roots[j];
+            roots[j + 1] = root;
+        }
     }
 
     internal void KeepAlive(SceneObject root)

@@ -51,7 +51,7 @@ public sealed class Font
         settings.FontLoader = face.Loader;
         var system = new FontSystem(settings);
         system.AddFont([]);
-        return new Font(name ?? Path.GetFileNameWithoutExtension(path), system, new FileInfo(path).Length) { IsMapped = true };
+        return new Font(name ?? Path.GetFileNameWithoutExtension(path), system, face.Length) { IsMapped = true };
     }
 
     public static Font FromBytes(byte[] data, string name)

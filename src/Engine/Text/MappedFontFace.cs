@@ -24,11 +24,14 @@ internal sealed unsafe class MappedFontFace : IFontSource
     private readonly Dictionary<int, int> _kernings = new();
     private bool _mapped;
 
+    /// <summary>The size of the file, the most of it that can be in memory.</summary>
+    public long Length { get; }
+
     private MappedFontFace(string path)
     {
         // The files are replaced by renaming (cached faces, packaged fonts), never rewritten in
         // place, so a map keeps reading the face it opened.
-        var length = new FileInfo(path).Length;
+        var length = Length = new FileInfo(path).Length;
         if (length < 12) throw new InvalidDataException($"{path} is not a font face this app can read.");
         _file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
         try

@@ -40,6 +40,16 @@ public sealed class SceneLoadingTests : IDisposable
     private string[] Roots() => _host.Loop.Scenes.AllRoots().Select(r => r.Name).ToArray();
 
     [Fact]
+    public void Roots_go_by_sorting_order_and_equal_orders_keep_their_scene_and_creation_order()
+    {
+        SceneManager.LoadScene("First");
+        _host.Step();
+        var orders = new[] { ("a", 2), ("b", 0), ("c", 1), ("d", 2), ("e", 0), ("f", 1) };
+        foreach (var (name, order) in orders) new SceneObject(name).SortingOrder = order;
+        Assert.Equal(new[] { "FirstRoot", "b", "e", "c", "f", "a", "d" }, Roots());
+    }
+
+    [Fact]
     public void Single_replaces_every_scene_but_what_was_kept_alive_and_additive_stacks_on_top()
     {
         SceneManager.LoadScene("First");
