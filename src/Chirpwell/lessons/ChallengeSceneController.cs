@@ -369,12 +369,8 @@ public sealed class ChallengeSceneController : SceneController
         if (lessonFlashCards.Count > 0) CurrentCard?.stopAudio();
     }
 
-    private void ShowListenIcon(bool playing)
-    {
-        audioPlayButtonImage?.SetActive(!playing);
-        audioStopButtonImage?.SetActive(playing);
-        if (audioPlayButtonText != null) audioPlayButtonText.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
-    }
+    private void ShowListenIcon(bool playing) =>
+        LessonSceneParts.ShowListenIcon(audioPlayButtonImage, audioStopButtonImage, audioPlayButtonText, playing);
 
     /// <summary>Listen wobbles until the word was heard, then both answers do; nothing on an answered card.</summary>
     private void ToggleButtonAnimation(bool stopAll)

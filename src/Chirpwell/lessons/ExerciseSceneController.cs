@@ -266,12 +266,8 @@ public sealed class ExerciseSceneController : SceneController
         if (lessonFlashCards.Count > 0) CurrentCard?.stopAudio();
     }
 
-    private void ShowListenIcon(bool playing)
-    {
-        audioPlayButtonImage?.SetActive(!playing);
-        audioStopButtonImage?.SetActive(playing);
-        if (audioPlayButtonText != null) audioPlayButtonText.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
-    }
+    private void ShowListenIcon(bool playing) =>
+        LessonSceneParts.ShowListenIcon(audioPlayButtonImage, audioStopButtonImage, audioPlayButtonText, playing);
 
     /// <summary>Makes the button of the child's next step wobble gently; with <paramref name="stopAll"/> none does.</summary>
     private void ToggleButtonAnimation(bool stopAll)

@@ -101,6 +101,14 @@ internal static class LessonSceneParts
         return pagination;
     }
 
+    /// <summary>The listen button's face: its play or stop sign and its word.</summary>
+    public static void ShowListenIcon(SceneObject? playImage, SceneObject? stopImage, Text? label, bool playing)
+    {
+        playImage?.SetActive(!playing);
+        stopImage?.SetActive(playing);
+        if (label != null) label.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
+    }
+
     /// <summary>
     /// Asks before leaving a lesson for the menu (the backend's exercise is left open); answers the
     /// question on screen, which is <paramref name="open"/> itself while that is still up.
