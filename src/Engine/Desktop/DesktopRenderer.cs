@@ -42,6 +42,13 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
     private int _frame;
+
+    /// <summary>The texts (at a glyph size) whose glyphs are on the font pages since they were last freed.</summary>
+    private readonly HashSet<(FontStashSharp.DynamicSpriteFont Font, string Text)> _glyphsMade = new();
+    private int _glyphsMadeAtRelease = Font.GlyphReleases;
+
+    /// <summary>More texts than a few screens show: the set starts again rather than growing with changing texts (timers).</summary>
+    private const int MaxTextsRemembered = 4096;
     private float _viewportScale = 1f;
     private XnaRectangle? _damage;
 
@@ -76,6 +83,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         LastPartialRedraw = null;
         _frame++;
         var commands = list.Commands;
+        UploadFirst(commands);
         var (layered, redrawLayer) = _layer.Plan(list);
         if (KeepsBackBuffer && _layer.Damage is { } damage)
         {
@@ -236,19 +244,42 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         texture.Dispose();
     }
 
-    /// <summary>Uploads the texture now (when a scene loads) rather than in the first frame that shows it.</summary>
-    public void PrepareTexture(Graphics.Texture texture)
+    /// <summary>
+    /// Every picture and glyph the frame draws goes up before its first draw. A texture written
+    /// after draws that read it were queued makes the driver finish those first: under software
+    /// GL a page of new lesson cells, its glyphs made one by one between its draws, took 15 ms
+    /// to draw instead of 1.
+    /// </summary>
+    private void UploadFirst(IReadOnlyList<DrawCommand> commands)
     {
-        if (!texture.IsDisposed) _textures.Get(texture, _frame);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite or DrawKind.Triangles when command.Texture is { IsDisposed: false } texture:
+                    _textures.Get(texture, _frame);
+                    break;
+                case DrawKind.Text when command.Font != null && !string.IsNullOrEmpty(command.Text):
+                    MakeGlyphs(GlyphSource(command.Font, command.FontSize, _viewportScale).Font, command.Text);
+                    break;
+            }
+        }
     }
 
-    public void PrepareText(Font font, float fontSize, string text)
+    /// <summary>Puts the text's glyphs on the font's pages (once per text and size until the pages are freed).</summary>
+    private void MakeGlyphs(FontStashSharp.DynamicSpriteFont sized, string text)
     {
+        if (_glyphsMadeAtRelease != Font.GlyphReleases || _glyphsMade.Count >= MaxTextsRemembered)
+        {
+            _glyphsMade.Clear();
+            _glyphsMadeAtRelease = Font.GlyphReleases;
+        }
+        if (!_glyphsMade.Add((sized, text))) return;
         // Drawing rasterises every glyph into the font's atlas; the quads themselves are dropped.
         _discardQuads = true;
         try
         {
-            var (sized, _) = GlyphSource(font, fontSize, Core.Viewport.Fit(WindowWidth, WindowHeight).Scale);
             sized.DrawText(this, text, XnaVector2.Zero, XnaColor.White);
         }
         finally
@@ -256,6 +287,15 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
             _discardQuads = false;
         }
     }
+
+    /// <summary>Uploads the texture now (when a scene loads) rather than in the first frame that shows it.</summary>
+    public void PrepareTexture(Graphics.Texture texture)
+    {
+        if (!texture.IsDisposed) _textures.Get(texture, _frame);
+    }
+
+    public void PrepareText(Font font, float fontSize, string text) =>
+        MakeGlyphs(GlyphSource(font, fontSize, Core.Viewport.Fit(WindowWidth, WindowHeight).Scale).Font, text);
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)

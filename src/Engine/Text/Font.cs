@@ -77,6 +77,7 @@ public sealed class Font
     /// </summary>
     public static void ReleaseAllGlyphs()
     {
+        Interlocked.Increment(ref _glyphReleases);
         List<Font> fonts;
         lock (All) fonts = All.Select(f => f.TryGetTarget(out var font) ? font : null).OfType<Font>().ToList();
         foreach (var font in fonts) font.ReleaseGlyphs();
@@ -93,6 +94,11 @@ public sealed class Font
         }
         foreach (var page in pages) page.Dispose();
     }
+
+    private static int _glyphReleases;
+
+    /// <summary>How many times the glyph pages were freed (a renderer's record of glyphs made is void after each).</summary>
+    public static int GlyphReleases => Volatile.Read(ref _glyphReleases);
 
     /// <summary>Sizes are used in whole units so that layout, measuring and the glyph cache agree.</summary>
     public static int SizeKey(float size) => Math.Max(1, (int)MathF.Round(size));

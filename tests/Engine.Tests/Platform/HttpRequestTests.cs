@@ -152,16 +152,24 @@ public class HttpRequestTests
     {
         using var server = new LoopbackHttpServer(_ => new Silence());
         var calls = new List<HttpResult>();
+        var called = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var request = new HttpRequest("GET", server.Url());
-        var completion = request.Send(r => { lock (calls) calls.Add(r); });
+        var completion = request.Send(r =>
+        {
+            lock (calls) calls.Add(r);
+            called.TrySetResult();
+        });
         await server.FirstRequest.WaitAsync(Limit);
 
         request.Abort();
         var result = await completion.WaitAsync(Limit);
+        // The callback is posted to the caller's context: it may run after the task has ended.
+        await called.Task.WaitAsync(Limit);
         request.Abort();
+        await Task.Delay(50);
 
         Assert.Equal(HttpFinalState.Aborted, result.State);
-        Assert.Equal([result], calls);
+        lock (calls) Assert.Equal([result], calls);
     }
 
     [Fact]
