@@ -29,6 +29,9 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// </summary>
     private const float SharpTextScale = 1.15f;
 
+    /// <summary>More texts than a few screens show: the record of glyphs made starts again rather than growing with changing texts (timers).</summary>
+    private const int MaxTextsRemembered = 4096;
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly Texture2D _shapes;
@@ -42,15 +45,12 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
     private int _frame;
+    private float _viewportScale = 1f;
+    private XnaRectangle? _damage;
 
     /// <summary>The texts (at a glyph size) whose glyphs are on the font pages since they were last freed.</summary>
     private readonly HashSet<(FontStashSharp.DynamicSpriteFont Font, string Text)> _glyphsMade = new();
     private int _glyphsMadeAtRelease = Font.GlyphReleases;
-
-    /// <summary>More texts than a few screens show: the set starts again rather than growing with changing texts (timers).</summary>
-    private const int MaxTextsRemembered = 4096;
-    private float _viewportScale = 1f;
-    private XnaRectangle? _damage;
 
     public DesktopRenderer(GraphicsDevice device)
     {
