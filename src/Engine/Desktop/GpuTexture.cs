@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The GPU copy of one engine texture. Engine textures are premultiplied already, so the bytes
 /// go up as they are. The copy's size is reported to the garbage collector as memory pressure,
-/// so that dropped pictures are collected (and their copies released) as memory fills.
+/// so that dropped pictures are collected (and their copies released) as memory fills. A still
+/// picture's pixels then live only here: the engine texture reads them back when it needs them.
 /// </summary>
 internal sealed class GpuTexture : IDisposable
 {
@@ -33,7 +34,17 @@ internal sealed class GpuTexture : IDisposable
     {
         var uploaded = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
         uploaded.SetData(texture.Pixels);
+        texture.LetPixelsGo(() => ReadBack(uploaded, texture.Name));
         return new GpuTexture(uploaded, texture.Version);
+    }
+
+    private static byte[] ReadBack(Texture2D uploaded, string name)
+    {
+        if (uploaded.IsDisposed)
+            throw new InvalidOperationException($"The GPU copy of '{name}' went before its pixels were read back");
+        var pixels = new byte[uploaded.Width * uploaded.Height * 4];
+        uploaded.GetData(pixels);
+        return pixels;
     }
 
     /// <summary>Uploads the pixels again when the texture changed since (video frames).</summary>

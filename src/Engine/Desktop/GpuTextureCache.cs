@@ -35,6 +35,8 @@ internal sealed class GpuTextureCache : IDisposable
             gpu.DrawnInFrame = frame;
             return gpu.Texture;
         }
+        // A copy from another device, or one already gone: its pixels come back first if it holds them.
+        if (texture.PixelsLetGo && texture.BackendHandle is GpuTexture { Texture.IsDisposed: false }) texture.TakePixelsBack();
         texture.BackendHandle?.Dispose();
         var uploaded = GpuTexture.Upload(_device, texture);
         uploaded.DrawnInFrame = frame;
@@ -58,7 +60,12 @@ internal sealed class GpuTextureCache : IDisposable
         {
             var reachable = entry.Texture.TryGetTarget(out var texture) && !texture!.IsDisposed && texture.BackendHandle == entry.Gpu;
             var unused = reachable && texture!.IsReleased && texture.Users == 0 && entry.Gpu.DrawnInFrame != frame;
-            if (unused) texture!.BackendHandle = null;
+            if (unused)
+            {
+                // Still cached elsewhere, so it may be shown again: its pixels come home first.
+                texture!.TakePixelsBack();
+                texture.BackendHandle = null;
+            }
             if (!reachable || unused) entry.Gpu.Dispose();
             return !reachable || unused;
         });
@@ -66,7 +73,16 @@ internal sealed class GpuTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in _uploaded) gpu.Dispose();
+        foreach (var (weak, gpu) in _uploaded)
+        {
+            // Textures may outlive this renderer (another window draws them), so they get their pixels back.
+            if (weak.TryGetTarget(out var texture) && !texture.IsDisposed && texture.BackendHandle == gpu && !gpu.Texture.IsDisposed)
+            {
+                texture.TakePixelsBack();
+                texture.BackendHandle = null;
+            }
+            gpu.Dispose();
+        }
         _uploaded.Clear();
     }
 }

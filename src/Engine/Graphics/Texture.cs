@@ -10,8 +10,26 @@ public sealed class Texture : IDisposable
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA, row-major, top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// Premultiplied RGBA, row-major, top row first. After <see cref="LetPixelsGo"/> the bytes
+    /// live only in the backend's copy and are read back from it here, on the thread that draws.
+    /// </summary>
+    public byte[] Pixels => _pixels ?? TakePixelsBack();
+
+    /// <summary>
+    /// Set by a writer that changes the pixels after the texture is shown (video frames): its
+    /// pixels stay in memory, since a backend's copy would only be a frame behind.
+    /// </summary>
+    public bool KeepsPixels { get; init; }
+
+    /// <summary>True while the pixels are only in the backend's copy.</summary>
+    public bool PixelsLetGo => _pixels == null;
+
+    /// <summary>A still picture whose backend holds a copy need not keep its own.</summary>
+    public bool MayLetPixelsGo => _pixels != null && !KeepsPixels && Version == 0 && !IsDisposed;
+
+    private byte[]? _pixels;
+    private Func<byte[]>? _readBack;
 
     /// <summary>Bumped by <see cref="MarkDirty"/> so backends know to upload again (video frames).</summary>
     public int Version { get; private set; }
@@ -42,8 +60,34 @@ public sealed class Texture : IDisposable
             throw new ArgumentException($"Expected {width * height * 4} bytes, got {premultipliedRgba.Length}");
         Width = width;
         Height = height;
-        Pixels = premultipliedRgba ?? new byte[width * height * 4];
+        _pixels = premultipliedRgba ?? new byte[width * height * 4];
         Name = name;
+    }
+
+    /// <summary>
+    /// A backend that just uploaded this still picture takes over its pixels, so that they are not
+    /// held twice (under software rendering both copies sit in the process's memory). The backend
+    /// gives them back through <paramref name="readBack"/> before its copy goes, and whenever
+    /// someone reads <see cref="Pixels"/>.
+    /// </summary>
+    public void LetPixelsGo(Func<byte[]> readBack)
+    {
+        if (!MayLetPixelsGo) return;
+        _readBack = readBack;
+        _pixels = null;
+    }
+
+    /// <summary>Brings the pixels back from the backend's copy (before that copy goes).</summary>
+    public byte[] TakePixelsBack()
+    {
+        if (_pixels != null) return _pixels;
+        var readBack = _readBack ?? throw new InvalidOperationException($"Texture '{Name}' has no pixels to read back");
+        var pixels = readBack();
+        if (pixels.Length != Width * Height * 4)
+            throw new InvalidOperationException($"Texture '{Name}' read back {pixels.Length} bytes, expected {Width * Height * 4}");
+        _pixels = pixels;
+        _readBack = null;
+        return pixels;
     }
 
     /// <summary>Makes a texture from straight-alpha RGBA bytes, premultiplying them.</summary>
@@ -87,6 +131,7 @@ public sealed class Texture : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        _readBack = null;
         BackendHandle?.Dispose();
         BackendHandle = null;
     }

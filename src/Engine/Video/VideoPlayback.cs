@@ -218,7 +218,7 @@ public sealed class VideoPlayback : IDisposable
             return;
         }
         Info = info;
-        Texture = new Texture(info.Width, info.Height, name: VideoSourceAddress.ForLog(source));
+        Texture = new Texture(info.Width, info.Height, name: VideoSourceAddress.ForLog(source)) { KeepsPixels = true };
         onPrepared?.Invoke(Texture);
         if (!_preparedRaised)
         {
