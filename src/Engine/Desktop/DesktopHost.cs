@@ -60,7 +60,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
         Loop = new EngineLoop(_renderer, _input);
         Loop.Context.WorkPosted += DesktopGame.Wake;
         _audio = DesktopAudio.Start(Loop);
-        SceneManager.SceneLoaded += UploadPictures;
+        SceneManager.SceneLoaded += PrepareLoadedScene;
         SceneManager.SceneUnloaded += ReleaseGlyphsWhenAllScenesWent;
         _start(Loop);
     }
@@ -104,8 +104,8 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public void Draw(DesktopGame game) => Loop?.RenderFrame();
 
-    /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall.</summary>
-    private void UploadPictures(Scene scene, LoadSceneMode mode)
+    /// <summary>A loading scene's pictures go to the GPU with its texts, so its first frame does not stall; a screen that replaced all others is collected after.</summary>
+    private void PrepareLoadedScene(Scene scene, LoadSceneMode mode)
     {
         _returns.Loaded(Stopwatch.GetElapsedTime(_createdAt));
         foreach (var root in scene.RootObjects)
@@ -115,7 +115,17 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
             foreach (var raw in root.GetComponentsInChildren<RawImage>(includeInactive: true))
                 if (raw.Texture != null) _renderer!.PrepareTexture(raw.Texture);
         }
+        if (mode == LoadSceneMode.Single) CollectAtLoad();
     }
+
+    /// <summary>
+    /// A screen has just replaced all others: the old screens' objects are garbage and the new
+    /// one's are fresh. A full collection now, inside the pause of the load, clears both and starts
+    /// the allocation budget afresh; left alone, the budget ran out a few frames later, in the new
+    /// screen's first animation (as its lists arrive), for a pause of 5-10 ms. It does not compact:
+    /// the return of freed memory at the next rest does that.
+    /// </summary>
+    private static void CollectAtLoad() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     /// <summary>
     /// A scene that replaces all others starts with empty glyph pages: the pages would otherwise
@@ -129,7 +139,7 @@ public sealed class DesktopHost : IDesktopFrameHandler, IDisposable
 
     public void Dispose()
     {
-        SceneManager.SceneLoaded -= UploadPictures;
+        SceneManager.SceneLoaded -= PrepareLoadedScene;
         SceneManager.SceneUnloaded -= ReleaseGlyphsWhenAllScenesWent;
         if (Loop != null) Loop.Context.WorkPosted -= DesktopGame.Wake;
         Loop?.Dispose();
