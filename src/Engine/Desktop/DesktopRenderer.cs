@@ -37,6 +37,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private readonly Texture2D _shapes;
     private readonly GpuTextureCache _textures;
     private readonly StaticLayer _layer;
+    private readonly CoverFinder _covers = new();
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] _quadIndices = QuadIndices(MaxVertices / 4);
@@ -80,6 +81,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         var viewport = list.Viewport;
         _viewportScale = viewport.Scale;
         LastBatchCount = 0;
+        LastCoveredCount = 0;
         LastPartialRedraw = null;
         _frame++;
         var commands = list.Commands;
@@ -123,6 +125,15 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// layer as the last one draws only where it changed, which saves copying the whole layer.
     /// </summary>
     public bool KeepsBackBuffer { get; set; }
+
+    /// <summary>
+    /// Whether entries that a later opaque rectangle covers whole are left out (they would be
+    /// painted over). On by default; off only to compare pictures.
+    /// </summary>
+    public bool SkipsCovered { get; set; } = true;
+
+    /// <summary>How many entries the last frame left out as covered.</summary>
+    public int LastCoveredCount { get; private set; }
 
     /// <summary>The window pixels the last frame drew when it drew only where it changed (empty: nothing); null when it drew them all.</summary>
     public Rect? LastPartialRedraw { get; private set; }
@@ -172,9 +183,18 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private void DrawCommands(IReadOnlyList<DrawCommand> commands, int from, int to, Core.Viewport viewport)
     {
         var toWindow = Matrix3x2.CreateScale(viewport.Scale) * Matrix3x2.CreateTranslation(viewport.Offset);
+        // What a later opaque panel paints over is not drawn (the screen beneath a dialog).
+        var skips = SkipsCovered && _covers.Find(commands, from, to, ClipAfter(commands, from), viewport.Scale);
         for (var i = from; i < to; i++)
         {
             var command = commands[i];
+            if (skips && _covers.IsHidden(from, i))
+            {
+                // Its picture stays uploaded, as if drawn.
+                if (command.Texture?.BackendHandle is GpuTexture gpu) gpu.DrawnInFrame = _frame;
+                LastCoveredCount++;
+                continue;
+            }
             var transform = command.Transform * toWindow;
             switch (command.Kind)
             {
