@@ -31,19 +31,8 @@ public sealed class CoveredEntriesWindowTests : IDisposable
     [InlineData(1700, 1000)]
     public void Leaving_out_what_an_opaque_panel_covers_changes_no_pixel(int width, int height)
     {
-        InProcessWindow.Prepare(_data);
         var run = new Run();
-        using (var game = new DesktopGame(new DesktopWindowSettings { Size = new WindowSize(width, height), ExitAfterFrames = int.MaxValue }, run))
-        {
-            try
-            {
-                game.Run();
-            }
-            finally
-            {
-                run.Release();
-            }
-        }
+        InProcessWindow.Run(_data, new WindowSize(width, height), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Dialogs.Length, run.Steps.Count);
@@ -67,7 +56,7 @@ public sealed class CoveredEntriesWindowTests : IDisposable
         ];
 
         private const int Settling = 3;
-        private readonly Texture _picture = Checks();
+        private readonly Texture _picture = InProcessWindow.Checks();
         private DesktopRenderer? _leavesOut;
         private DesktopRenderer? _drawsAll;
         private XnaColor[]? _pixels;
@@ -160,19 +149,6 @@ public sealed class CoveredEntriesWindowTests : IDisposable
                 list.AddText(button, new Rect(180, 32, 300, 56), i == 5 ? "Log out" : "按鈕 " + i, Fonts.Default, 44, Faded("#8A4B25"));
             }
             return list;
-        }
-
-        private static Texture Checks()
-        {
-            var pixels = new byte[8 * 8 * 4];
-            for (var y = 0; y < 8; y++)
-            for (var x = 0; x < 8; x++)
-            {
-                var dark = (x + y) % 2 == 0;
-                var at = (y * 8 + x) * 4;
-                (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = dark ? ((byte)60, (byte)90, (byte)160, (byte)255) : ((byte)250, (byte)250, (byte)240, (byte)255);
-            }
-            return new Texture(8, 8, pixels, "checks");
         }
     }
 }

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Engine.Desktop;
+using Engine.Graphics;
 using Engine.Platform;
 using Engine.Text;
 
@@ -17,6 +19,38 @@ internal static class InProcessWindow
         DataFolder.SetPath(dataFolder);
         Preferences.Use(new PreferenceStore(Path.Combine(dataFolder, Preferences.FileName)));
         Fonts.Use(FontLocator.Locate(null, dataFolder));
+    }
+
+    /// <summary>
+    /// Prepares as above and runs a window of <paramref name="size"/> on <paramref name="run"/> until
+    /// it exits; the run's own renderers go (<paramref name="releaseRenderers"/>) while the window still exists.
+    /// </summary>
+    public static void Run(string dataFolder, WindowSize size, IDesktopFrameHandler run, Action releaseRenderers)
+    {
+        Prepare(dataFolder);
+        using var game = new DesktopGame(new DesktopWindowSettings { Size = size, ExitAfterFrames = int.MaxValue }, run);
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            releaseRenderers();
+        }
+    }
+
+    /// <summary>An 8x8 checkerboard of blue and cream: a picture that shows where each of its pixels landed.</summary>
+    public static Texture Checks()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 8; x++)
+        {
+            var dark = (x + y) % 2 == 0;
+            var at = (y * 8 + x) * 4;
+            (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = dark ? ((byte)60, (byte)90, (byte)160, (byte)255) : ((byte)250, (byte)250, (byte)240, (byte)255);
+        }
+        return new Texture(8, 8, pixels, "checks");
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

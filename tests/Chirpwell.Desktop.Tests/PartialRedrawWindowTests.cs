@@ -29,20 +29,8 @@ public sealed class PartialRedrawWindowTests : IDisposable
     [Fact]
     public void A_frame_drawn_only_where_it_changed_is_the_same_picture_as_the_frame_drawn_whole()
     {
-        InProcessWindow.Prepare(_data);
         var run = new Run();
-        using (var game = new DesktopGame(new DesktopWindowSettings { Size = new WindowSize(1280, 720), ExitAfterFrames = int.MaxValue }, run))
-        {
-            try
-            {
-                game.Run();
-            }
-            finally
-            {
-                // The renderers' textures go while the window still exists.
-                run.Release();
-            }
-        }
+        InProcessWindow.Run(_data, new WindowSize(1280, 720), run, run.Release);
 
         Assert.Null(run.Failure);
         var compared = Run.Script.Count(s => s.Name != Run.Settling);
@@ -146,7 +134,7 @@ public sealed class PartialRedrawWindowTests : IDisposable
     /// <summary>A backdrop of stripes and a picture, a button with a label, a dot, a triangle, a clip.</summary>
     private sealed class Scene
     {
-        private readonly Texture _picture = Checks();
+        private readonly Texture _picture = InProcessWindow.Checks();
 
         public float DotX = 200;
         public float DotTurn;
@@ -171,19 +159,6 @@ public sealed class PartialRedrawWindowTests : IDisposable
                 [new DrawVertex(new Vector2(0, 0), Vector2.Zero), new DrawVertex(new Vector2(80, 0), Vector2.Zero), new DrawVertex(new Vector2(40, 70), Vector2.Zero)],
                 null, Color.FromHex("#7A4FB5"));
             return list;
-        }
-
-        private static Texture Checks()
-        {
-            var pixels = new byte[8 * 8 * 4];
-            for (var y = 0; y < 8; y++)
-            for (var x = 0; x < 8; x++)
-            {
-                var dark = (x + y) % 2 == 0;
-                var at = (y * 8 + x) * 4;
-                (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = dark ? ((byte)60, (byte)90, (byte)160, (byte)255) : ((byte)250, (byte)250, (byte)240, (byte)255);
-            }
-            return new Texture(8, 8, pixels, "checks");
         }
     }
 }

@@ -27,19 +27,8 @@ public sealed class PicturePixelsWindowTests : IDisposable
     [Fact]
     public void A_still_pictures_pixels_live_in_its_gpu_copy_and_come_back_before_it_goes()
     {
-        InProcessWindow.Prepare(_data);
         var run = new Run();
-        using (var game = new DesktopGame(new DesktopWindowSettings { Size = new WindowSize(1280, 720), ExitAfterFrames = int.MaxValue }, run))
-        {
-            try
-            {
-                game.Run();
-            }
-            finally
-            {
-                run.Release();
-            }
-        }
+        InProcessWindow.Run(_data, new WindowSize(1280, 720), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Script.Length, run.Seen.Count);
