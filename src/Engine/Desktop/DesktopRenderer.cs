@@ -188,7 +188,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         for (var i = from; i < to; i++)
         {
             var command = commands[i];
-            if (skips && _covers.IsHidden(from, i))
+            if (skips && _covers.IsHidden(i))
             {
                 // Its picture stays uploaded, as if drawn.
                 if (command.Texture?.BackendHandle is GpuTexture gpu) gpu.DrawnInFrame = _frame;

@@ -7,23 +7,29 @@ namespace Engine.Desktop;
 /// The GPU copy of one engine texture. Engine textures are premultiplied already, so the bytes
 /// go up as they are. The copy's size is reported to the garbage collector as memory pressure,
 /// so that dropped pictures are collected (and their copies released) as memory fills. A still
-/// picture's pixels then live only here: the engine texture reads them back when it needs them.
+/// picture's pixels then live only here: the engine texture reads them back when it needs them,
+/// and gets them back when this copy goes while the picture lives on (cached to be shown again).
 /// </summary>
 internal sealed class GpuTexture : IDisposable
 {
     private readonly long _bytes;
+    private readonly WeakReference<EngineTexture> _owner;
     private int _version;
     private bool _disposed;
 
-    private GpuTexture(Texture2D texture, int version)
+    private GpuTexture(Texture2D texture, EngineTexture owner)
     {
         Texture = texture;
-        _version = version;
+        _owner = new WeakReference<EngineTexture>(owner);
+        _version = owner.Version;
         _bytes = (long)texture.Width * texture.Height * 4;
         GC.AddMemoryPressure(_bytes);
     }
 
     public Texture2D Texture { get; }
+
+    /// <summary>The engine texture this is the copy of, while it is not collected (held weakly).</summary>
+    public bool TryGetOwner(out EngineTexture? owner) => _owner.TryGetTarget(out owner);
 
     public long Bytes => _bytes;
 
@@ -35,7 +41,7 @@ internal sealed class GpuTexture : IDisposable
         var uploaded = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
         uploaded.SetData(texture.Pixels);
         texture.LetPixelsGo(() => ReadBack(uploaded, texture.Name));
-        return new GpuTexture(uploaded, texture.Version);
+        return new GpuTexture(uploaded, texture);
     }
 
     private static byte[] ReadBack(Texture2D uploaded, string name)
@@ -59,6 +65,8 @@ internal sealed class GpuTexture : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (TryGetOwner(out var owner) && !owner!.IsDisposed && owner.PixelsLetGo && owner.BackendHandle == this && !Texture.IsDisposed)
+            owner.TakePixelsBack();
         Texture.Dispose();
         GC.RemoveMemoryPressure(_bytes);
     }

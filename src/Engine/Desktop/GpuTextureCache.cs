@@ -13,7 +13,7 @@ namespace Engine.Desktop;
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly List<(WeakReference<EngineTexture> Texture, GpuTexture Gpu)> _uploaded = new();
+    private readonly List<GpuTexture> _uploaded = new();
     private int _sweptAtCollection;
     private int _sweptAtRelease;
 
@@ -21,7 +21,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     public int Count => _uploaded.Count;
 
-    public long Bytes => _uploaded.Sum(entry => entry.Gpu.Bytes);
+    public long Bytes => _uploaded.Sum(gpu => gpu.Bytes);
 
     /// <summary>
     /// The uploaded texture, marked as drawn in <paramref name="frame"/>: made on first use,
@@ -35,13 +35,11 @@ internal sealed class GpuTextureCache : IDisposable
             gpu.DrawnInFrame = frame;
             return gpu.Texture;
         }
-        // A copy from another device, or one already gone: its pixels come back first if it holds them.
-        if (texture.PixelsLetGo && texture.BackendHandle is GpuTexture { Texture.IsDisposed: false }) texture.TakePixelsBack();
         texture.BackendHandle?.Dispose();
         var uploaded = GpuTexture.Upload(_device, texture);
         uploaded.DrawnInFrame = frame;
         texture.BackendHandle = uploaded;
-        _uploaded.Add((new WeakReference<EngineTexture>(texture), uploaded));
+        _uploaded.Add(uploaded);
         return uploaded.Texture;
     }
 
@@ -56,33 +54,20 @@ internal sealed class GpuTextureCache : IDisposable
         if (collections == _sweptAtCollection && EngineTexture.Releases == _sweptAtRelease) return;
         _sweptAtCollection = collections;
         _sweptAtRelease = EngineTexture.Releases;
-        _uploaded.RemoveAll(entry =>
+        _uploaded.RemoveAll(gpu =>
         {
-            var reachable = entry.Texture.TryGetTarget(out var texture) && !texture!.IsDisposed && texture.BackendHandle == entry.Gpu;
-            var unused = reachable && texture!.IsReleased && texture.Users == 0 && entry.Gpu.DrawnInFrame != frame;
-            if (unused)
-            {
-                // Still cached elsewhere, so it may be shown again: its pixels come home first.
-                texture!.TakePixelsBack();
-                texture.BackendHandle = null;
-            }
-            if (!reachable || unused) entry.Gpu.Dispose();
+            var reachable = gpu.TryGetOwner(out var texture) && !texture!.IsDisposed && texture.BackendHandle == gpu;
+            var unused = reachable && texture!.IsReleased && texture.Users == 0 && gpu.DrawnInFrame != frame;
+            // A copy that goes gives a living picture its pixels back first (see GpuTexture.Dispose).
+            if (!reachable || unused) gpu.Dispose();
+            if (unused) texture!.BackendHandle = null;
             return !reachable || unused;
         });
     }
 
     public void Dispose()
     {
-        foreach (var (weak, gpu) in _uploaded)
-        {
-            // Textures may outlive this renderer (another window draws them), so they get their pixels back.
-            if (weak.TryGetTarget(out var texture) && !texture.IsDisposed && texture.BackendHandle == gpu && !gpu.Texture.IsDisposed)
-            {
-                texture.TakePixelsBack();
-                texture.BackendHandle = null;
-            }
-            gpu.Dispose();
-        }
+        foreach (var gpu in _uploaded) gpu.Dispose();
         _uploaded.Clear();
     }
 }

@@ -25,9 +25,6 @@ public sealed class Texture : IDisposable
     /// <summary>True while the pixels are only in the backend's copy.</summary>
     public bool PixelsLetGo => _pixels == null;
 
-    /// <summary>A still picture whose backend holds a copy need not keep its own.</summary>
-    public bool MayLetPixelsGo => _pixels != null && !KeepsPixels && Version == 0 && !IsDisposed;
-
     private byte[]? _pixels;
     private Func<byte[]>? _readBack;
 
@@ -68,11 +65,12 @@ public sealed class Texture : IDisposable
     /// A backend that just uploaded this still picture takes over its pixels, so that they are not
     /// held twice (under software rendering both copies sit in the process's memory). The backend
     /// gives them back through <paramref name="readBack"/> before its copy goes, and whenever
-    /// someone reads <see cref="Pixels"/>.
+    /// someone reads <see cref="Pixels"/>. Pictures that change (<see cref="KeepsPixels"/>, or
+    /// marked dirty once) keep theirs.
     /// </summary>
     public void LetPixelsGo(Func<byte[]> readBack)
     {
-        if (!MayLetPixelsGo) return;
+        if (_pixels == null || KeepsPixels || Version != 0 || IsDisposed) return;
         _readBack = readBack;
         _pixels = null;
     }

@@ -26,6 +26,8 @@ internal sealed class CoverFinder
     private readonly List<Rect> _clips = new();
     private readonly List<Rect> _covers = new();
     private bool[] _hidden = [];
+    private int _from;
+    private int _count;
 
     /// <summary>
     /// Looks at the entries from <paramref name="from"/> to <paramref name="to"/> (the clip in force
@@ -38,6 +40,7 @@ internal sealed class CoverFinder
     {
         var edge = EdgePixels / MathF.Max(windowScale, 0.01f);
         var count = Math.Max(0, to - from);
+        (_from, _count) = (from, count);
         if (_hidden.Length < count) _hidden = new bool[Math.Max(count, _hidden.Length * 2)];
         Array.Clear(_hidden, 0, count);
         _clips.Clear();
@@ -69,8 +72,8 @@ internal sealed class CoverFinder
         return any;
     }
 
-    /// <summary>Whether the entry at <paramref name="index"/> of the last stretch looked at is covered whole.</summary>
-    public bool IsHidden(int from, int index) => index - from < _hidden.Length && _hidden[index - from];
+    /// <summary>Whether the entry at <paramref name="index"/> (of the list) in the last stretch looked at is covered whole.</summary>
+    public bool IsHidden(int index) => index >= _from && index - _from < _count && _hidden[index - _from];
 
     private bool IsUnder(in DrawCommand command)
     {

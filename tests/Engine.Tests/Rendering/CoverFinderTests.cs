@@ -79,9 +79,9 @@ public sealed class CoverFinderTests
         var commands = list.Commands;
         finder.Find(commands, 0, commands.Count, Canvas.ReferenceRect, list.Viewport.Scale);
 
-        Assert.Equal(hidden, finder.IsHidden(0, entry));
-        Assert.False(finder.IsHidden(0, 0), "the backdrop is larger than the panel");
-        Assert.False(finder.IsHidden(0, commands.Count - 1), "nothing comes after the last entry");
+        Assert.Equal(hidden, finder.IsHidden(entry));
+        Assert.False(finder.IsHidden(0), "the backdrop is larger than the panel");
+        Assert.False(finder.IsHidden(commands.Count - 1), "nothing comes after the last entry");
     }
 
     /// <summary>A badge below the size worth testing every entry against hides nothing, even what it covers.</summary>
@@ -103,10 +103,10 @@ public sealed class CoverFinderTests
 
         // The panel is the last entry; a stretch that ends before it (a layer drawn alone) has no cover.
         Assert.False(finder.Find(commands, 0, commands.Count - 1, Canvas.ReferenceRect, list.Viewport.Scale));
-        Assert.False(finder.IsHidden(0, entry));
+        Assert.False(finder.IsHidden(entry));
 
         // A stretch that starts at the card and takes in the panel hides it.
         Assert.True(finder.Find(commands, entry, commands.Count, Canvas.ReferenceRect, list.Viewport.Scale));
-        Assert.True(finder.IsHidden(entry, entry));
+        Assert.True(finder.IsHidden(entry));
     }
 }
