@@ -8,7 +8,8 @@ using Utils;
 /// <summary>
 /// Asks before fetching a lesson's missing pictures and sounds, then fetches them with the
 /// progress dialog. Resources without an id are skipped, and an id listed twice is fetched and
-/// counted once. The dialogs it opened close when the waiting screen goes away.
+/// counted once. Missing ones whose sizes all read 0 are fetched without asking: the lesson would
+/// otherwise open without them. The dialogs it opened close when the waiting screen goes away.
 /// </summary>
 public static class LessonDownload
 {
@@ -17,8 +18,8 @@ public static class LessonDownload
     {
         var items = missing.Where(r => !string.IsNullOrEmpty(r.id)).DistinctBy(r => r.id).ToList();
         var total = items.Aggregate(0UL, (sum, r) => sum + r.size);
-        if (total == 0) return true;
-        if (!await Ask(total, leaving)) return false;
+        if (items.Count == 0) return true;
+        if (total > 0 && !await Ask(total, leaving)) return false;
         await Fetch(items.Select(r => r.id!).ToList(), total, leaving);
         return true;
     }

@@ -190,11 +190,13 @@ public sealed class LessonOpeningTests(AppBackend backend)
     }
 
     [Fact]
-    public void A_failed_lesson_request_offers_a_retry_and_resources_without_an_id_or_size_are_not_fetched()
+    public void A_failed_lesson_request_offers_a_retry_and_missing_resources_of_size_0_are_fetched_without_asking()
     {
         const string lesson = "{\"lesson\":{\"id\":\"p01\",\"title\":\"試試\",\"questions\":{\"words\":[{\"id\":\"q1\"," +
                               "\"photo\":{\"id\":\"\",\"size\":4000},\"audio\":{\"id\":\"quiet.mp3\",\"size\":0}}]}}}";
         using var scripted = Scripted(Reply.Json(500, "{\"error\":\"down\"}"), Reply.Json(200, lesson));
+        scripted.On("/resources", Reply.Json(200, "{\"resources\":{\"urls\":{\"quiet.mp3\":\"" + scripted.BaseUrl + "/files/quiet.mp3\"}}}"))
+            .On("/files/quiet.mp3", new Reply(200, [0xFF, 0xFB, 0x90, 0x00], "audio/mpeg", Reply.Kind.Answer));
         using var menu = new MenuHarness(backend, signedIn: false, hostname: scripted.BaseUrl);
         UserManagerFactory.GetManager().CurrentUser = new User { token = "scripted", id = "u" };
         menu.OpenMenu();
@@ -204,10 +206,15 @@ public sealed class LessonOpeningTests(AppBackend backend)
         menu.App.Host.Click(menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC"))!.positiveButton!);
         menu.App.StepUntil(() => menu.OpenLessonDialog != null, "the lesson dialog");
 
+        // Nothing to ask about, but a lesson without its sounds is no lesson: the one with an id is fetched.
         Assert.Null(Question(menu));
-        Assert.Empty(scripted.RequestsTo("/resources"));
+        Assert.Equal(["quiet.mp3"], Ids(scripted.RequestsTo("/resources").Single().BodyText));
+        Assert.True(File.Exists(ResourceFiles.PathOf("quiet.mp3")));
         Assert.Equal(2, scripted.RequestsTo("/chirpwell/pronunciation_lesson/p01").Count);
     }
+
+    private static string[] Ids(string body) =>
+        System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("ids").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     [Fact]
     public void A_resource_listed_twice_is_asked_for_and_counted_once()
