@@ -24,6 +24,9 @@ public sealed class PetsLogicController : Component
     private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:sszzz";
     private const string UnknownException = "unknown_exception";
 
+    /// <summary>The backend's answer to a spend of more stars than it holds.</summary>
+    private const int RefusedStatus = 409;
+
     public enum PetType
     {
         Unicorn = 0,
@@ -141,8 +144,10 @@ public sealed class PetsLogicController : Component
     /// spends exactly that many stars and counts them once the backend has taken them. False when
     /// nothing was sent: too few stars, nothing to eat, or a feeding still waiting for its answer.
     /// <paramref name="given"/> runs when the retry of a failed spend is given up (nothing changed).
+    /// <paramref name="refused"/> runs with the balance read again when the backend holds fewer
+    /// stars than this device showed (spent on another device): no retry could succeed then.
     /// </summary>
-    public bool FeedApple(int count, Action? completion, Action? given = null)
+    public bool FeedApple(int count, Action? completion, Action? given = null, Action<int>? refused = null)
     {
         if (_pending != null)
         {
@@ -165,7 +170,11 @@ public sealed class PetsLogicController : Component
         {
             _pending = null;
             given?.Invoke();
-        });
+        }, () => GetStarCount(balance =>
+        {
+            StarCount = balance;
+            refused?.Invoke(balance);
+        }));
         return true;
     }
 
@@ -209,12 +218,19 @@ public sealed class PetsLogicController : Component
             SceneController.SceneInstance?.ShowNetworkProblemDialog(() => GetStarCount(done));
         });
 
-    private void SpendStar(PendingFeeding feeding, Action<int> done, Action given) =>
+    private void SpendStar(PendingFeeding feeding, Action<int> done, Action given, Action tooFew) =>
         SpendStarOnServer(feeding, (remaining, error) =>
         {
             if (error == null)
             {
                 done(remaining);
+                return;
+            }
+            if (error is NetworkException { StatusCode: RefusedStatus })
+            {
+                LogManager.Log("The backend holds fewer stars than shown; the balance is read again.", LogLevel.Info);
+                given();
+                if (!IsDestroyed) tooFew();
                 return;
             }
             LogManager.Log("The stars could not be spent: " + error.Message, LogLevel.Warning);
@@ -223,7 +239,7 @@ public sealed class PetsLogicController : Component
                 given();
                 return;
             }
-            var dialog = scene.ShowNetworkProblemDialog(() => SpendStar(feeding, done, given));
+            var dialog = scene.ShowNetworkProblemDialog(() => SpendStar(feeding, done, given, tooFew));
             var cancel = dialog.negativeButtonAction;
             dialog.SetNegativeButton(dialog.negativeButtonText, d =>
             {
@@ -245,6 +261,8 @@ public sealed class PetsLogicController : Component
         NetworkManagerFactory.GetManager().SendRequest(new ConsumeStarRequest(feeding.Apples, feeding.FeedingID, (_, response) =>
         {
             var (answer, error) = Read<StarConsumeModel>(response);
+            // A refusal is no failure of the connection: the stars are simply not there.
+            if (response?.statusCode == RefusedStatus) error = new NetworkException(RefusedStatus, error?.Message);
             callback(answer?.remaining ?? -1, error);
         }));
 

@@ -120,7 +120,7 @@ public sealed class PetsSceneController : SceneController
             SetCount(0);
             return;
         }
-        if (!Logic.FeedApple(star2AppleCount, Fed, () => SetCount(0))) return;
+        if (!Logic.FeedApple(star2AppleCount, Fed, () => SetCount(0), balance => Say("KEY_PET_FEWER_STARS", balance))) return;
         UpdateExchangeButtons();
     }
 
@@ -211,10 +211,10 @@ public sealed class PetsSceneController : SceneController
         if (confirmButton != null) confirmButton.Interactable = star2AppleCount > 0 && !Logic.IsFeeding;
     }
 
-    private void Say(string key)
+    private void Say(string key, params object[] args)
     {
         if (saysBubble == null || saysText == null) return;
-        saysText.Content = LocalizationManager.Instance().Get(key);
+        saysText.Content = LocalizationManager.Instance().Get(key, args);
         saysBubble.SetActive(true);
         CancelInvoke(nameof(HideSays));
         Invoke(nameof(HideSays), SaysSeconds);

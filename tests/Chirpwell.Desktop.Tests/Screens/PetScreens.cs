@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
+using SDK.Networking;
 using SDK.UserManagement;
 
 namespace Chirpwell.Desktop.Tests.Screens;
@@ -39,6 +40,33 @@ internal static class PetScreens
             SetUp("dinosaur", 0, 0);
             Preferences.DeleteKey(PetsLogicController.FIRSTTIME_PREFS_KEY);
         }, steps: Hello);
+        yield return FewerStars();
+    }
+
+    private static string _otherScreensHost = "";
+
+    /// <summary>
+    /// Stars spent on another device: the family's backend holds none while this device still
+    /// shows a dozen, so the feeding is refused and the pet says there are fewer stars.
+    /// </summary>
+    private static AppScreen FewerStars() => AppScreen.OfScene("pet-fewer-stars", PetsSceneController.SceneName, () =>
+    {
+        SetUp("dinosaur", 9, 3);
+        _otherScreensHost = NetworkManager.hostname;
+        NetworkManager.hostname = ScreenBackend.BaseUrl;
+        UserManagerFactory.GetManager().CurrentUser = new User { token = ScreenBackend.NewFamily(), id = "other-device" };
+    }, steps: SpentElsewhere);
+
+    private static IEnumerable<float> SpentElsewhere()
+    {
+        yield return 0.5f;
+        Preferences.SetInt(PetsLogicController.STAR_COUNT_PREFS_KEY, 12);
+        Controller.OnExchangeButtonClicked();
+        for (var i = 0; i < 3; i++) Controller.OnPlusButtonClicked();
+        Controller.OnExchangeComfirmButtonClicked();
+        yield return 1f;
+        UserManagerFactory.GetManager().CurrentUser = null;
+        NetworkManager.hostname = _otherScreensHost;
     }
 
     private static AppScreen Pet(string name, string kind, int apples, double hungryHours, Func<IEnumerable<float>>? steps = null) =>

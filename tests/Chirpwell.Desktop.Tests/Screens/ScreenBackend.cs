@@ -42,6 +42,14 @@ internal static class ScreenBackend
         return (server, token);
     }
 
+    /// <summary>A new family with no stars at the backend, for screens that must not touch the first family's.</summary>
+    public static string NewFamily()
+    {
+        using var client = new HttpClient { BaseAddress = new Uri(BaseUrl) };
+        var login = Post(client, "/register", new { username = $"family-{Guid.NewGuid():N}@example.org", password = "a-good-password" });
+        return login.GetProperty("Token").GetString()!;
+    }
+
     /// <summary>One finished exercise: its first cards judged right, as many as the stars wanted call for.</summary>
     private static void Play(HttpClient client, string lesson, string exercise, int stars)
     {

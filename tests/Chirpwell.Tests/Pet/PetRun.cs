@@ -67,6 +67,14 @@ internal sealed class PetRun : IDisposable
         return answer.RootElement.GetProperty("star").GetInt32();
     }
 
+    /// <summary>Stars spent by another device of the family, which this one has not heard of.</summary>
+    public void SpendElsewhere(int stars)
+    {
+        using var client = Client();
+        using var spent = client.PostAsJsonAsync(_backend.BaseUrl + "/chirpwell/consume_star", new { star = stars }).GetAwaiter().GetResult();
+        spent.EnsureSuccessStatusCode();
+    }
+
     /// <summary>The shown hunger child of the main figure: "Kind/StageN/State".</summary>
     public string ShownPet()
     {

@@ -178,6 +178,33 @@ public sealed class PetSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void A_spend_refused_for_stars_spent_on_another_device_reads_the_balance_again_and_says_so()
+    {
+        using var run = new PetRun(backend, stars: 5, hungryHours: 4);
+        run.Open(5);
+        run.SpendElsewhere(4);
+        run.Choose(3);
+
+        run.Press("ConfirmButton");
+        run.App.StepUntil(() => run.Scene.starText!.Content == "1", "the balance the backend holds");
+
+        // No retry that could never succeed: the pet says what happened, and nothing was eaten.
+        Assert.Empty(run.App.OpenDialogs());
+        Assert.Equal(2, run.App.Requests.Count("/chirpwell/owned_star"));
+        Assert.True(run.Scene.saysBubble!.ActiveSelf);
+        Assert.Equal(SDK.Localization.LocalizationManager.Instance().Get("KEY_PET_FEWER_STARS", 1), run.Scene.saysText!.Content);
+        Assert.Equal((1, 0, "0"), (run.Logic.StarCount, run.Logic.AppleCount, run.Count));
+        Assert.False(run.Logic.IsFeeding);
+        Assert.False(run.Sequences.IsPlaying);
+        Assert.Equal(1, run.ServerStars());
+
+        run.Press("PlusButton");
+        run.Press("ConfirmButton");
+        run.App.StepUntil(() => run.Logic.AppleCount == 1, "the apple the one star left buys");
+        Assert.Equal(0, run.ServerStars());
+    }
+
+    [Fact]
     public void A_feeding_waiting_for_its_answer_refuses_another_and_a_given_up_one_changes_nothing()
     {
         using var scripted = new ScriptedServer()
