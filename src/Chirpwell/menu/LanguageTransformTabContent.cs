@@ -3,13 +3,14 @@ using Engine.Core;
 using Engine.UI;
 using SDK.Localization;
 
-/// <summary>The language-transform page: its title, then one group of lessons at their slots of the grid.</summary>
+/// <summary>The language-transform page: its title, its how-to-play button, then one group of lessons at their slots of the grid.</summary>
 public sealed class LanguageTransformTabContent : LessonTabContent
 {
     public LanguageTransformLessons? lessonInfo;
     public List<LanguageTransformLessonMetaData> lessons = new();
     public List<string> suggestedLessonIDs = new();
     public SceneObject? textLineRow;
+    public HowToPlayButtonHandler? howToPlayButtonTemplate;
 
     public LanguageTransformTabContent() => cellPerRow = 2;
 
@@ -29,6 +30,15 @@ public sealed class LanguageTransformTabContent : LessonTabContent
         if (textLineRow != null && Add(textLineRow).GetComponentInChildren<Text>(includeInactive: true) is { } title)
             title.Content = LocalizationManager.Instance().Get("Key_LanguageTransformMainMenuTitle");
         AddSpace(5);
+        if (howToPlayButtonTemplate != null)
+        {
+            var row = Add(howToPlayButtonTemplate.SceneObject);
+            var handler = row.GetComponent<HowToPlayButtonHandler>()!;
+            handler.SetContent(nameof(LessonType.LanguageTransform), LocalizationManager.Instance().Get("KEY_HOWTOPLAY_LANGUAGETRANSFORM"),
+                lessonInfo?.howToPlay?.video, lessonInfo?.howToPlay?.text);
+            // A copy's button must call its own handler, not the template's.
+            row.GetComponentInChildren<Button>(includeInactive: true)?.OnClick.AddListener(handler.ShowHowToPlay);
+        }
         AddSpace(10);
         AddTag(tagRowTemplate, "練習");
         PlaceBySlot(AddCellsRow(), lessons, l => l.sortingOrder, (cell, lesson) =>

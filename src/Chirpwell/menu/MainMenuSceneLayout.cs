@@ -102,6 +102,7 @@ public static class MainMenuSceneLayout
         var transform = transformPage.AddComponent<LanguageTransformTabContent>();
         SetTemplates(transform, transformList, cell, cellsRow, space, tag);
         transform.textLineRow = textLine;
+        transform.howToPlayButtonTemplate = MainMenuTemplates.HowToPlayRow(templates);
         transform.cellPerRow = 3;
         controller.languageTransformTabContent = transform;
 

@@ -2,6 +2,7 @@ using Chirpwell.Lesson;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.UI;
+using SDK.Localization;
 using SDK.Log;
 using SDK.UI;
 using SDK.UserManagement;
@@ -165,7 +166,18 @@ public sealed class MainMenuSceneLessonCell : Component
         }
         selectedLessonID = lessonID;
         _declinedLessonID = null;
-        Open();
+        if (howToPlay == null)
+        {
+            Open();
+            return;
+        }
+        // The kind is explained once, before its first lesson: the lesson follows when the explanation closes.
+        var kind = lessonType.ToString();
+        HowToPlayDialog.ShowIfNotRead(kind, LocalizationManager.Instance().Get("KEY_HOWTOPLAY_" + kind.ToUpperInvariant()),
+            howToPlay.video, howToPlay.text, () =>
+            {
+                if (!IsDestroyed) Open();
+            });
     }
 
     /// <summary>A second tap while the lesson is on its way, or while its exercise scene loads, does not fetch it twice.</summary>

@@ -130,6 +130,23 @@ public static class MainMenuTemplates
         return obj;
     }
 
+    /// <summary>A row holding the how-to-play button of a page: a round "?" and the kind's name, in one pill.</summary>
+    public static HowToPlayButtonHandler HowToPlayRow(SceneObject parent)
+    {
+        var obj = new SceneObject("HowToPlayRow", parent);
+        obj.Transform.SizeDelta = new Vector2(0, 120);
+        var button = ThemedUi.Button(obj, "HowToPlayButton", "", ButtonStyle.Secondary, new Vector2(760, 110));
+        button.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 110));
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Transform.Stretch(130, 8, 40, 8);
+        label.AddComponent<LocalizedText>().Key = "KEY_HOWTOPLAY_LANGUAGETRANSFORM";
+        var mark = ThemedUi.Panel(button.SceneObject, "Mark", Color.White, 40);
+        mark.RaycastTarget = false;
+        mark.Transform.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(80, 80), new Vector2(0f, 0.5f));
+        ThemedUi.Label(mark.SceneObject, "Glyph", "?", 56, ButtonStyle.Secondary.Label, bold: true).Transform.Stretch();
+        return obj.AddComponent<HowToPlayButtonHandler>();
+    }
+
     public static SceneObject TextLine(SceneObject parent)
     {
         var obj = new SceneObject("TextLine", parent);

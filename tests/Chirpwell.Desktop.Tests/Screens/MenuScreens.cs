@@ -31,6 +31,14 @@ internal static class MenuScreens
         }
         yield return AppScreen.Settled("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
         yield return AppScreen.Settled("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
+        yield return AppScreen.Settled("menu-transform-how-to-play", StartSceneController.MainMenuSceneName, SignInTheFamily, TransformHowToPlay);
+    }
+
+    /// <summary>The language-transform page's explanation, opened by its button.</summary>
+    private static void TransformHowToPlay()
+    {
+        Controller().SwitchToTab(1, true);
+        SceneObject.FindObjectOfType<HowToPlayButtonHandler>()!.ShowHowToPlay();
     }
 
     /// <summary>Puts back what the screens changed: nobody signed in, and the backend address as it was.</summary>

@@ -118,19 +118,47 @@ public sealed class LessonOpeningTests(AppBackend backend)
     }
 
     [Fact]
-    public void A_language_transform_lesson_starts_its_exercise_right_after_its_download()
+    public void A_first_tap_on_a_language_transform_lesson_explains_the_kind_then_downloads_and_starts_its_exercise()
     {
         using var menu = new MenuHarness(backend);
         menu.OpenMenu();
         menu.App.Host.Click(menu.Menu.tabContents[1].tab);
         menu.App.Host.Click(menu.Cell("lt02").button!);
+
+        // The explanation comes first, in the family's language, with the list's video and steps.
+        var howToPlay = HowToPlayDialog.Shown ?? throw new InvalidOperationException("No how-to-play dialog");
+        var info = menu.Menu.languageTransformTabContent!.lessonInfo!.howToPlay!;
+        Assert.Equal(Text("KEY_HOWTOPLAY_LANGUAGETRANSFORM"), howToPlay.titleTextUI!.Content);
+        Assert.True(howToPlay.ShowsVideoTab);
+        Assert.Equal((info.video, HowToPlayDialog.Lines(info.text)), (howToPlay.videoUrl, howToPlay.textUI!.Content));
+        Assert.Null(Question(menu));
+        Assert.Empty(menu.App.Requests.To("/chirpwell/language_transform_lesson/lt02"));
+
+        howToPlay.CloseDialog();
         menu.App.StepUntil(() => Question(menu) != null, "the download question");
         menu.App.Host.Click(Question(menu)!.positiveButton!);
 
-        menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_COMING_SOON_DESC")) != null
-                                 || menu.App.ActiveScene == MainMenuSceneLessonCell.LanguageTransformSceneName, "the exercise");
+        menu.App.StepUntil(() => menu.App.ActiveScene == MainMenuSceneLessonCell.LanguageTransformSceneName, "the exercise");
         Assert.Contains("\"exercise\":\"ltLesson\"", menu.App.Requests.To("/chirpwell/startExercise", "POST").Single().BodyText);
         Assert.Equal(ExerciseType.LanguageTransform, LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.exerciseType);
+    }
+
+    [Fact]
+    public void The_language_transform_pages_button_explains_the_kind_so_the_first_lesson_tap_goes_straight_on()
+    {
+        using var menu = new MenuHarness(backend);
+        menu.OpenMenu();
+        menu.App.Host.Click(menu.Menu.tabContents[1].tab);
+
+        menu.App.Host.Click(menu.App.Host.Find("HowToPlayButton"));
+        var howToPlay = HowToPlayDialog.Shown ?? throw new InvalidOperationException("No how-to-play dialog");
+        Assert.Equal(Text("KEY_HOWTOPLAY_LANGUAGETRANSFORM"), howToPlay.titleTextUI!.Content);
+        Assert.Equal(menu.Menu.languageTransformTabContent!.lessonInfo!.howToPlay!.video, howToPlay.videoUrl);
+        howToPlay.CloseDialog();
+
+        menu.App.Host.Click(menu.Cell("lt01").button!);
+        menu.App.StepUntil(() => Question(menu) != null, "the download question");
+        Assert.Null(HowToPlayDialog.Shown);
     }
 
     [Fact]

@@ -22,6 +22,8 @@ internal sealed class MenuHarness : IDisposable
         DataFolder.SetPath(_data);
         MainMenuSceneController.LastTabIndex = -1;
         MainMenuSceneLessonCell.ResetSelectedLesson();
+        // A fresh data folder is a fresh device: no how-to-play has been shown on it.
+        HowToPlayHelper.ResetForNewRun();
         if (signedIn) SignIn(backend.RegisterAccount());
     }
 
