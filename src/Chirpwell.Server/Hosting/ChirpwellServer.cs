@@ -182,6 +182,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         FormEndpoints.Map(app);
         StarEndpoints.Map(app);
         AudioRecordEndpoints.Map(app);
+        LanguagePageEndpoints.Map(app);
         AnalyticFormPage.Map(app);
         if (settings.DevelopmentIdentityEnabled)
             DevelopmentIdentityEndpoints.Map(app);

@@ -22,8 +22,14 @@ public sealed class ServerSettings
     /// <summary>Most lessons and language-page items suggested to one family at a time.</summary>
     public int SuggestionCap { get; set; } = 200;
 
-    /// <summary>Ids of the language page's items, which a therapist may suggest besides the lessons.</summary>
-    public List<string> LanguagePageItems { get; set; } = [];
+    /// <summary>
+    /// Ids of the language page's items, which a therapist may suggest besides the lessons; the app
+    /// reads the same list from "/chirpwell/language_page". Ids given in configuration are added to these.
+    /// </summary>
+    public List<string> LanguagePageItems { get; set; } = ["app_songs", "app_picture_books", "app_word_cards"];
+
+    /// <summary>Web address of each language-page item (by id) that its "Open" button opens; an item without one has no button.</summary>
+    public Dictionary<string, string> LanguagePageAddresses { get; set; } = new();
 
     /// <summary>How long a bearer token is accepted after it was issued.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(1);
