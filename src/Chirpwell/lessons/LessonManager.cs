@@ -79,7 +79,7 @@ public class LessonManager : ILessonManager
             return;
         Network.SendRequest(new UpdateSuggestionRequest(added, deleted, (_, response) =>
             callback(response == null ? new Exception(UnknownException)
-                : response.statusCode == 200 ? null : new Exception(DownloadError))));
+                : response.statusCode == 200 ? null : new NetworkException(response.statusCode, DownloadError))));
     }
 
     public void GetGrammarLessonDetails(string lessonId, Action<MiniGameQuestion[]?, Exception?> callback)

@@ -68,6 +68,7 @@ public static class MainMenuPages
         info.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1500, 100), new Vector2(0.5f, 0f));
         MenuText.Fit(info, 32, (int)Theme.HeadingSize);
         info.AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_PAGE_INFO";
+        page.AddComponent<LanguagePageLinks>();
         var note = page.AddComponent<LanguageTagContent>();
         note.infoText = info;
         note.normalTextColor = Theme.Ink;
@@ -106,7 +107,7 @@ public static class MainMenuPages
         var download = ThemedUi.Button(card.SceneObject, "DownloadButton", "", ButtonStyle.Primary, new Vector2(320, 110));
         download.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(320, 110), new Vector2(0.5f, 1f));
         download.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_OPEN_APP";
-        download.OnClick.AddListener(() => MenuMessages.ShowComingSoon());
+        var gated = download.SceneObject.AddComponent<ParentalGateButton>();
 
         var badge = ThemedUi.Panel(card.SceneObject, "Suggestion", MenuPalette.Selected, 30);
         badge.RaycastTarget = false;
@@ -124,6 +125,8 @@ public static class MainMenuPages
         (app.therapistMode, app.therapistSelected, app.therapistUnselect) = (overlay, selected, unselected);
         app.normalTextColor = Theme.Ink;
         app.therapistModeTextColor = Color.FromHex("#1F5F86");
+        // The address leaves the app for the browser: a grown-up's step, behind the gate.
+        gated.onClick.AddListener(app.OpenAddress);
     }
 
     /// <summary>Six game cards in two rows; each has a medal and three stars that light up with the stars earned.</summary>

@@ -31,6 +31,8 @@ internal static class MenuScreens
         }
         yield return AppScreen.Settled("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
         yield return AppScreen.Settled("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
+        yield return AppScreen.Settled("menu-suggestions-refused", StartSceneController.MainMenuSceneName, SignInTheFamily,
+            () => MenuMessages.ShowSuggestionsRefused(["app_picture_books", "p04"]));
         yield return AppScreen.Settled("menu-transform-how-to-play", StartSceneController.MainMenuSceneName, SignInTheFamily, TransformHowToPlay);
     }
 

@@ -22,7 +22,11 @@ internal static class ScreenBackend
         {
             DataFolder = folder,
             ConfigureLogging = _ => { },
-            Settings = new ServerSettings { PasswordIterations = 1000 },
+            Settings = new ServerSettings
+            {
+                PasswordIterations = 1000,
+                LanguagePageAddresses = new() { ["app_songs"] = "https://songs.example.org/", ["app_picture_books"] = "https://books.example.org/" },
+            },
         });
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
@@ -38,7 +42,7 @@ internal static class ScreenBackend
         Play(client, "p02", "Words", 1);
         Play(client, "lt01", "ltLesson", 3);
         Play(client, "g04", "grammarLesson", 2);
-        Post(client, "/chirpwell/update_suggestions", new { added = new[] { "p03", "p05", "lt02" }, deleted = Array.Empty<string>() });
+        Post(client, "/chirpwell/update_suggestions", new { added = new[] { "p03", "p05", "lt02", "app_songs" }, deleted = Array.Empty<string>() });
         return (server, token);
     }
 

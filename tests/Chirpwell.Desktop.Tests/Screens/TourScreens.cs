@@ -5,8 +5,7 @@ using SDK.UI;
 namespace Chirpwell.Desktop.Tests.Screens;
 
 /// <summary>
-/// The app's remaining message boxes, each with its own texts: the menu's coming-soon and
-/// sign-in-first notes, a sign-in that failed for an unknown reason, the thanks after a rating,
+/// The app's remaining message boxes, each with its own texts: the menu's sign-in-first note, a sign-in that failed for an unknown reason, the thanks after a rating,
 /// and the two notes a mini game shows when it cannot start. Where the app's own code shows the
 /// box and hands it back (or can be found right after), that code brings it up.
 /// </summary>
@@ -14,7 +13,6 @@ internal static class TourScreens
 {
     public static IEnumerable<AppScreen> All()
     {
-        yield return new AppScreen("coming-soon", _ => MenuMessages.ShowComingSoon());
         yield return new AppScreen("sign-in-to-play", _ => MenuMessages.ShowSignInToPlay());
         yield return new AppScreen("sign-in-failed", _ => Message("KEY_UNKNOWN_ERROR_TITLE", "KEY_UNKNOWN_ERROR_DESC"));
         yield return new AppScreen("rating-thanks", _ => RatingThanks());

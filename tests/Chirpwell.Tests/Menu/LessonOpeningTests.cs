@@ -261,16 +261,6 @@ public sealed class LessonOpeningTests(AppBackend backend)
     }
 
     /// <summary>The sample lists, and the lesson p01 answered in turn by the replies.</summary>
-    private ScriptedServer Scripted(params Reply[] lessonReplies)
-    {
-        var token = backend.RegisterAccount();
-        using var client = new HttpClient();
-        client.DefaultRequestHeaders.Add("token", token);
-        string Body(string path) => client.GetStringAsync(backend.BaseUrl + path).GetAwaiter().GetResult();
-        return new ScriptedServer()
-            .On("/chirpwell/v2/pronunciation_lesson", Reply.Json(200, Body("/chirpwell/v2/pronunciation_lesson")))
-            .On("/chirpwell/language_transform_lesson", Reply.Json(200, Body("/chirpwell/language_transform_lesson")))
-            .On("/chirpwell/grammar_lesson", Reply.Json(200, Body("/chirpwell/grammar_lesson")))
-            .On("/chirpwell/pronunciation_lesson/p01", lessonReplies);
-    }
+    private ScriptedServer Scripted(params Reply[] lessonReplies) =>
+        MenuHarness.ScriptedLists(backend).On("/chirpwell/pronunciation_lesson/p01", lessonReplies);
 }

@@ -1,4 +1,5 @@
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.Networking;
 using Engine.Core;
 using Engine.Platform;
 using SDK.UI;
@@ -68,6 +69,19 @@ internal sealed class MenuHarness : IDisposable
                    ?? throw new InvalidOperationException("The token names no user");
         UserManagerFactory.GetManager().CurrentUser = user;
         App.Requests.Clear();
+    }
+
+    /// <summary>A scripted backend answering the three lesson lists as the development server does for a new family; nothing else is scripted.</summary>
+    public static ScriptedServer ScriptedLists(AppBackend backend)
+    {
+        var token = backend.RegisterAccount();
+        using var client = new HttpClient();
+        client.DefaultRequestHeaders.Add("token", token);
+        string Body(string path) => client.GetStringAsync(backend.BaseUrl + path).GetAwaiter().GetResult();
+        return new ScriptedServer()
+            .On("/chirpwell/v2/pronunciation_lesson", Reply.Json(200, Body("/chirpwell/v2/pronunciation_lesson")))
+            .On("/chirpwell/language_transform_lesson", Reply.Json(200, Body("/chirpwell/language_transform_lesson")))
+            .On("/chirpwell/grammar_lesson", Reply.Json(200, Body("/chirpwell/grammar_lesson")));
     }
 
     public void Dispose()

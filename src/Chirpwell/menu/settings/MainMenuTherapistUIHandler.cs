@@ -2,6 +2,7 @@ using Chirpwell.Lesson;
 using Engine.Core;
 using Engine.UI;
 using SDK.Log;
+using SDK.Networking;
 using SDK.UI;
 using SDK.UserManagement;
 
@@ -20,6 +21,8 @@ public sealed class MainMenuTherapistUIHandler : Component
 
     /// <summary>The bar's two buttons, held still while a send is under way.</summary>
     public Button[] buttons = [];
+
+    private const int RefusedStatus = 400;
 
     private bool _sending;
 
@@ -80,6 +83,13 @@ public sealed class MainMenuTherapistUIHandler : Component
             if (!loading.IsClosing) loading.Hide();
             if (IsDestroyed || suggestions.IsDestroyed) return;
             SetSending(false);
+            if (error is NetworkException { StatusCode: RefusedStatus })
+            {
+                // Sending the same changes again cannot succeed: say what was refused, and keep them to be changed.
+                LogManager.Log("The backend refused the suggestions: " + error.Message, LogLevel.Warning);
+                MenuMessages.ShowSuggestionsRefused(suggestions.addedList.Count > 0 ? suggestions.addedList : suggestions.deletedList);
+                return;
+            }
             if (error != null)
             {
                 LogManager.Log("The suggestions could not be sent: " + error.Message, LogLevel.Warning);
