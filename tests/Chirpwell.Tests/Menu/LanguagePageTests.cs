@@ -73,7 +73,7 @@ public sealed class LanguagePageTests(AppBackend backend)
         var refused = Assert.Single(menu.App.OpenDialogs());
         Assert.Equal(Text("KEY_SUGGESTIONS_REFUSED_TITLE"), refused.title);
         Assert.Equal(Text("KEY_SUGGESTIONS_REFUSED_DESC", Text("KEY_APP_PICTURE_BOOKS") + ", " + menu.Cell("p02").titleText!.Content), refused.message);
-        Assert.Null(refused.negativeButton is { } cancel && cancel.SceneObject.ActiveInHierarchy ? cancel : null);
+        Assert.False(refused.negativeButton?.SceneObject.ActiveInHierarchy ?? false);
         menu.App.Host.Click(refused.positiveButton!);
         menu.App.Host.Step(2);
 
