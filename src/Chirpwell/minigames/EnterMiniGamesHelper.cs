@@ -66,7 +66,7 @@ public sealed class EnterMiniGamesHelper : Component
 
     /// <summary>Each question's answer, then its pictures, in order; missing ones skipped.</summary>
     public static List<Resource> GetAllResourcesNeededToDownload(IEnumerable<MiniGameQuestion> questions) =>
-        questions.SelectMany(q => new[] { q.answer }.Concat(q.images ?? []))
+        questions.OfType<MiniGameQuestion>().SelectMany(q => new[] { q.answer }.Concat(q.images ?? []))
             .Where(r => r != null).Select(r => r!).ToList();
 
     private async Task Enter(string sceneName, CancellationToken leaving)
@@ -135,7 +135,7 @@ public sealed class EnterMiniGamesHelper : Component
         LessonManagerFactory.GetManager().GetGrammarLessonDetails(lessonId, (questions, error) =>
         {
             if (error != null) answer.TrySetException(error);
-            else answer.TrySetResult(questions ?? []);
+            else answer.TrySetResult(GamePictures.Playable(questions));
         });
         return answer.Task;
     }
