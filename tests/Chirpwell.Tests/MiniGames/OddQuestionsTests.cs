@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Chirpwell.Lesson;
-using Chirpwell.Server.Hosting;
 using Chirpwell.Tests.App;
 using Engine.Core;
 using Engine.UI;
@@ -18,37 +17,20 @@ public sealed class OddQuestionsTests : IDisposable
     private const string End = "/chirpwell/endExercise";
     private const string Bare = "_bare";
 
-    private readonly string _content = Directory.CreateTempSubdirectory("odd-content-").FullName;
-    private readonly AppBackend _backend;
+    private readonly OwnContent _content = new();
 
     public OddQuestionsTests()
     {
-        var repository = ContentLocation.FindInRepository(AppContext.BaseDirectory)!;
-        foreach (var file in Directory.EnumerateFiles(repository, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(repository, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
         // The food, differences and guess-who lessons: a null first, then a question whose pictures are null.
         foreach (var id in new[] { "g01", "g02", "g03" })
-            Rewrite(id, questions =>
+            _content.Rewrite(id, questions =>
             {
                 var answer = questions[0]!["answer"]!.DeepClone();
                 questions.Insert(0, null);
                 questions.Insert(1, new JsonObject { ["id"] = id + Bare, ["images"] = null, ["answer"] = answer });
             });
         // The puzzle's lesson holds nothing but missing questions.
-        Rewrite("g05", questions => { questions.Add(null); questions.Add(null); });
-        _backend = new AppBackend(_content);
-    }
-
-    private void Rewrite(string lessonId, Action<JsonArray> change)
-    {
-        var path = Path.Combine(_content, "grammar", lessonId + ".json");
-        var lesson = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        change(lesson["questions"]!.AsArray());
-        File.WriteAllText(path, lesson.ToJsonString());
+        _content.Rewrite("g05", questions => { questions.Add(null); questions.Add(null); });
     }
 
     [Theory]
@@ -57,7 +39,7 @@ public sealed class OddQuestionsTests : IDisposable
     [InlineData("GuessWhoAmIScene")]
     public void A_missing_question_is_passed_over_and_one_without_pictures_plays_with_none(string scene)
     {
-        using var run = new GameRun(_backend);
+        using var run = new GameRun(_content.Backend);
         run.Enter(scene);
 
         var lessons = LessonManagerFactory.GetManager();
@@ -80,7 +62,7 @@ public sealed class OddQuestionsTests : IDisposable
     [Fact]
     public void A_lesson_of_only_missing_questions_has_no_rounds_says_so_and_ends_its_session()
     {
-        using var run = new GameRun(_backend);
+        using var run = new GameRun(_content.Backend);
         run.OpenGamesPage();
         var puzzle = run.Entry.gl!.lessons.Single(l => l.title is "動物拼圖" or "PuzzleScene");
         run.Entry.gl = new GrammarLessons { lessons = [new GrammarLessonMetaData { id = puzzle.id, title = "guess_who_am_i" }] };
@@ -93,9 +75,5 @@ public sealed class OddQuestionsTests : IDisposable
         Assert.Equal("MainMenuScene", run.App.ActiveScene);
     }
 
-    public void Dispose()
-    {
-        _backend.Dispose();
-        Directory.Delete(_content, true);
-    }
+    public void Dispose() => _content.Dispose();
 }
