@@ -62,13 +62,19 @@ public sealed class JengaTests(AppBackend backend)
         run.WaitForReload(frame);
         Assert.Equal(given, JengaHelperAnswersHelper.runTimePossiblePlaces);
         Assert.False(Stack.IsMatched);
-        for (var seed = 0; seed < 12; seed++)
+        try
         {
-            GameDice.Source = new Random(seed);
-            Model.Reshuffle();
-            Assert.NotEqual(Stack.spots, JengaHelperAnswersHelper.runTimePossiblePlaces);
+            for (var seed = 0; seed < 12; seed++)
+            {
+                GameDice.Source = new Random(seed);
+                Model.Reshuffle();
+                Assert.NotEqual(Stack.spots, JengaHelperAnswersHelper.runTimePossiblePlaces);
+            }
         }
-        GameDice.Source = Random.Shared;
+        finally
+        {
+            GameDice.Source = Random.Shared;
+        }
     }
 
     [Fact]
