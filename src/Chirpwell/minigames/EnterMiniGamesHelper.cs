@@ -9,7 +9,8 @@ using SDK.UserManagement;
 /// Leads from a game button of the mini games page to the game's scene: picks the game's grammar
 /// lesson, opens an exercise session for it, fetches its questions, asks before downloading the
 /// pictures the device lacks, stores session, lesson and questions in the lesson service and loads
-/// the game. One chain runs at a time; a chain that stops on the menu ends the session it opened.
+/// the game. One chain runs at a time; a step that fails is retried alone, in the session already
+/// open, and a chain that stops on the menu ends the session it opened.
 /// </summary>
 public sealed class EnterMiniGamesHelper : Component
 {
@@ -40,8 +41,33 @@ public sealed class EnterMiniGamesHelper : Component
             MenuMessages.ShowSignInToPlay();
             return;
         }
+        var lesson = PickLesson(gl, sceneName);
+        if (lesson?.id == null)
+        {
+            Message("KEY_GAME_NOT_READY");
+            return;
+        }
+        howToPlay = gl.howToPlay;
+        Carry(new EntryRun(sceneName, lesson));
+    }
+
+    /// <summary>
+    /// One press's way to its game: what is open and fetched so far, so that a retry carries on
+    /// from the step that failed instead of opening another session.
+    /// </summary>
+    private sealed class EntryRun(string sceneName, LessonBase lesson)
+    {
+        public string SceneName { get; } = sceneName;
+        public LessonBase Lesson { get; } = lesson;
+        public ExerciseSession? Session { get; set; }
+        public MiniGameQuestion[]? Questions { get; set; }
+    }
+
+    private void Carry(EntryRun run)
+    {
+        if (_busy) return;
         _busy = true;
-        RunAsync(leaving => Enter(sceneName, leaving));
+        RunAsync(leaving => Enter(run, leaving));
     }
 
     /// <summary>Rewrites game keys to scene names in the list itself; other titles stay.</summary>
@@ -66,67 +92,57 @@ public sealed class EnterMiniGamesHelper : Component
 
     /// <summary>Each question's answer, then its pictures, in order; missing ones skipped.</summary>
     public static List<Resource> GetAllResourcesNeededToDownload(IEnumerable<MiniGameQuestion> questions) =>
-        questions.SelectMany(q => new[] { q.answer }.Concat(q.images ?? []))
+        questions.OfType<MiniGameQuestion>().SelectMany(q => new[] { q.answer }.Concat(q.images ?? []))
             .Where(r => r != null).Select(r => r!).ToList();
 
-    private async Task Enter(string sceneName, CancellationToken leaving)
+    private async Task Enter(EntryRun run, CancellationToken leaving)
     {
-        ExerciseSession? session = null;
         var loaded = false;
+        var retrying = false;
         try
         {
-            var lesson = PickLesson(gl!, sceneName);
-            if (lesson?.id == null)
-            {
-                Message("KEY_GAME_NOT_READY");
-                return;
-            }
-            howToPlay = gl!.howToPlay;
-            try
-            {
-                session = await LessonCalls.StartExercise(lesson, MINIGAME_TYPE).WaitAsync(leaving);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                LogManager.Log("The game's session could not be opened: " + e.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(() => OnGameClicked(sceneName));
-                return;
-            }
-
-            var questions = await GetMiniGameDetails(lesson.id, leaving);
-            if (questions == null) return;
-            if (questions.Length == 0 && GamesNeedingQuestions.Contains(sceneName))
+            run.Session ??= await LessonCalls.StartExercise(run.Lesson, MINIGAME_TYPE).WaitAsync(leaving);
+            run.Questions ??= await GrammarLessonDetails(run.Lesson.id!).WaitAsync(leaving);
+            if (run.Questions.Length == 0 && GamesNeedingQuestions.Contains(run.SceneName))
             {
                 Message("KEY_GAME_NO_QUESTIONS");
                 return;
             }
+            // Asked again after a failure, this is only what the device still lacks.
+            var missing = LessonResources.GetResourceNeedToDownloads(GetAllResourcesNeededToDownload(run.Questions));
+            totalDownloadedByte = 0;
+            if (!await LessonDownload.Run(missing, leaving)) return;
             var lessons = LessonManagerFactory.GetManager();
-            lessons.SetCurrentExerciseSession(session);
-            lessons.SetCurrentLessonBase(lesson);
-            lessons.SetCurrentQuestions(questions);
-            loaded = SceneGate.Load(sceneName);
+            lessons.SetCurrentExerciseSession(run.Session);
+            lessons.SetCurrentLessonBase(run.Lesson);
+            lessons.SetCurrentQuestions(run.Questions);
+            loaded = SceneGate.Load(run.SceneName);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             LogManager.Log("Exception: " + e.Message, LogLevel.Warning);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(() => OnGameClicked(sceneName));
+            retrying = OfferRetry(run);
         }
         finally
         {
             _busy = false;
             // A session the child will not play in is closed, so the backend keeps no half-open exercise.
-            if (session != null && !loaded) EndQuietly(session.sessionID);
+            if (!loaded && !retrying) EndQuietly(run.Session);
         }
     }
 
-    /// <summary>The questions with their pictures on the device; null when the family chose to wait.</summary>
-    private async Task<MiniGameQuestion[]?> GetMiniGameDetails(string lessonId, CancellationToken leaving)
+    /// <summary>The network problem, whose retry carries the same run on; cancelling ends its session. False when no screen can ask.</summary>
+    private bool OfferRetry(EntryRun run)
     {
-        var questions = await GrammarLessonDetails(lessonId).WaitAsync(leaving);
-        if (questions.Length == 0) return questions;
-        var missing = LessonResources.GetResourceNeedToDownloads(GetAllResourcesNeededToDownload(questions));
-        totalDownloadedByte = 0;
-        return await LessonDownload.Run(missing, leaving) ? questions : null;
+        if (SceneController.SceneInstance is not { } screen) return false;
+        var dialog = screen.ShowNetworkProblemDialog(() => Carry(run));
+        var cancel = dialog.negativeButtonAction;
+        dialog.negativeButtonAction = d =>
+        {
+            cancel?.Invoke(d);
+            EndQuietly(run.Session);
+        };
+        return true;
     }
 
     private static Task<MiniGameQuestion[]> GrammarLessonDetails(string lessonId)
@@ -135,14 +151,15 @@ public sealed class EnterMiniGamesHelper : Component
         LessonManagerFactory.GetManager().GetGrammarLessonDetails(lessonId, (questions, error) =>
         {
             if (error != null) answer.TrySetException(error);
-            else answer.TrySetResult(questions ?? []);
+            else answer.TrySetResult(GamePictures.Playable(questions));
         });
         return answer.Task;
     }
 
-    private static void EndQuietly(string sessionId)
+    private static void EndQuietly(ExerciseSession? session)
     {
-        LessonManagerFactory.GetManager().EndExercise(sessionId, (_, error) =>
+        if (session == null) return;
+        LessonManagerFactory.GetManager().EndExercise(session.sessionID, (_, error) =>
         {
             if (error != null) LogManager.Log("An unused game session stays open: " + error.Message, LogLevel.Warning);
         });

@@ -5,7 +5,15 @@ using SDK.ResourcesManagement;
 /// <summary>The questions' pictures from the resource cache.</summary>
 public static class GamePictures
 {
-    public static MiniGameQuestion[] Questions => LessonManagerFactory.GetManager().GetCurrentQuestions() ?? [];
+    public static MiniGameQuestion[] Questions => Playable(LessonManagerFactory.GetManager().GetCurrentQuestions());
+
+    /// <summary>The questions a game can play: a missing question is passed over, a missing picture list read as none.</summary>
+    public static MiniGameQuestion[] Playable(IEnumerable<MiniGameQuestion?>? questions) =>
+        (questions ?? []).OfType<MiniGameQuestion>().Select(q =>
+        {
+            q.images ??= [];
+            return q;
+        }).ToArray();
 
     /// <summary>The cached picture of a resource; null for a missing id or file.</summary>
     public static Texture? Texture(Resource? resource) =>

@@ -203,6 +203,9 @@ public sealed class MiniGamesSceneController : SceneController
 
     private async Task SubmitScore(int stars, CancellationToken leaving)
     {
+        // A play-again that ended this round and could not open the next leaves the child playing
+        // on: the backend takes no stars for an ended session, so the stars open a round of their own.
+        if (SessionEnded) await OpenRound(leaving);
         var session = LessonManagerFactory.GetManager().GetCurrentExerciseSession()
                       ?? throw new InvalidOperationException("No game session to score");
         var done = new TaskCompletionSource();
@@ -246,31 +249,25 @@ public sealed class MiniGamesSceneController : SceneController
     }
 
     /// <summary>
-    /// Opens the new session first and ends the old one after, so that a failure to open leaves the
-    /// old session open for another try or for leaving; then reloads this scene.
+    /// Ends the round played, then opens the new one and reloads this scene. A retry after a
+    /// failure repeats only what is left: a round already ended is not ended again.
     /// </summary>
     private async Task RestartApiCalls(CancellationToken leaving)
     {
+        await EndExercise(leaving);
+        await OpenRound(leaving);
+        AppScenes.Load(sceneName);
+    }
+
+    /// <summary>A new session for this scene's lesson, in place of the one ended.</summary>
+    private async Task OpenRound(CancellationToken leaving)
+    {
         var lessons = LessonManagerFactory.GetManager();
-        var old = lessons.GetCurrentExerciseSession();
         var lesson = await GetLessonList(leaving);
         var fresh = await LessonCalls.StartExercise(lesson, MINIGAME_TYPE).WaitAsync(leaving);
-        if (old != null && !SessionEnded)
-        {
-            try
-            {
-                await LessonTasks.EndExercise(old.sessionID).WaitAsync(leaving);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                // The new round is open already; an old session left open costs the child nothing.
-                LogManager.Log("The previous game session stays open: " + e.Message, LogLevel.Warning);
-            }
-        }
-        SessionEnded = false;
         lessons.SetCurrentLessonBase(lesson);
         lessons.SetCurrentExerciseSession(fresh);
-        AppScenes.Load(sceneName);
+        SessionEnded = false;
     }
 
     private async Task<LessonBase> GetLessonList(CancellationToken leaving)

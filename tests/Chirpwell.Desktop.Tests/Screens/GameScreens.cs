@@ -101,9 +101,10 @@ internal static class GameScreens
         var box = Find<LunchBox>();
         var r = box.Area.DespawnArea;
         var spots = new[] { new Vector2(0.22f, 0.3f), new Vector2(0.6f, 0.32f), new Vector2(0.8f, 0.7f) };
+        var sources = SceneObject.FindObjectsOfType<EasyFoodParentInject>(includeInactive: true).OrderBy(s => s.index).ToList();
         for (var i = 0; i < spots.Length; i++)
         {
-            var source = box.sources[i * 2].GetComponent<SpawnParent>()!;
+            var source = sources[i * 2].GetComponent<SpawnParent>()!;
             var food = source.lastPiece!;
             food.GetComponent<EasyFoodChildInject>()!.firstDrag = false;
             food.SetParent(SceneObject.FindObject("FoodLayer"));

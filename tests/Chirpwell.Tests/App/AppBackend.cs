@@ -11,11 +11,17 @@ public sealed class AppBackend : IDisposable
     private readonly ChirpwellServer _server;
     private readonly HttpClient _client = new();
 
-    public AppBackend()
+    public AppBackend() : this(null)
+    {
+    }
+
+    /// <summary>A server of its own on other lessons than the repository's (the folder is the test's to delete).</summary>
+    internal AppBackend(string? contentFolder)
     {
         _server = ChirpwellServer.Start(new ChirpwellServerOptions
         {
             DataFolder = _folder,
+            ContentFolder = contentFolder,
             ConfigureLogging = _ => { },
             Settings = Settings,
         });

@@ -9,7 +9,7 @@ namespace Chirpwell.Tests.MiniGames;
 public sealed class EasyFoodTests(AppBackend backend)
 {
     [Fact]
-    public void Foods_dragged_into_the_box_stay_the_shelf_refills_a_food_let_go_elsewhere_goes_back_and_the_stars_are_recorded()
+    public void Foods_dragged_into_the_box_stay_the_shelf_refills_a_food_let_go_elsewhere_stays_there_and_the_stars_are_recorded()
     {
         using var run = new GameRun(backend);
         EasyFoodHelper.randomResult = 7;   // remembered from a longer lesson
@@ -29,11 +29,22 @@ public sealed class EasyFoodTests(AppBackend backend)
         Assert.True(source.GetChild(0).GetComponent<EasyFoodChildInject>()!.firstDrag);
 
         var layer = run.App.Host.Find("FoodLayer");
-        run.Drag(source.Transform.WorldPosition, new Vector2(1500, 900));
-        Assert.Equal(3, layer.ChildCount);
+        var release = new Vector2(1500, 900);
+        run.Drag(source.Transform.WorldPosition, release);
         run.App.Host.StepSeconds(0.6f);
-        Assert.Equal(2, layer.ChildCount);
-        Assert.Equal(2, box.Foods.Count);
+        Assert.Equal(3, layer.ChildCount);
+        var outside = layer.Children.Select(c => c.GetComponent<EasyFoodChildInject>()!).Single(f => !box.Foods.Contains(f));
+        Assert.Equal(Utils.DragableUIObjects.HeldPosition(release), outside.Transform.WorldPosition);
+        Assert.False(outside.InBox);
+
+        // Taken out of the box and let go beside it, a food leaves the box and stays where it was put.
+        var taken = box.Foods[^1];
+        var beside = new Vector2(1700, 700);
+        run.Drag(taken.Transform.WorldPosition, beside);
+        run.App.Host.StepSeconds(0.6f);
+        Assert.Equal(3, layer.ChildCount);
+        Assert.Single(box.Foods);
+        Assert.Equal(Utils.DragableUIObjects.HeldPosition(beside), taken.Transform.WorldPosition);
 
         run.RateAndSend(3);
         Assert.Equal(3, run.LeaveAndReadStars("EasyFoodScene"));

@@ -42,6 +42,42 @@ public sealed class JengaTests(AppBackend backend)
     }
 
     [Fact]
+    public void The_model_stands_on_the_spots_in_the_order_the_scene_gives_them_which_is_not_the_stacks_until_reshuffled()
+    {
+        JengaHelperAnswersHelper.runTimePossiblePlaces = null;
+        using var run = new GameRun(backend);
+        run.Enter("JengaScene");
+        var given = JengaSceneLayout.ModelSpots;
+
+        Assert.NotEqual(Stack.spots, given);
+        Assert.Equal(given, JengaHelperAnswersHelper.runTimePossiblePlaces);
+        Assert.False(Stack.IsMatched);
+        var blocks = Model.ingoAnimalParent!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(given, blocks.Select(b => b.Transform.AnchoredPosition));
+
+        // A new round keeps the spots: only a reshuffle changes them, and never into the stack's own order.
+        run.RateAndSend(2);
+        var frame = run.Frame;
+        run.App.Host.Click(run.Frame.playAgainButton!);
+        run.WaitForReload(frame);
+        Assert.Equal(given, JengaHelperAnswersHelper.runTimePossiblePlaces);
+        Assert.False(Stack.IsMatched);
+        try
+        {
+            for (var seed = 0; seed < 12; seed++)
+            {
+                GameDice.Source = new Random(seed);
+                Model.Reshuffle();
+                Assert.NotEqual(Stack.spots, JengaHelperAnswersHelper.runTimePossiblePlaces);
+            }
+        }
+        finally
+        {
+            GameDice.Source = Random.Shared;
+        }
+    }
+
+    [Fact]
     public void A_block_let_go_far_from_every_spot_goes_back_and_the_reset_keeps_the_animals_while_play_again_draws_new_ones()
     {
         using var run = new GameRun(backend);

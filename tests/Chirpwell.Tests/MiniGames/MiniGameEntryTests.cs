@@ -95,7 +95,7 @@ public sealed class MiniGameEntryTests(AppBackend backend)
     }
 
     [Fact]
-    public void Pictures_that_cannot_be_stored_end_the_session_just_opened()
+    public void Pictures_that_cannot_be_stored_keep_the_session_for_a_retry_and_cancelling_ends_it()
     {
         using var run = new GameRun(backend);
         run.OpenGamesPage();
@@ -107,6 +107,8 @@ public sealed class MiniGameEntryTests(AppBackend backend)
             Engine.Platform.DataFolder.SetPath(Path.Combine(blocked, "data"));
             run.App.Host.Click(run.Card("FindDifferenceScene"));
             run.App.StepUntil(() => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem");
+            Assert.Equal(0, run.App.Requests.Count(End));
+            run.App.Host.Click(run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC")!.negativeButton!);
             run.App.StepUntil(() => run.App.Requests.Count(End, "POST") == 1, "the session's end");
         }
         finally

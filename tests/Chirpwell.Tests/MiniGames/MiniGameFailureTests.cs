@@ -12,11 +12,12 @@ public sealed class MiniGameFailureTests(AppBackend backend)
 {
     private const string Start = "/chirpwell/startExercise";
     private const string End = "/chirpwell/endExercise";
+    private const string Submit = "/chirpwell/submitExercise";
 
     private static SDK.UI.CancelOkDialog? NetworkProblem(GameRun run) => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC");
 
     [Fact]
-    public void A_failed_play_again_keeps_the_old_session_clears_the_reset_cool_down_and_a_retry_opens_the_new_round()
+    public void Play_again_ends_the_old_round_before_it_opens_the_new_one_and_a_failed_end_offers_a_retry_of_it()
     {
         using var run = new GameRun(backend);
         run.Enter("GuessWhoAmIScene");
@@ -29,17 +30,57 @@ public sealed class MiniGameFailureTests(AppBackend backend)
         run.App.Host.Click(frame.resetButton!);
         run.App.StepUntil(() => NetworkProblem(run) != null, "the network problem");
 
+        // Only the end was tried: nothing moves on after it failed.
+        Assert.Equal([End], run.App.Requests.Requests.Select(r => r.Path));
         Assert.False(frame.resetButtonInCoolDown);
         Assert.True(frame.resetButton!.Interactable);
+        Assert.False(frame.SessionEnded);
         Assert.Same(old, LessonManagerFactory.GetManager().GetCurrentExerciseSession());
-        Assert.Equal(0, run.App.Requests.Count(End));
         Assert.Same(frame, run.Frame);
 
         NetworkManager.hostname = server;
+        run.App.Requests.Clear();
         run.App.Host.Click(NetworkProblem(run)!.positiveButton!);
         run.WaitForReload(frame);
+        var sent = run.App.Requests.Requests.Select(r => r.Path).Where(p => p is End or Start).ToList();
+        Assert.Equal([End, Start], sent);
+        Assert.Contains(old.sessionID, run.App.Requests.To(End).Single().BodyText);
         Assert.NotSame(old, LessonManagerFactory.GetManager().GetCurrentExerciseSession());
         Assert.True(MiniGamesSceneController.isRestart);
+    }
+
+    [Fact]
+    public void Stars_given_after_a_play_again_that_ended_the_round_but_opened_none_go_to_a_new_round()
+    {
+        using var content = new OwnContent();
+        // No tower lesson: the new round falls back to the lesson held, a pronunciation lesson the server opens no game for.
+        File.Delete(content.GrammarLesson("g04"));
+        using var run = new GameRun(content.Backend);
+        run.OpenGamesPage();
+        var lessons = LessonManagerFactory.GetManager();
+        var food = new LessonBase { id = "g01", title = "EasyFoodScene" };
+        var first = run.App.Host.Await(LessonCalls.StartExercise(food, MiniGamesSceneController.MINIGAME_TYPE), what: "a game session");
+        lessons.SetCurrentExerciseSession(first);
+        lessons.SetCurrentLessonBase(new LessonBase { id = "p01", title = "JengaScene" });
+        run.App.Host.LoadScene("JengaScene");
+        run.WaitForGame("JengaScene");
+        var frame = run.Frame;
+
+        run.App.Host.Click(frame.resetButton!);
+        run.App.StepUntil(() => NetworkProblem(run) != null, "the refused new round");
+        Assert.True(frame.SessionEnded);
+        run.App.Host.Click(NetworkProblem(run)!.negativeButton!);
+        run.App.StepUntil(() => NetworkProblem(run) == null, "the dialog to close");
+
+        lessons.SetCurrentLessonBase(food);
+        run.App.Requests.Clear();
+        GameRun.RateAndSend(run.App, 3);
+
+        var opened = lessons.GetCurrentExerciseSession()!;
+        Assert.NotEqual(first.sessionID, opened.sessionID);
+        Assert.Equal([Start, Submit], run.App.Requests.Requests.Select(r => r.Path).Where(p => p is Start or Submit));
+        Assert.Contains(opened.sessionID, run.App.Requests.To(Submit).Single().BodyText);
+        Assert.False(frame.SessionEnded);
     }
 
     [Fact]

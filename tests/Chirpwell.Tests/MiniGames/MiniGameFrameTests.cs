@@ -79,7 +79,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     }
 
     [Fact]
-    public void Play_again_opens_the_new_session_before_ending_the_old_one_and_draws_anew()
+    public void Play_again_ends_the_old_session_before_opening_the_new_one_and_draws_anew()
     {
         using var run = new GameRun(backend);
         run.Enter("FindDifferenceScene");
@@ -95,7 +95,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         Assert.False(run.Frame.celebrationPanel!.ActiveSelf);
 
         var paths = run.App.Requests.Requests.Select(r => r.Path).Where(p => p is Start or End).ToList();
-        Assert.Equal(new[] { Start, End }, paths);
+        Assert.Equal(new[] { End, Start }, paths);
         Assert.Contains(old, run.App.Requests.To(End).Single().BodyText);
         Assert.NotEqual(old, LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.sessionID);
         Assert.False(MiniGamesSceneController.isRestart);

@@ -42,17 +42,17 @@ public sealed class ThrillRidesTests(AppBackend backend)
     }
 
     [Fact]
-    public void A_child_let_go_off_the_rides_walks_back_to_its_place_and_boarding_another_ride_switches_the_tune()
+    public void A_child_let_go_off_the_rides_stays_where_it_was_let_go_and_boarding_another_ride_switches_the_tune()
     {
         using var run = new GameRun(backend);
         run.Enter("ThrillRidesScene");
         var c = Spawner.childs[2]!;
-        var home = c.Transform.AnchoredPosition;
+        var release = new Vector2(1200, 950);
 
-        run.Drag(c.Transform.WorldPosition, new Vector2(1200, 950));
+        run.Drag(c.Transform.WorldPosition, release);
         run.App.Host.StepSeconds(0.5f);
         Assert.False(c.IsDestroyed);
-        Assert.Equal(home, c.Transform.AnchoredPosition);
+        Assert.Equal(Utils.DragableUIObjects.HeldPosition(release), c.Transform.WorldPosition);
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(Ride(i).Running));
 
         Carry(run, 2, 1);

@@ -39,6 +39,8 @@ public static class PitchTracker
             var start = f * hop;
             var pitch = Pitch.FromYin(samples, AnalysisRate, start, start + window, LowestHertz, HighestHertz, YinThreshold);
             if (pitch is < LowestHertz or > HighestHertz || float.IsNaN(pitch)) return;
+            pitch = AnalysisRate / RefinedPeriod(samples, start, window, AnalysisRate / pitch);
+            if (pitch is < LowestHertz or > HighestHertz || float.IsNaN(pitch)) return;
             if (Periodicity(samples, start, window, (int)MathF.Round(AnalysisRate / pitch)) >= MinPeriodicity) hertz[f] = pitch;
         });
         DropIsolated(hertz);
@@ -49,6 +51,43 @@ public static class PitchTracker
         var median = voiced[voiced.Length / 2];
         var semitones = hertz.Select(h => h is { } v ? 12f * MathF.Log2(v / median) : (float?)null).ToArray();
         return new PitchContour(semitones, median, FrameSeconds);
+    }
+
+    /// <summary>
+    /// The period between whole samples. YIN gives a whole lag, and at a child's pitch one sample
+    /// of period is half a semitone: the lag is walked down to the nearest dip of the difference
+    /// function, and a parabola through the dip and its two neighbours gives the fraction.
+    /// </summary>
+    internal static float RefinedPeriod(float[] x, int start, int length, float period)
+    {
+        const int Walk = 2;
+        var lag = (int)MathF.Round(period);
+        // One span for every lag compared, so the differences stand on the same number of terms.
+        var span = length - lag - Walk - 1;
+        if (lag <= Walk || span < lag) return period;
+        double Difference(int tau)
+        {
+            double sum = 0;
+            for (var i = start; i < start + span; i++)
+            {
+                var d = x[i] - x[i + tau];
+                sum += d * d;
+            }
+            return sum;
+        }
+        var here = Difference(lag);
+        var before = Difference(lag - 1);
+        var after = Difference(lag + 1);
+        for (var step = 0; step < Walk; step++)
+        {
+            if (before < here && before <= after) (after, here, lag, before) = (here, before, lag - 1, Difference(lag - 2));
+            else if (after < here) (before, here, lag, after) = (here, after, lag + 1, Difference(lag + 2));
+            else break;
+        }
+        var curvature = before - 2 * here + after;
+        if (curvature <= 0) return lag;
+        var shift = 0.5 * (before - after) / curvature;
+        return (float)(lag + Math.Clamp(shift, -1, 1));
     }
 
     private static float Rms(float[] x, int start, int length)
@@ -85,19 +124,32 @@ public static class PitchTracker
         }
     }
 
-    /// <summary>A median of five voiced neighbours takes out single-frame octave slips.</summary>
+    /// <summary>
+    /// A median of five voiced neighbours takes out single-frame octave slips. Where the five are
+    /// not centred on the frame (at a voice's ends), their median would lend a gliding voice its
+    /// neighbour's pitch: there only a jump of a semitone or more is replaced.
+    /// </summary>
     private static void Smooth(float?[] hertz)
     {
+        const float Jump = 1.0594631f; // one semitone
         var source = (float?[])hertz.Clone();
         var window = new List<float>(5);
         for (var i = 0; i < hertz.Length; i++)
         {
-            if (source[i] == null) continue;
+            if (source[i] is not { } own) continue;
             window.Clear();
+            int before = 0, after = 0;
             for (var j = Math.Max(0, i - 2); j <= Math.Min(hertz.Length - 1, i + 2); j++)
-                if (source[j] is { } v) window.Add(v);
+            {
+                if (source[j] is not { } v) continue;
+                window.Add(v);
+                if (j < i) before++;
+                else if (j > i) after++;
+            }
             window.Sort();
-            hertz[i] = window[window.Count / 2];
+            var median = window[window.Count / 2];
+            var ratio = own > median ? own / median : median / own;
+            hertz[i] = before == after || ratio >= Jump ? median : own;
         }
     }
 }

@@ -6,7 +6,7 @@ using Utils;
 
 /// <summary>
 /// A food copy. Its first drag lifts it out of its source (which makes a new copy); let go inside
-/// the lunch box it stays there, let go anywhere else it slides back to the shelf and is gone.
+/// the lunch box it settles in the box, let go anywhere else it stays where it was let go.
 /// </summary>
 public sealed class EasyFoodChildInject : Component
 {
@@ -62,8 +62,5 @@ public sealed class EasyFoodChildInject : Component
         }
         InBox = false;
         lunchBox?.Take(this);
-        // Back to the shelf: the source already holds a fresh copy, so this one goes.
-        var home = lunchBox?.ShelfSpot(index) ?? held;
-        GetComponent<PieceHome>()!.SnapTo(home, SceneObject.Destroy);
     }
 }

@@ -48,7 +48,6 @@ public static class EasyFoodSceneLayout
             inject.lunchBox = box;
             sources[i] = inject;
         }
-        box.sources = sources;
         helper.easyFoodParentInject = sources;
         helper.answerHelper = model;
     }

@@ -8,7 +8,6 @@ using Utils;
 public sealed class LunchBox : Component
 {
     public DespawnParent? area;
-    public EasyFoodParentInject[] sources = [];
 
     private readonly List<EasyFoodChildInject> _foods = new();
 
@@ -24,9 +23,6 @@ public sealed class LunchBox : Component
         var y = Math.Clamp(point.Y, r.Y + Math.Min(half.Y, r.Height / 2), r.Bottom - Math.Min(half.Y, r.Height / 2));
         return new Vector2(x, y);
     }
-
-    public Vector2? ShelfSpot(int index) =>
-        sources.FirstOrDefault(s => s.index == index)?.Transform.WorldPosition;
 
     public void Put(EasyFoodChildInject food)
     {

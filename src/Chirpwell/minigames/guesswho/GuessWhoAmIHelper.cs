@@ -35,13 +35,8 @@ public sealed class GuessWhoAmIHelper : Component
         if (answer != null && GamePictures.Sprite(question.answer) is { } clue) answer.Sprite = clue;
     }
 
-    /// <summary>Swaps the cards' places, so the pictures land on other cards each round.</summary>
-    private void ShuffleCards()
-    {
-        var places = contents.Select(c => c.Transform.AnchoredPosition).ToArray();
-        GameDice.Shuffle(contents);
-        for (var i = 0; i < contents.Length; i++) contents[i].Transform.AnchoredPosition = places[i];
-    }
+    /// <summary>Deals in a new order: the cards stay where they stand, the pairs land on other cards each round.</summary>
+    private void ShuffleCards() => GameDice.Shuffle(contents);
 
     private static void SetImage(SceneObject card, int child, Chirpwell.Lesson.Resource? resource)
     {

@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// The model beside the stack: a copy of it whose blocks nobody can move, set on the spots in a
-/// shuffled order that stays for the app's run until it is shuffled again.
+/// The model beside the stack: a copy of it whose blocks nobody can move, set on the spots in the
+/// order the scene gives, which stays for the app's run until it is shuffled.
 /// </summary>
 public sealed class JengaHelperAnswersHelper : Component
 {
@@ -24,13 +24,7 @@ public sealed class JengaHelperAnswersHelper : Component
 
     protected override void Start()
     {
-        if (runTimePossiblePlaces == null || runTimePossiblePlaces.Length == 0)
-        {
-            runTimePossiblePlaces = possiblePlaces;
-            Reshuffle();
-        }
-        // A new round gets a new order to build; the same round keeps it.
-        else if (!MiniGamesSceneController.isRestart) Reshuffle();
+        if (runTimePossiblePlaces == null || runTimePossiblePlaces.Length == 0) runTimePossiblePlaces = possiblePlaces;
         if (jengaContentParent == null || jengaAnswersTarget == null) return;
         ingo = SceneObject.Instantiate(jengaContentParent, jengaAnswersTarget);
         ingo.Name = "Model";

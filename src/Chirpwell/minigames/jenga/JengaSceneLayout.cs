@@ -13,7 +13,11 @@ public static class JengaSceneLayout
 {
     public const string SceneName = "JengaScene";
     private static readonly Vector2 BlockSize = new(440, 130);
-    private static readonly Vector2[] Spots = [new(0, 170), new(0, 40), new(0, -90)];
+    /// <summary>The stack's spots from the bottom up.</summary>
+    public static readonly Vector2[] StackSpots = [new(0, 170), new(0, 40), new(0, -90)];
+
+    /// <summary>The model's spots in another order than the stack's: the tower is never built before the child starts.</summary>
+    public static readonly Vector2[] ModelSpots = [StackSpots[1], StackSpots[2], StackSpots[0]];
 
     public static void Build(Scene scene)
     {
@@ -35,12 +39,12 @@ public static class JengaSceneLayout
         var game = new SceneObject("Jenga", play);
         var helper = game.AddComponent<JengaHelper>();
         helper.jengaContentParent = animals;
-        helper.spots = Spots;
+        helper.spots = StackSpots;
         var model = game.AddComponent<JengaHelperAnswersHelper>();
         model.jengaContentParent = stack;
         model.jengaAnswersTarget = modelSpot;
-        model.possiblePlaces = (Vector2[])Spots.Clone();
-        model.stackSpots = Spots;
+        model.possiblePlaces = (Vector2[])ModelSpots.Clone();
+        model.stackSpots = StackSpots;
         model.modelScale = 0.9f;
         helper.model = model;
         helper.Matched += () => stack.Transform.ScaleTo(1.05f, 0.15f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Utils;
 
-/// <summary>A child in the queue: boards the ride it is let go over, or walks back.</summary>
+/// <summary>A child in the queue: boards the ride it is let go over, and otherwise stays where it was let go.</summary>
 public sealed class RideKid : Component
 {
     protected override void Start()
@@ -11,9 +11,5 @@ public sealed class RideKid : Component
         events.EndDrag.AddListener(OnEndDrag);
     }
 
-    private void OnEndDrag(PointerEventData e)
-    {
-        if (GetComponent<DespawnChild>()?.CheckDespawn(e) == true) return;
-        GetComponent<PieceHome>()?.SlideHome();
-    }
+    private void OnEndDrag(PointerEventData e) => GetComponent<DespawnChild>()?.CheckDespawn(e);
 }

@@ -173,7 +173,7 @@ public static class ThrillRidesSceneLayout
             if (riders[i]) RideKids.Head(p, i, size, new Vector2(xs[i], y));
     }
 
-    /// <summary>A child in the queue that can be carried to a ride; back to its place when let go elsewhere.</summary>
+    /// <summary>A child in the queue that can be carried to a ride, or anywhere else on the fairground.</summary>
     private static SceneObject Kid(SceneObject kids, int kid, Vector2 centre)
     {
         var figure = new SceneObject("Kid" + "ABC"[kid], kids);
@@ -183,7 +183,6 @@ public static class ThrillRidesSceneLayout
         var shadow = GameArt.Box(figure, "LiftShadow", Theme.Shadow, new Vector2(130, 36), new Vector2(12, 140), 18);
         shadow.SceneObject.SetActive(false);
         RideKids.Standing(figure, kid);
-        figure.AddComponent<PieceHome>();
         DragableUIObjects.Bind(figure).liftShadow = shadow.SceneObject;
         figure.AddComponent<RideKid>();
         figure.SetActive(false);
