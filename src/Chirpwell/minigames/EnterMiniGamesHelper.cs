@@ -61,6 +61,7 @@ public sealed class EnterMiniGamesHelper : Component
         public LessonBase Lesson { get; } = lesson;
         public ExerciseSession? Session { get; set; }
         public MiniGameQuestion[]? Questions { get; set; }
+        public List<Resource>? Missing { get; set; }
     }
 
     private void Carry(EntryRun run)
@@ -108,10 +109,11 @@ public sealed class EnterMiniGamesHelper : Component
                 Message("KEY_GAME_NO_QUESTIONS");
                 return;
             }
-            // Asked again after a failure, this is only what the device still lacks.
-            var missing = LessonResources.GetResourceNeedToDownloads(GetAllResourcesNeededToDownload(run.Questions));
+            // A download retried after a failure asks again for the same list and fetches it whole,
+            // the items stored before the failure included.
+            run.Missing ??= LessonResources.GetResourceNeedToDownloads(GetAllResourcesNeededToDownload(run.Questions));
             totalDownloadedByte = 0;
-            if (!await LessonDownload.Run(missing, leaving)) return;
+            if (!await LessonDownload.Run(run.Missing, leaving)) return;
             var lessons = LessonManagerFactory.GetManager();
             lessons.SetCurrentExerciseSession(run.Session);
             lessons.SetCurrentLessonBase(run.Lesson);
