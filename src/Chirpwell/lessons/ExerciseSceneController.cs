@@ -116,6 +116,7 @@ public sealed class ExerciseSceneController : SceneController
     public void EndExercise()
     {
         if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         if (audioRecorder is { HasRecording: true } && CurrentCard?.question is { } question)
         {
@@ -297,7 +298,8 @@ public sealed class ExerciseSceneController : SceneController
     private void SelectionChangeStarted()
     {
         ToggleButtonAnimation(true);
-        // A take still running when the child moves on is kept and assessed like any other.
+        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         StopAudio();
     }
@@ -361,6 +363,7 @@ public sealed class ExerciseSceneController : SceneController
     private void showAssessmentDialog(string sessionId, Question question, int nextPage, Action callback)
     {
         var dialog = new AssesssmentDialogBuilder(sessionId, question).Create();
+        dialog.OnLeaveAsked = backToMainMenuScene;
         dialog.OnScoreSubmitted += () =>
         {
             dialog.Close();
@@ -380,7 +383,7 @@ public sealed class ExerciseSceneController : SceneController
         }
         if (AnyDialogOpen())
         {
-            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
+            if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
             return;
         }
         if (Input.BackPressed) backToMainMenuScene();

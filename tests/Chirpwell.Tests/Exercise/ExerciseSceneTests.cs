@@ -115,6 +115,88 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.App.StepUntil(() => run.Assessment == null && run.Controller.CurrentPage == 1, "the next card");
     }
 
+    [Theory]
+    [InlineData("arrow")]
+    [InlineData("Right key")]
+    public void Turning_the_card_while_the_start_cue_plays_drops_the_take_and_the_next_card_records_under_its_own_name(string how)
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+
+        run.Press(Key.R);
+        Assert.True(run.Recorder.IsStarting);
+        if (how == "arrow") run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        else run.Press(Key.Right);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
+        run.App.Host.StepSeconds(1f);
+
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
+        Assert.True(run.Controller.listenButton!.Interactable);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        var take = Assert.Single(run.Recording.Recordings());
+        Assert.Contains("_" + run.Controller.Cards[1].question!.id + "_", take);
+        Assert.Equal(1, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
+    }
+
+    [Fact]
+    public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
+        run.Listen();
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+
+        run.Press(Key.R);
+        run.Click(run.Controller.EndExerciseButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(1f);
+        NetworkManager.hostname = server;
+
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
+    }
+
+    [Fact]
+    public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        run.Press(Key.Right);
+        var dialog = run.WaitForAssessment();
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+        run.Click(dialog.correctButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(run.App.OpenDialogs()[0].negativeButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the network problem dialog to close");
+        NetworkManager.hostname = server;
+        var leave = SDK.Localization.LocalizationManager.Instance().Get("KEY_BACK_TO_MAINMENU_DESC");
+
+        run.Press(Key.Escape);
+        run.App.Host.Step();
+        Assert.Equal([leave], run.App.OpenDialogs().Select(d => d.message));
+        run.Press(Key.Escape);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the question to close");
+        Assert.Same(dialog, run.Assessment);
+
+        run.App.Host.Click(run.App.Host.Find("BackButton").Transform.WorldCenter());
+        run.App.Host.Step();
+        var question = Assert.Single(run.App.OpenDialogs());
+        Assert.Equal(leave, question.message);
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(question.positiveButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+    }
+
     [Fact]
     public void Swiping_on_without_recording_asks_to_listen_again_and_keeps_the_furthest_dot()
     {

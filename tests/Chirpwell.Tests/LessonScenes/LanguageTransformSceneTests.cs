@@ -246,6 +246,71 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void Turning_the_card_while_the_start_cue_plays_drops_the_take_and_the_next_card_is_assessed_for_its_own_take()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run);
+        Hear(run, Written);
+        Hear(run, Record);
+
+        run.Press(Key.R);
+        Assert.True(Recorder.IsStarting);
+        run.Press(Key.Right);
+        run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the second card");
+        run.App.Host.StepSeconds(1f);
+
+        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
+        Assert.Null(Assessment);
+        Assert.Equal(Listen, Controller.CurrentAnimationStep);
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+        run.Press(Key.Right);
+        Assert.Same(Controller.Cards[1].Question, WaitForAssessment(run).question);
+        Assess(run, correct: true);
+        run.Recording.WaitForUploads();
+        Assert.Single(run.Recording.Recordings());
+        Assert.Equal([Controller.Cards[1].Question!.id], run.App.Requests.To("/chirpwell/submitExercise", "POST").Select(SubmittedQuestion));
+    }
+
+    [Fact]
+    public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run);
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+        run.Recording.WaitForUploads();
+        run.Press(Key.Right);
+        var dialog = WaitForAssessment(run);
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+        run.Click(dialog.correctButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(run.App.OpenDialogs()[0].negativeButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the network problem dialog to close");
+        NetworkManager.hostname = server;
+        var leave = SDK.Localization.LocalizationManager.Instance().Get("KEY_BACK_TO_MAINMENU_DESC");
+
+        run.Press(Key.Escape);
+        run.App.Host.Step();
+        Assert.Equal([leave], run.App.OpenDialogs().Select(d => d.message));
+        run.Press(Key.Escape);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the question to close");
+        Assert.Same(dialog, Assessment);
+
+        run.App.Host.Click(Controller.backButton!.Transform.WorldCenter());
+        run.App.Host.Step();
+        var question = Assert.Single(run.App.OpenDialogs());
+        Assert.Equal(leave, question.message);
+        run.App.Host.StepSeconds(0.3f);
+        run.Click(question.positiveButton!);
+        run.App.StepUntil(() => run.App.ActiveScene == LanguageTransformSceneController.MainMenuSceneName, "the main menu");
+    }
+
+    [Fact]
     public void A_session_that_is_not_a_language_transform_lesson_says_so_and_leads_back()
     {
         using var run = new LessonSceneRun(backend);
