@@ -20,7 +20,7 @@ public sealed class ExerciseSceneController : SceneController
     public const string SceneName = "ExerciseScene";
     public const string MainMenuSceneName = "MainMenuScene";
 
-    /// <summary>The lesson name under which the pronunciation how-to-play is marked as shown.</summary>
+    /// <summary>The lesson name under which the "?" button marks the pronunciation how-to-play as shown.</summary>
     public const string HowToPlayLessonName = "Pronunciation";
 
     private static readonly string[] FlashCardTypes = [ExerciseType.Words, ExerciseType.Vocabularies, ExerciseType.Sentences, ExerciseType.Stories];
@@ -183,7 +183,7 @@ public sealed class ExerciseSceneController : SceneController
         ToggleButtonAnimation(false);
         lastCurrentPage = CurrentPage;
         SetAudioRecordingTag(0);
-        ShowHowToPlayOnce();
+        FillHowToPlayButton();
     }
 
     /// <summary>An exercise without cards, or a session that is not a picture-card exercise: say so and go back.</summary>
@@ -238,12 +238,12 @@ public sealed class ExerciseSceneController : SceneController
 
     private void InitPagination() => pagination?.InitPagination(currentQuestions!.Count);
 
-    private void ShowHowToPlayOnce()
+    /// <summary>The "?" button explains the lesson on demand; pronunciation lessons open no how-to-play by themselves.</summary>
+    private void FillHowToPlayButton()
     {
         if (Session?.lesson is not PronunciationLesson lesson) return;
         var title = LocalizationManager.Instance().Get("KEY_HOWTOPLAY_PRONUNCIATION");
         howToPlayButton?.SetContent(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription);
-        HowToPlayDialog.ShowIfNotRead(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription, null);
     }
 
     private void Listened()

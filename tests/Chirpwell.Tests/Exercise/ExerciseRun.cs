@@ -36,9 +36,8 @@ internal sealed class ExerciseRun : IDisposable
     public AudioRecorder Recorder => Controller.audioRecorder!;
 
     /// <summary>Fetches the lesson and everything it shows, then starts and opens the exercise.</summary>
-    public void Open(string exerciseType, Action<PronunciationLesson>? change = null, bool howToPlayRead = true)
+    public void Open(string exerciseType, Action<PronunciationLesson>? change = null)
     {
-        if (howToPlayRead) HowToPlayHelper.SetReaded(ExerciseSceneController.HowToPlayLessonName);
         Lesson = FetchLesson();
         Download(Lesson);
         change?.Invoke(Lesson);

@@ -12,12 +12,16 @@ namespace Chirpwell.Tests.Exercise;
 public sealed class HowToPlayTests(AppBackend backend)
 {
     [Fact]
-    public void The_first_exercise_explains_itself_on_the_video_tab_and_plays_the_lessons_video_and_the_next_does_not()
+    public void The_exercise_opens_no_how_to_play_by_itself_and_its_button_explains_on_the_video_tab_and_plays_the_lessons_video()
     {
         using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words, howToPlayRead: false);
-        run.App.StepUntil(() => HowToPlayDialog.Shown != null, "the how-to-play dialog");
-        var dialog = HowToPlayDialog.Shown!;
+        run.Open(ExerciseType.Words);
+        run.App.Host.StepSeconds(0.5f);
+        Assert.Null(HowToPlayDialog.Shown);
+
+        run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
+        var dialog = HowToPlayDialog.Shown;
+        Assert.NotNull(dialog);
         Assert.True(dialog.ShowsVideoTab);
         Assert.Equal(run.Lesson.videoURL, dialog.videoUrl);
 
@@ -37,14 +41,26 @@ public sealed class HowToPlayTests(AppBackend backend)
         Assert.True(run.App.Host.IsTextDrawn(HowToPlayDialog.Lines(run.Lesson.videoDescription)[..6]));
         run.Press(Key.Escape);
         Assert.Null(HowToPlayDialog.Shown);
-        Assert.Equal(",Pronunciation", Preferences.GetString(HowToPlayHelper.PREFS_KEY));
+    }
 
-        run.App.Host.LoadScene(ExerciseSceneController.SceneName);
-        run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
-        run.App.Host.StepSeconds(0.5f);
-        Assert.Null(HowToPlayDialog.Shown);
-        run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
-        Assert.NotNull(HowToPlayDialog.Shown);
+    [Theory]
+    [InlineData("ftp://example.org/how-to-play.mp4")]
+    [InlineData("videos/how-to-play.mp4")]
+    [InlineData("/etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void An_unplayable_how_to_play_video_shows_the_no_video_note_instead_of_a_player(string address)
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.OpenStartScene();
+        HowToPlayDialog.Show("Title", address, "Text", null);
+        app.Host.Step();
+
+        app.Host.Click(HowToPlayDialog.Shown!.playVideoButton!);
+        app.Host.Step(2);
+
+        Assert.Null(SceneObject.FindObjectOfType<FullScreenVideoPlayer>());
+        var note = Assert.Single(app.OpenDialogs());
+        Assert.Equal(SDK.Localization.LocalizationManager.Instance().Get("KEY_NO_VIDEO"), note.message);
     }
 
     [Fact]
