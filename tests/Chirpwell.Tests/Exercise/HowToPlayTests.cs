@@ -112,7 +112,7 @@ public sealed class HowToPlayTests(AppBackend backend)
 
         Assert.Same(player, BramblecrestNativePlugin.VideoPlayer.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());
-        Assert.Single(SceneObject.FindObjectsOfType<BramblecrestNativePlugin.DesktopVideoPlayer>());
+        Assert.Single(SceneObject.FindObjectsOfType<BramblecrestNativePlugin.AndroidVideoPlayer>());
         player.Close();
         app.Host.Step(2);
         Assert.Empty(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());
