@@ -198,6 +198,36 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void The_button_of_the_next_step_and_only_it_wobbles_listen_record_play_back_next_and_on_the_last_card_finish()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
+        var c = run.Controller;
+        var next = c.pagedScrollView!.NextButton!.GetComponent<Button>()!;
+        Engine.Core.SceneObject[] Wobbling() => LessonScenes.Wobble.Watch(run.App.Host, c.listenButton, run.Recorder.RecordButton, run.Recorder.PlaybackButton, next, c.EndExerciseButton);
+
+        Assert.Equal([c.listenButton!.SceneObject], Wobbling());
+        run.Listen();
+        Assert.Equal([run.Recorder.RecordButton!.SceneObject], Wobbling());
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => run.Recorder.IsRecording, "the microphone to open", 120);
+        Assert.Empty(Wobbling());
+        run.Press(Key.R);
+        Assert.Equal([run.Recorder.PlaybackButton!.SceneObject], Wobbling());
+        run.PlayBack();
+        Assert.Equal([next.SceneObject], Wobbling());
+
+        run.Press(Key.Right);
+        run.Assess(correct: true);
+        run.App.StepUntil(() => c.CurrentPage == 1 && !c.pagedScrollView.IsChanging, "the last card");
+        Assert.Equal([c.listenButton.SceneObject], Wobbling());
+        run.Listen();
+        run.RecordFor(0.3f);
+        run.PlayBack();
+        Assert.Equal([c.EndExerciseButton!.SceneObject], Wobbling());
+    }
+
+    [Fact]
     public void Swiping_on_without_recording_asks_to_listen_again_and_keeps_the_furthest_dot()
     {
         using var run = new ExerciseRun(backend);
@@ -261,6 +291,32 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Open(ExerciseType.Stories);
         var expected = run.Lesson.questions.stories.OrderBy(q => q.sortingOrder).Select(q => q.id);
         Assert.Equal(expected, run.Controller.Cards.Select(c => c.question!.id));
+    }
+
+    [Theory]
+    [InlineData(ExerciseType.Words)]
+    [InlineData(ExerciseType.Vocabularies)]
+    [InlineData(ExerciseType.Sentences)]
+    public void The_other_exercises_come_in_a_fresh_order_each_time_the_scene_opens(string type)
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(type);
+        var sorted = string.Join(",", run.Lesson.questions.GetQuestions(type)!.OrderBy(q => q.sortingOrder).Select(q => q.id));
+        var orders = new HashSet<string>();
+
+        // Six opens of four cards all in one order happen about once in eight million runs.
+        for (var open = 0; open < 6; open++)
+        {
+            if (open > 0)
+            {
+                run.App.Host.LoadScene(ExerciseSceneController.SceneName);
+                run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
+            }
+            orders.Add(string.Join(",", run.Controller.Cards.Select(c => c.question!.id)));
+        }
+
+        Assert.True(orders.Count > 1, $"every open showed {orders.First()}");
+        Assert.Contains(orders, o => o != sorted);
     }
 
     [Fact]

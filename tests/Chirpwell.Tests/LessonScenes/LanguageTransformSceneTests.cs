@@ -110,6 +110,38 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void Each_step_wobbles_its_own_button_and_no_other_from_the_cantonese_voice_to_the_finish()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions.RemoveRange(2, l.questions.Count - 2));
+        var steps = Controller.animationSteps;
+        Assert.Equal(6, steps.Length);
+        SceneObject[] Wobbling() => Wobble.Watch(run.App.Host, steps.Select(s => s!).ToArray());
+
+        Assert.Equal([steps[Listen]!], Wobbling());
+        Hear(run, Written);
+        Assert.Equal([steps[Written]!], Wobbling());
+        Hear(run, Record);
+        Assert.Equal([steps[Record]!], Wobbling());
+        RecordAndPlayBack(run);
+        Assert.Equal([steps[Next]!], Wobbling());
+        run.Press(Key.Right);
+        Assess(run, correct: true);
+        run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the last card");
+        Assert.Equal([steps[Listen]!], Wobbling());
+        Hear(run, Written);
+        Hear(run, Record);
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => Recorder.IsRecording, "the microphone to open", 120);
+        run.App.Host.StepSeconds(0.3f);
+        run.Press(Key.R);
+        Assert.Equal([steps[Play]!], Wobbling());
+        run.Press(Key.P);
+        run.App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
+        Assert.Equal([steps[End]!], Wobbling());
+    }
+
+    [Fact]
     public void Hearing_the_written_sentence_first_unlocks_recording_and_a_card_left_without_a_take_is_not_assessed()
     {
         using var run = new LessonSceneRun(backend);
