@@ -306,6 +306,26 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions.RemoveRange(1, l.questions.Count - 1));
+        Hear(run, Written);
+        Hear(run, Record);
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+
+        run.Press(Key.R);
+        run.Click(Controller.endButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(1f);
+        NetworkManager.hostname = server;
+
+        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
+        Assert.Null(Assessment);
+    }
+
+    [Fact]
     public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
     {
         using var run = new LessonSceneRun(backend);
