@@ -376,14 +376,15 @@ public sealed class ExerciseSceneController : SceneController
     private void HandleKeys()
     {
         if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
-        if (HowToPlayDialog.Shown != null)
-        {
-            if (Input.BackPressed) HowToPlayDialog.Close();
-            return;
-        }
+        // A message over the how-to-play (no video) is answered first: Esc does not close what lies beneath it.
         if (AnyDialogOpen())
         {
             if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
+            return;
+        }
+        if (HowToPlayDialog.Shown != null)
+        {
+            if (Input.BackPressed) HowToPlayDialog.Close();
             return;
         }
         if (Input.BackPressed) backToMainMenuScene();

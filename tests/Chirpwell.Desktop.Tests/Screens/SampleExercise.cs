@@ -68,6 +68,15 @@ internal static class SampleExercise
         yield return 0.4f;
     }
 
+    /// <summary>The note over the how-to-play when its video's address cannot be played.</summary>
+    public static IEnumerable<float> HowToPlayNoVideo()
+    {
+        foreach (var wait in HowToPlay()) yield return wait;
+        HowToPlayDialog.Shown!.videoUrl = "videos/not-on-this-computer.mp4";
+        HowToPlayDialog.Shown.PlayVideo();
+        yield return 0.4f;
+    }
+
     public static IEnumerable<float> HowToPlayText()
     {
         foreach (var wait in HowToPlay()) yield return wait;

@@ -64,6 +64,27 @@ public sealed class HowToPlayTests(AppBackend backend)
     }
 
     [Fact]
+    public void Esc_over_the_no_video_note_leaves_the_how_to_play_beneath_it_open()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
+        HowToPlayDialog.Shown!.videoUrl = "videos/not-on-this-computer.mp4";
+        run.App.Host.Click(HowToPlayDialog.Shown.playVideoButton!);
+        var note = Assert.Single(run.App.OpenDialogs());
+
+        run.Press(Key.Escape);
+        run.App.Host.Step();
+
+        Assert.NotNull(HowToPlayDialog.Shown);
+        run.App.Host.StepSeconds(0.3f);
+        run.App.Host.Click(note.positiveButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the note to close");
+        run.Press(Key.Escape);
+        Assert.Null(HowToPlayDialog.Shown);
+    }
+
+    [Fact]
     public void Names_read_stay_read_for_the_run_after_the_store_is_cleared_and_show_again_in_the_next_run()
     {
         using var app = new AppHarness(backend.BaseUrl);
