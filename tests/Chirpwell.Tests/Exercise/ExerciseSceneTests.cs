@@ -1,5 +1,6 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.LessonScenes;
 using Chirpwell.Tests.Networking;
 using Engine.Core;
 using Engine.Input;
@@ -171,30 +172,9 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Recording.WaitForUploads();
         run.Press(Key.Right);
         var dialog = run.WaitForAssessment();
-        var server = NetworkManager.hostname;
-        NetworkManager.hostname = Loopback.ClosedPortUrl();
-        run.Click(dialog.correctButton!);
-        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
-        run.App.Host.StepSeconds(0.3f);
-        run.Click(run.App.OpenDialogs()[0].negativeButton!);
-        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the network problem dialog to close");
-        NetworkManager.hostname = server;
-        var leave = SDK.Localization.LocalizationManager.Instance().Get("KEY_BACK_TO_MAINMENU_DESC");
+        StuckAssessment.FailAndCancel(run.App, dialog);
 
-        run.Press(Key.Escape);
-        run.App.Host.Step();
-        Assert.Equal([leave], run.App.OpenDialogs().Select(d => d.message));
-        run.Press(Key.Escape);
-        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the question to close");
-        Assert.Same(dialog, run.Assessment);
-
-        run.App.Host.Click(run.App.Host.Find("BackButton").Transform.WorldCenter());
-        run.App.Host.Step();
-        var question = Assert.Single(run.App.OpenDialogs());
-        Assert.Equal(leave, question.message);
-        run.App.Host.StepSeconds(0.3f);
-        run.Click(question.positiveButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, run.App.Host.Find("BackButton"), ExerciseSceneController.MainMenuSceneName);
     }
 
     [Fact]
