@@ -107,6 +107,17 @@ internal sealed class ExerciseRun : IDisposable
         App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
     }
 
+    /// <summary>Opens the words, records on the first card, waits for the take to reach the backend and turns the card.</summary>
+    public AssessmentDialog LeaveARecordedCard()
+    {
+        Open(ExerciseType.Words);
+        Listen();
+        RecordFor(0.5f);
+        Recording.WaitForUploads();
+        Press(Key.Right);
+        return WaitForAssessment();
+    }
+
     public AssessmentDialog? Assessment =>
         SceneObject.FindObjectsOfType<AssessmentDialog>().FirstOrDefault(d => !d.IsClosing && d.IsActiveAndEnabled);
 

@@ -97,12 +97,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     public void A_score_that_cannot_be_sent_keeps_the_dialog_and_offers_a_retry_that_goes_through()
     {
         using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        run.Listen();
-        run.RecordFor(0.5f);
-        run.Recording.WaitForUploads();
-        run.Press(Key.Right);
-        var dialog = run.WaitForAssessment();
+        var dialog = run.LeaveARecordedCard();
         var server = NetworkManager.hostname;
         NetworkManager.hostname = Loopback.ClosedPortUrl();
 
@@ -166,12 +161,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
     {
         using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        run.Listen();
-        run.RecordFor(0.5f);
-        run.Recording.WaitForUploads();
-        run.Press(Key.Right);
-        var dialog = run.WaitForAssessment();
+        var dialog = run.LeaveARecordedCard();
         StuckAssessment.FailAndCancel(run.App, dialog);
 
         StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, run.App.Host.Find("BackButton"), ExerciseSceneController.MainMenuSceneName);
