@@ -14,11 +14,20 @@ public sealed class AssessmentDialog : Dialog
     public Button? correctButton;
     public Button? wrongButton;
 
+    /// <summary>In the corner where the scene's back button lies, which the dialog covers.</summary>
+    public Button? leaveButton;
+
     public Question? question;
     public string? sessionID;
 
     /// <summary>Raised once the backend has accepted the score.</summary>
     public Action? OnScoreSubmitted;
+
+    /// <summary>
+    /// The scene's own back step, asked for by the corner button: a score that waits for the
+    /// backend must not keep the family in the lesson. Without it the button is hidden.
+    /// </summary>
+    public Action? OnLeaveAsked;
 
     private bool submitting;
     private bool submitted;
@@ -34,6 +43,8 @@ public sealed class AssessmentDialog : Dialog
         if (wordText != null) wordText.Content = LessonFlashCard.Markup((question as ExerciseQuestion)?.text ?? (question as LanguageTransformQuestion)?.text);
         correctButton?.OnClick.AddListener(() => submitScore(true));
         wrongButton?.OnClick.AddListener(() => submitScore(false));
+        leaveButton?.SceneObject.SetActive(OnLeaveAsked != null);
+        leaveButton?.OnClick.AddListener(() => OnLeaveAsked?.Invoke());
     }
 
     public void submitScore(bool correct)

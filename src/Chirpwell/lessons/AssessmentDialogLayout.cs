@@ -43,6 +43,8 @@ internal static class AssessmentDialogLayout
         dialog.correctButton = ThemedUi.Button(card, "CorrectButton", texts.Get("KEY_ASSESSMENT_CORRECT"), ButtonStyle.Primary, ButtonSize);
         dialog.correctButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2(offset, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
 
+        dialog.leaveButton = LessonSceneParts.Round(frame.Root, "LeaveButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
+
         return frame.Finish();
     }
 }

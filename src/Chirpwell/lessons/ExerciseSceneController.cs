@@ -20,7 +20,7 @@ public sealed class ExerciseSceneController : SceneController
     public const string SceneName = "ExerciseScene";
     public const string MainMenuSceneName = "MainMenuScene";
 
-    /// <summary>The lesson name under which the pronunciation how-to-play is marked as shown.</summary>
+    /// <summary>The lesson name under which the "?" button marks the pronunciation how-to-play as shown.</summary>
     public const string HowToPlayLessonName = "Pronunciation";
 
     private static readonly string[] FlashCardTypes = [ExerciseType.Words, ExerciseType.Vocabularies, ExerciseType.Sentences, ExerciseType.Stories];
@@ -116,6 +116,7 @@ public sealed class ExerciseSceneController : SceneController
     public void EndExercise()
     {
         if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         if (audioRecorder is { HasRecording: true } && CurrentCard?.question is { } question)
         {
@@ -182,7 +183,7 @@ public sealed class ExerciseSceneController : SceneController
         ToggleButtonAnimation(false);
         lastCurrentPage = CurrentPage;
         SetAudioRecordingTag(0);
-        ShowHowToPlayOnce();
+        FillHowToPlayButton();
     }
 
     /// <summary>An exercise without cards, or a session that is not a picture-card exercise: say so and go back.</summary>
@@ -237,12 +238,12 @@ public sealed class ExerciseSceneController : SceneController
 
     private void InitPagination() => pagination?.InitPagination(currentQuestions!.Count);
 
-    private void ShowHowToPlayOnce()
+    /// <summary>The "?" button explains the lesson on demand; pronunciation lessons open no how-to-play by themselves.</summary>
+    private void FillHowToPlayButton()
     {
         if (Session?.lesson is not PronunciationLesson lesson) return;
         var title = LocalizationManager.Instance().Get("KEY_HOWTOPLAY_PRONUNCIATION");
         howToPlayButton?.SetContent(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription);
-        HowToPlayDialog.ShowIfNotRead(HowToPlayLessonName, title, lesson.videoURL, lesson.videoDescription, null);
     }
 
     private void Listened()
@@ -297,7 +298,8 @@ public sealed class ExerciseSceneController : SceneController
     private void SelectionChangeStarted()
     {
         ToggleButtonAnimation(true);
-        // A take still running when the child moves on is kept and assessed like any other.
+        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         StopAudio();
     }
@@ -361,6 +363,7 @@ public sealed class ExerciseSceneController : SceneController
     private void showAssessmentDialog(string sessionId, Question question, int nextPage, Action callback)
     {
         var dialog = new AssesssmentDialogBuilder(sessionId, question).Create();
+        dialog.OnLeaveAsked = backToMainMenuScene;
         dialog.OnScoreSubmitted += () =>
         {
             dialog.Close();
@@ -373,14 +376,15 @@ public sealed class ExerciseSceneController : SceneController
     private void HandleKeys()
     {
         if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
+        // A message over the how-to-play (no video) is answered first: Esc does not close what lies beneath it.
+        if (AnyDialogOpen())
+        {
+            if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
+            return;
+        }
         if (HowToPlayDialog.Shown != null)
         {
             if (Input.BackPressed) HowToPlayDialog.Close();
-            return;
-        }
-        if (AnyDialogOpen())
-        {
-            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
             return;
         }
         if (Input.BackPressed) backToMainMenuScene();

@@ -91,9 +91,16 @@ public sealed class HowToPlayDialog : Component
 
     public void SwitchToTextTag() => SwitchTo(textTag, textTagBg, textContent, videoTagBg, videoContent);
 
+    /// <summary>Plays the video when its address is one a player may be given; otherwise says there is none.</summary>
     public void PlayVideo()
     {
-        if (!string.IsNullOrEmpty(videoUrl)) BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(videoUrl, true);
+        var source = PlayableVideo.Source(videoUrl);
+        if (source == null)
+        {
+            NoVideoNote.Show();
+            return;
+        }
+        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(source, true);
     }
 
     public bool ShowsVideoTab => videoContent?.ActiveSelf == true;

@@ -123,6 +123,7 @@ public sealed class LanguageTransformSceneController : Component
     public void EndExercise()
     {
         if (IsBusy) return;
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         if (audioRecorder is { HasRecording: true } && CurrentCard?.Question is { } question)
         {
@@ -227,6 +228,8 @@ public sealed class LanguageTransformSceneController : Component
     {
         StopVoice();
         ResetStep();
+        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
+        audioRecorder?.CancelStart();
         if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
         if (audioRecorder is not { HasRecording: true })
         {
@@ -270,9 +273,10 @@ public sealed class LanguageTransformSceneController : Component
         if (ScrollArea != null) ScrollArea.Horizontal = on;
     }
 
-    private static void ShowAssessmentDialog(string? sessionId, Question question, bool nextPage, Action callback)
+    private void ShowAssessmentDialog(string? sessionId, Question question, bool nextPage, Action callback)
     {
         var dialog = new AssesssmentDialogBuilder(sessionId ?? "", question).Create();
+        dialog.OnLeaveAsked = BackToMainMenuScene;
         dialog.OnScoreSubmitted += () =>
         {
             dialog.Close();
@@ -335,7 +339,7 @@ public sealed class LanguageTransformSceneController : Component
         if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
         if (SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing))
         {
-            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
+            if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
             return;
         }
         if (Input.BackPressed) BackToMainMenuScene();

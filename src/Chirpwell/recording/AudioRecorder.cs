@@ -177,6 +177,19 @@ public sealed class AudioRecorder : Component
         StopRecording(false);
     }
 
+    /// <summary>
+    /// Drops a take that is still starting (its start cue playing): the microphone never opens,
+    /// so nothing runs on under the next card's name. A running take is left to its owner.
+    /// </summary>
+    public void CancelStart()
+    {
+        if (!IsStarting) return;
+        StopRoutine(startRecordingRoutine);
+        startRecordingRoutine = null;
+        OnAudioRecorderToggled?.Invoke(false);
+        UpdateButtons();
+    }
+
     public void SetEnable(bool enable)
     {
         recorderEnable = enable;

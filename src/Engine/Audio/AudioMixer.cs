@@ -40,6 +40,9 @@ public sealed class AudioMixer
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>The voices playing now, oldest first: what the player would hear.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
     /// <summary>
     /// Seconds of mixed sound waiting in the output before it is heard; what plays now was
     /// rendered this long ago. Set by the output as it pumps (0 for the silent output).

@@ -159,7 +159,8 @@ public sealed class WindowJourneyTests : IDisposable
 
         j.Begin("the exercise");
         foreach (var f in j.Until(() => Find<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards")) yield return f;
-        foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play, on the first visit")) yield return f;
+        foreach (var f in j.Click(Find<ExerciseSceneController>()!.howToPlayButton!)) yield return f;
+        foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play")) yield return f;
         foreach (var f in j.For(0.6)) yield return f;
         foreach (var f in j.Picture("how-to-play")) yield return f;
         foreach (var f in j.Press("Escape")) yield return f;

@@ -52,6 +52,7 @@ internal static class AppScreens
         AppScreen.OfScene("exercise-no-microphone", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: false), steps: SampleExercise.Listened),
         AppScreen.OfScene("how-to-play-video", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), steps: SampleExercise.HowToPlay),
         AppScreen.OfScene("how-to-play-text", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), steps: SampleExercise.HowToPlayText),
+        AppScreen.OfScene("how-to-play-no-video", ExerciseSceneController.SceneName, () => SampleExercise.Prepare(microphone: true), steps: SampleExercise.HowToPlayNoVideo),
         AppScreen.OfScene("results-three-stars", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 3),
         AppScreen.OfScene("results-one-star", ResultsSceneController.SceneName, () => ResultsSceneController.showingStar = 1),
         .. MenuScreens.All(),

@@ -25,7 +25,6 @@ internal static class SampleExercise
             foreach (var id in new[] { question.photo?.id, question.audio?.id }.OfType<string>())
                 File.Copy(Path.Combine(Content, "resources", id), Path.Combine(DataFolder.Path, id), overwrite: true);
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(lesson, ExerciseType.Words, "screenshot-session"));
-        HowToPlayHelper.SetReaded(ExerciseSceneController.HowToPlayLessonName);
         AudioSystem.Current.Microphone.Backend = microphone
             ? new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, n => 0.6f * MathF.Sin(n * 0.35f) * MathF.Sin(n * 0.0015f), "Screenshot microphone")
             : new NoMicrophoneBackend();
@@ -66,6 +65,15 @@ internal static class SampleExercise
     public static IEnumerable<float> HowToPlay()
     {
         Controller.howToPlayButton!.ShowHowToPlay();
+        yield return 0.4f;
+    }
+
+    /// <summary>The note over the how-to-play when its video's address cannot be played.</summary>
+    public static IEnumerable<float> HowToPlayNoVideo()
+    {
+        foreach (var wait in HowToPlay()) yield return wait;
+        HowToPlayDialog.Shown!.videoUrl = "videos/not-on-this-computer.mp4";
+        HowToPlayDialog.Shown.PlayVideo();
         yield return 0.4f;
     }
 

@@ -26,6 +26,51 @@ public sealed class NativeBridgeTests(AppBackend backend)
         Assert.Equal(["https://example.org/web/?token=t", false], plugin.Calls[0].Args);
     }
 
+    [Fact]
+    public void A_web_view_event_before_any_page_is_opened_is_heard_and_so_is_one_in_a_later_run_of_the_engine()
+    {
+        using var replaced = Replaced.Plugin(new ScriptedNativePlugin());
+        var heard = new List<string>();
+        using (var app = new AppHarness(backend.BaseUrl))
+        {
+            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            WebViewManagerFactory.GetManager().onEventTriggered += (name, _) => heard.Add(name);
+            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            Assert.True(NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/first"));
+        }
+        using (var app = new AppHarness(backend.BaseUrl))
+        {
+            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            WebViewManagerFactory.GetManager();
+            Assert.True(NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/second"));
+            Assert.Single(Engine.Core.SceneObject.FindObjectsOfType<WebViewCallbackObject>(includeInactive: true));
+        }
+
+        Assert.Equal(["/first", "/second"], heard);
+    }
+
+    [Fact]
+    public void The_video_player_goes_through_the_plugin_made_once_with_its_progress_listener_and_takes_its_messages()
+    {
+        var plugin = new ScriptedNativePlugin();
+        using var replaced = Replaced.Plugin(plugin);
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        var manager = NativePlugin.ManagerClass("VideoPlayerManager");
+
+        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo("https://example.org/a.mp4", true);
+        app.Host.Step(2);
+        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo("https://example.org/b.mp4", false);
+        BramblecrestNativePlugin.VideoPlayer.Instance.Close();
+
+        Assert.All(plugin.Calls, c => Assert.Equal(manager, c.Class));
+        Assert.Equal(
+            ["addProgressListener(VideoPlayer, onVideoProgressUpdated)", "playVideo(https://example.org/a.mp4, True)", "playVideo(https://example.org/b.mp4, False)", "Close()"],
+            plugin.Calls.Select(c => $"{c.Method}({string.Join(", ", c.Args)})"));
+        Assert.True(NativeMessages.Send(BramblecrestNativePlugin.VideoPlayer.ObjectName, "onVideoProgressUpdated", ""));
+    }
+
     [Theory]
     [InlineData("Chan", "Mei", "Chan Mei")]
     [InlineData("Chan", "", "Chan ")]

@@ -36,9 +36,8 @@ internal sealed class ExerciseRun : IDisposable
     public AudioRecorder Recorder => Controller.audioRecorder!;
 
     /// <summary>Fetches the lesson and everything it shows, then starts and opens the exercise.</summary>
-    public void Open(string exerciseType, Action<PronunciationLesson>? change = null, bool howToPlayRead = true)
+    public void Open(string exerciseType, Action<PronunciationLesson>? change = null)
     {
-        if (howToPlayRead) HowToPlayHelper.SetReaded(ExerciseSceneController.HowToPlayLessonName);
         Lesson = FetchLesson();
         Download(Lesson);
         change?.Invoke(Lesson);
@@ -106,6 +105,17 @@ internal sealed class ExerciseRun : IDisposable
     {
         Press(Key.P);
         App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
+    }
+
+    /// <summary>Opens the words, records on the first card, waits for the take to reach the backend and turns the card.</summary>
+    public AssessmentDialog LeaveARecordedCard()
+    {
+        Open(ExerciseType.Words);
+        Listen();
+        RecordFor(0.5f);
+        Recording.WaitForUploads();
+        Press(Key.Right);
+        return WaitForAssessment();
     }
 
     public AssessmentDialog? Assessment =>

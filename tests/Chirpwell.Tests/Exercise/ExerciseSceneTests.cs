@@ -1,5 +1,6 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.LessonScenes;
 using Chirpwell.Tests.Networking;
 using Engine.Core;
 using Engine.Input;
@@ -96,12 +97,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     public void A_score_that_cannot_be_sent_keeps_the_dialog_and_offers_a_retry_that_goes_through()
     {
         using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        run.Listen();
-        run.RecordFor(0.5f);
-        run.Recording.WaitForUploads();
-        run.Press(Key.Right);
-        var dialog = run.WaitForAssessment();
+        var dialog = run.LeaveARecordedCard();
         var server = NetworkManager.hostname;
         NetworkManager.hostname = Loopback.ClosedPortUrl();
 
@@ -113,6 +109,92 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Click(run.App.OpenDialogs()[0].positiveButton!);
 
         run.App.StepUntil(() => run.Assessment == null && run.Controller.CurrentPage == 1, "the next card");
+    }
+
+    [Theory]
+    [InlineData("arrow")]
+    [InlineData("Right key")]
+    public void Turning_the_card_while_the_start_cue_plays_drops_the_take_and_the_next_card_records_under_its_own_name(string how)
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
+        run.Listen();
+
+        run.Press(Key.R);
+        Assert.True(run.Recorder.IsStarting);
+        if (how == "arrow") run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        else run.Press(Key.Right);
+        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
+        run.App.Host.StepSeconds(1f);
+
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
+        Assert.True(run.Controller.listenButton!.Interactable);
+        run.Listen();
+        run.RecordFor(0.5f);
+        run.Recording.WaitForUploads();
+        var take = Assert.Single(run.Recording.Recordings());
+        Assert.Contains("_" + run.Controller.Cards[1].question!.id + "_", take);
+        Assert.Equal(1, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
+    }
+
+    [Fact]
+    public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
+        run.Listen();
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+
+        run.Press(Key.R);
+        run.Click(run.Controller.EndExerciseButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(1f);
+        NetworkManager.hostname = server;
+
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
+    }
+
+    [Fact]
+    public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
+    {
+        using var run = new ExerciseRun(backend);
+        var dialog = run.LeaveARecordedCard();
+        StuckAssessment.FailAndCancel(run.App, dialog);
+
+        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, run.App.Host.Find("BackButton"), ExerciseSceneController.MainMenuSceneName);
+    }
+
+    [Fact]
+    public void The_button_of_the_next_step_and_only_it_wobbles_listen_record_play_back_next_and_on_the_last_card_finish()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
+        var c = run.Controller;
+        var next = c.pagedScrollView!.NextButton!.GetComponent<Button>()!;
+        Engine.Core.SceneObject[] Wobbling() => LessonScenes.Wobble.Watch(run.App.Host, c.listenButton, run.Recorder.RecordButton, run.Recorder.PlaybackButton, next, c.EndExerciseButton);
+
+        Assert.Equal([c.listenButton!.SceneObject], Wobbling());
+        run.Listen();
+        Assert.Equal([run.Recorder.RecordButton!.SceneObject], Wobbling());
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => run.Recorder.IsRecording, "the microphone to open", 120);
+        Assert.Empty(Wobbling());
+        run.Press(Key.R);
+        Assert.Equal([run.Recorder.PlaybackButton!.SceneObject], Wobbling());
+        run.PlayBack();
+        Assert.Equal([next.SceneObject], Wobbling());
+
+        run.Press(Key.Right);
+        run.Assess(correct: true);
+        run.App.StepUntil(() => c.CurrentPage == 1 && !c.pagedScrollView.IsChanging, "the last card");
+        Assert.Equal([c.listenButton.SceneObject], Wobbling());
+        run.Listen();
+        run.RecordFor(0.3f);
+        run.PlayBack();
+        Assert.Equal([c.EndExerciseButton!.SceneObject], Wobbling());
     }
 
     [Fact]
@@ -179,6 +261,32 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Open(ExerciseType.Stories);
         var expected = run.Lesson.questions.stories.OrderBy(q => q.sortingOrder).Select(q => q.id);
         Assert.Equal(expected, run.Controller.Cards.Select(c => c.question!.id));
+    }
+
+    [Theory]
+    [InlineData(ExerciseType.Words)]
+    [InlineData(ExerciseType.Vocabularies)]
+    [InlineData(ExerciseType.Sentences)]
+    public void The_other_exercises_come_in_a_fresh_order_each_time_the_scene_opens(string type)
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(type);
+        var sorted = string.Join(",", run.Lesson.questions.GetQuestions(type)!.OrderBy(q => q.sortingOrder).Select(q => q.id));
+        var orders = new HashSet<string>();
+
+        // Six opens of four cards all in one order happen about once in eight million runs.
+        for (var open = 0; open < 6; open++)
+        {
+            if (open > 0)
+            {
+                run.App.Host.LoadScene(ExerciseSceneController.SceneName);
+                run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
+            }
+            orders.Add(string.Join(",", run.Controller.Cards.Select(c => c.question!.id)));
+        }
+
+        Assert.True(orders.Count > 1, $"every open showed {orders.First()}");
+        Assert.Contains(orders, o => o != sorted);
     }
 
     [Fact]

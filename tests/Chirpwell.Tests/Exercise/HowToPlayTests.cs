@@ -12,12 +12,16 @@ namespace Chirpwell.Tests.Exercise;
 public sealed class HowToPlayTests(AppBackend backend)
 {
     [Fact]
-    public void The_first_exercise_explains_itself_on_the_video_tab_and_plays_the_lessons_video_and_the_next_does_not()
+    public void The_exercise_opens_no_how_to_play_by_itself_and_its_button_explains_on_the_video_tab_and_plays_the_lessons_video()
     {
         using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words, howToPlayRead: false);
-        run.App.StepUntil(() => HowToPlayDialog.Shown != null, "the how-to-play dialog");
-        var dialog = HowToPlayDialog.Shown!;
+        run.Open(ExerciseType.Words);
+        run.App.Host.StepSeconds(0.5f);
+        Assert.Null(HowToPlayDialog.Shown);
+
+        run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
+        var dialog = HowToPlayDialog.Shown;
+        Assert.NotNull(dialog);
         Assert.True(dialog.ShowsVideoTab);
         Assert.Equal(run.Lesson.videoURL, dialog.videoUrl);
 
@@ -37,14 +41,47 @@ public sealed class HowToPlayTests(AppBackend backend)
         Assert.True(run.App.Host.IsTextDrawn(HowToPlayDialog.Lines(run.Lesson.videoDescription)[..6]));
         run.Press(Key.Escape);
         Assert.Null(HowToPlayDialog.Shown);
-        Assert.Equal(",Pronunciation", Preferences.GetString(HowToPlayHelper.PREFS_KEY));
+    }
 
-        run.App.Host.LoadScene(ExerciseSceneController.SceneName);
-        run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
-        run.App.Host.StepSeconds(0.5f);
-        Assert.Null(HowToPlayDialog.Shown);
+    [Theory]
+    [InlineData("ftp://example.org/how-to-play.mp4")]
+    [InlineData("videos/how-to-play.mp4")]
+    [InlineData("/etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void An_unplayable_how_to_play_video_shows_the_no_video_note_instead_of_a_player(string address)
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.OpenStartScene();
+        HowToPlayDialog.Show("Title", address, "Text", null);
+        app.Host.Step();
+
+        app.Host.Click(HowToPlayDialog.Shown!.playVideoButton!);
+        app.Host.Step(2);
+
+        Assert.Null(SceneObject.FindObjectOfType<FullScreenVideoPlayer>());
+        var note = Assert.Single(app.OpenDialogs());
+        Assert.Equal(SDK.Localization.LocalizationManager.Instance().Get("KEY_NO_VIDEO"), note.message);
+    }
+
+    [Fact]
+    public void Esc_over_the_no_video_note_leaves_the_how_to_play_beneath_it_open()
+    {
+        using var run = new ExerciseRun(backend);
+        run.Open(ExerciseType.Words);
         run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
+        HowToPlayDialog.Shown!.videoUrl = "videos/not-on-this-computer.mp4";
+        run.App.Host.Click(HowToPlayDialog.Shown.playVideoButton!);
+        var note = Assert.Single(run.App.OpenDialogs());
+
+        run.Press(Key.Escape);
+        run.App.Host.Step();
+
         Assert.NotNull(HowToPlayDialog.Shown);
+        run.App.Host.StepSeconds(0.3f);
+        run.App.Host.Click(note.positiveButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 0, "the note to close");
+        run.Press(Key.Escape);
+        Assert.Null(HowToPlayDialog.Shown);
     }
 
     [Fact]
@@ -96,7 +133,7 @@ public sealed class HowToPlayTests(AppBackend backend)
 
         Assert.Same(player, BramblecrestNativePlugin.VideoPlayer.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());
-        Assert.Single(SceneObject.FindObjectsOfType<BramblecrestNativePlugin.DesktopVideoPlayer>());
+        Assert.Single(SceneObject.FindObjectsOfType<BramblecrestNativePlugin.AndroidVideoPlayer>());
         player.Close();
         app.Host.Step(2);
         Assert.Empty(SceneObject.FindObjectsOfType<FullScreenVideoPlayer>());

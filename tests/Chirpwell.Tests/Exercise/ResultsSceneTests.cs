@@ -41,6 +41,31 @@ public sealed class ResultsSceneTests(AppBackend backend)
     }
 
     [Theory]
+    [InlineData(3, new[] { 0, 1, 2 })]
+    [InlineData(2, new[] { 0, 1 })]
+    [InlineData(0, new int[0])]
+    public void Each_won_star_sounds_its_own_chime_as_its_window_ends(int stars, int[] chimes)
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        ResultsSceneController.PlayTimes = 0;
+        var results = Open(app, stars);
+        var mixer = Engine.Audio.AudioSystem.For(app.Host.Loop).Mixer;
+        var seen = new HashSet<Engine.Audio.AudioVoice>(mixer.Voices);
+        var heard = new List<(int Star, float At)>();
+
+        for (var elapsed = 0f; elapsed < 1.5f; elapsed += 1 / 60f)
+        {
+            app.Host.StepSeconds(1 / 60f);
+            foreach (var voice in mixer.Voices.Where(seen.Add))
+                if (Array.IndexOf(results.starsAudioClip, voice.Clip) is var star and >= 0) heard.Add((star, elapsed));
+        }
+
+        Assert.Equal(chimes, heard.Select(h => h.Star));
+        // The window of star i ends 0.3 s after it begins, 0.3 s after the one before it (the scene has run two frames).
+        Assert.All(heard, h => Assert.InRange(h.At, 0.3f * h.Star + 0.3f - 0.1f, 0.3f * h.Star + 0.3f + 0.05f));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_yes_to_the_invitation_opens_the_app_survey_and_sent_or_cancelled_it_leads_on_to_the_menu(bool send)

@@ -56,8 +56,11 @@ internal sealed class ExerciseSteps(AppHarness app)
     public int PlayAll()
     {
         app.StepUntil(() => Scene.Cards.Count > 0, "the cards");
-        // The first visit explains how to play: the parent reads the text and closes it.
-        app.StepUntil(() => HowToPlayDialog.Shown != null, "how to play, on the first visit");
+        // No how-to-play opens by itself: the parent asks for it, reads the text and closes it.
+        app.Host.StepSeconds(0.3f);
+        Assert.Null(HowToPlayDialog.Shown);
+        app.Host.Click(app.Host.Find("HowToPlayButton"));
+        app.StepUntil(() => HowToPlayDialog.Shown != null, "how to play");
         app.Host.Click(app.Host.Find("TextTag"));
         app.Host.PressKey(Key.Escape);
         app.StepUntil(() => HowToPlayDialog.Shown == null, "how to play to close");

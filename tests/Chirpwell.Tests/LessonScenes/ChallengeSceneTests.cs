@@ -77,6 +77,22 @@ public sealed class ChallengeSceneTests(AppBackend backend)
         Assert.Equal(run.FetchStars(LessonId).challenge, ResultsSceneController.showingStar);
     }
 
+    [Fact]
+    public void Listen_wobbles_until_the_word_is_heard_then_both_answers_and_nothing_once_the_card_is_answered()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenChallenge(run);
+        var next = Controller.pagedScrollView!.NextButton!.GetComponent<Button>();
+        SceneObject[] Wobbling() => Wobble.Watch(run.App.Host, Controller.listenButton, Controller.correctButton, Controller.wrongButton, next);
+
+        Assert.Equal([Controller.listenButton!.SceneObject], Wobbling());
+        run.Press(Key.Space);
+        run.App.StepUntil(() => Controller.HasListened, "the word to be heard");
+        Assert.Equal([Controller.correctButton!.SceneObject, Controller.wrongButton!.SceneObject], Wobbling());
+        run.Click(Controller.correctButton);
+        Assert.Empty(Wobble.Watch(run.App.Host, Controller.listenButton, Controller.correctButton, Controller.wrongButton));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

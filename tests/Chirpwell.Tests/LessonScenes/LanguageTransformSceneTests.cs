@@ -110,6 +110,38 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void Each_step_wobbles_its_own_button_and_no_other_from_the_cantonese_voice_to_the_finish()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions.RemoveRange(2, l.questions.Count - 2));
+        var steps = Controller.animationSteps;
+        Assert.Equal(6, steps.Length);
+        SceneObject[] Wobbling() => Wobble.Watch(run.App.Host, steps.Select(s => s!).ToArray());
+
+        Assert.Equal([steps[Listen]!], Wobbling());
+        Hear(run, Written);
+        Assert.Equal([steps[Written]!], Wobbling());
+        Hear(run, Record);
+        Assert.Equal([steps[Record]!], Wobbling());
+        RecordAndPlayBack(run);
+        Assert.Equal([steps[Next]!], Wobbling());
+        run.Press(Key.Right);
+        Assess(run, correct: true);
+        run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the last card");
+        Assert.Equal([steps[Listen]!], Wobbling());
+        Hear(run, Written);
+        Hear(run, Record);
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => Recorder.IsRecording, "the microphone to open", 120);
+        run.App.Host.StepSeconds(0.3f);
+        run.Press(Key.R);
+        Assert.Equal([steps[Play]!], Wobbling());
+        run.Press(Key.P);
+        run.App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
+        Assert.Equal([steps[End]!], Wobbling());
+    }
+
+    [Fact]
     public void Hearing_the_written_sentence_first_unlocks_recording_and_a_card_left_without_a_take_is_not_assessed()
     {
         using var run = new LessonSceneRun(backend);
@@ -243,6 +275,70 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.Single(scripted.RequestsTo("/chirpwell/endExercise"));
         run.Click(Controller.endButton!);
         run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+    }
+
+    [Fact]
+    public void Turning_the_card_while_the_start_cue_plays_drops_the_take_and_the_next_card_is_assessed_for_its_own_take()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run);
+        Hear(run, Written);
+        Hear(run, Record);
+
+        run.Press(Key.R);
+        Assert.True(Recorder.IsStarting);
+        run.Press(Key.Right);
+        run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the second card");
+        run.App.Host.StepSeconds(1f);
+
+        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
+        Assert.Null(Assessment);
+        Assert.Equal(Listen, Controller.CurrentAnimationStep);
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+        run.Press(Key.Right);
+        Assert.Same(Controller.Cards[1].Question, WaitForAssessment(run).question);
+        Assess(run, correct: true);
+        run.Recording.WaitForUploads();
+        Assert.Single(run.Recording.Recordings());
+        Assert.Equal([Controller.Cards[1].Question!.id], run.App.Requests.To("/chirpwell/submitExercise", "POST").Select(SubmittedQuestion));
+    }
+
+    [Fact]
+    public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run, l => l.questions.RemoveRange(1, l.questions.Count - 1));
+        Hear(run, Written);
+        Hear(run, Record);
+        var server = NetworkManager.hostname;
+        NetworkManager.hostname = Loopback.ClosedPortUrl();
+
+        run.Press(Key.R);
+        run.Click(Controller.endButton!);
+        run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
+        run.App.Host.StepSeconds(1f);
+        NetworkManager.hostname = server;
+
+        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
+        Assert.Null(Assessment);
+    }
+
+    [Fact]
+    public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
+    {
+        using var run = new LessonSceneRun(backend);
+        OpenLesson(run);
+        Hear(run, Written);
+        Hear(run, Record);
+        RecordAndPlayBack(run);
+        run.Recording.WaitForUploads();
+        run.Press(Key.Right);
+        var dialog = WaitForAssessment(run);
+        StuckAssessment.FailAndCancel(run.App, dialog);
+
+        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, Controller.backButton!.SceneObject, LanguageTransformSceneController.MainMenuSceneName);
     }
 
     [Fact]

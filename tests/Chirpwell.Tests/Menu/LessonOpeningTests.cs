@@ -138,7 +138,8 @@ public sealed class LessonOpeningTests(AppBackend backend)
         menu.App.StepUntil(() => Question(menu) != null, "the download question");
         menu.App.Host.Click(Question(menu)!.positiveButton!);
 
-        menu.App.StepUntil(() => menu.App.ActiveScene == MainMenuSceneLessonCell.LanguageTransformSceneName, "the exercise");
+        menu.App.StepUntil(() => menu.App.ActiveScene == MainMenuSceneLessonCell.LanguageTransformSceneName, "the language-transform scene");
+        menu.App.StepUntil(() => SceneObject.FindObjectOfType<LanguageTransformSceneController>()?.Cards.Count > 0, "its cards");
         Assert.Contains("\"exercise\":\"ltLesson\"", menu.App.Requests.To("/chirpwell/startExercise", "POST").Single().BodyText);
         Assert.Equal(ExerciseType.LanguageTransform, LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.exerciseType);
     }

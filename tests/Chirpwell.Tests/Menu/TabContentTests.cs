@@ -22,12 +22,17 @@ public sealed class TabContentTests(AppBackend backend)
         ], null);
         menu.App.Host.Step();
         Assert.Equal([null, null, "a", "b", null], page.Cells.Select(c => c.lessonID));
+        var suggestions = SuggestionManager.Instance!;
+        suggestions.Add("a");
+        suggestions.SaveListStatus();
+        Assert.Equal("a", page.Cells.First().lessonID);
 
         page.SceneObject.Destroy();
         menu.App.Host.Step();
-        SuggestionManager.Instance!.Add("a");
-        SuggestionManager.Instance.SaveListStatus();
-        menu.App.Host.Step();
+        suggestions.Add("b");
+
+        Assert.Null(Record.Exception(suggestions.SaveListStatus));
+        Assert.Empty(page.Cells);
     }
 
     [Fact]

@@ -121,6 +121,29 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         Assert.Equal(1, run.App.Requests.Count(Start, "POST"));
     }
 
+    [Theory]
+    [InlineData("JengaScene", "AnswersButton")]
+    [InlineData("PuzzleScene", "AnswersButton")]
+    [InlineData("JengaScene", "ExamplesButton")]
+    [InlineData("GuessWhoAmIScene", "ExamplesButton")]
+    public void An_overlay_shows_only_the_panels_of_the_game_open_underneath(string game, string button)
+    {
+        using var run = new GameRun(backend);
+        run.Enter(game);
+        var overlay = button == "AnswersButton" ? AnswersSceneController.SceneName : ExamplesSceneController.SceneName;
+
+        run.App.Host.Click(run.App.Host.Find(button));
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(overlay) != null, "the overlay");
+        run.App.Host.Step(2);
+
+        SceneObject[] holders = button == "AnswersButton"
+            ? [SceneObject.FindObjectOfType<AnswersSceneController>()!.answersSceneParent!]
+            : SceneObject.FindObjectOfType<ExamplesSceneController>()!.examplesSceneParents;
+        var panels = holders.SelectMany(h => h.Children).ToList();
+        Assert.Contains(panels, p => p.Name == game);
+        Assert.All(panels, p => Assert.Equal(p.Name == game, p.ActiveSelf));
+    }
+
     [Fact]
     public void The_keys_close_the_overlay_and_the_rating_light_and_send_the_stars_and_leave_from_the_celebration()
     {

@@ -19,6 +19,7 @@ public sealed class AndroidWebViewManager : IWebViewManager
     public AndroidWebViewManager()
     {
         managerClass = NativePlugin.Current.Create(NativePlugin.ManagerClass(ReceiverName));
+        EnsureReceiver();
     }
 
     /// <summary>The native side reports no loaded addresses, so this is never raised.</summary>
@@ -31,22 +32,31 @@ public sealed class AndroidWebViewManager : IWebViewManager
 
     public void Init() => managerClass.Call("Init");
 
-    public void OpenURL(string url, bool withCloseButton)
-    {
-        EnsureReceiver();
-        managerClass.Call("OpenUrl", url, withCloseButton);
-    }
+    public void OpenURL(string url, bool withCloseButton) => managerClass.Call("OpenUrl", url, withCloseButton);
 
     public void Close() => managerClass.Call("Close");
 
-    /// <summary>Made when first needed, and again if the engine that held it has gone (a new run of the app in the same process).</summary>
-    private void EnsureReceiver()
+    /// <summary>
+    /// The receiver of the native messages: made with the manager, so that no message before the
+    /// first page is dropped, and again when the engine that held it has gone (a new run of the
+    /// app in the same process). Without a running engine there is nothing to hold it yet.
+    /// </summary>
+    internal void EnsureReceiver()
     {
+        if (EngineLoop.Current == null) return;
         if (callbackObject is { SceneObject.IsDestroyed: false } && EngineLoop.Current == callbackObject.SceneObject.Loop) return;
         var receiver = new SceneObject(ReceiverName);
         SceneObject.DontDestroyOnLoad(receiver);
         callbackObject = receiver.AddComponent<WebViewCallbackObject>();
         callbackObject.evenTriggered += OnCallbackEventTriggered;
+    }
+
+    /// <summary>A manager replaced by another leaves the messages to the new one's receiver.</summary>
+    internal void Retire()
+    {
+        if (callbackObject is { SceneObject.IsDestroyed: false } && EngineLoop.Current == callbackObject.SceneObject.Loop)
+            callbackObject.SceneObject.Destroy();
+        callbackObject = null;
     }
 
     private void OnCallbackEventTriggered(string eventName)

@@ -7,6 +7,7 @@ public sealed class DesktopNativePlugin : INativePlugin
     {
         [NativePlugin.ManagerClass(DesktopAppleSignIn.ClassSuffix)] = () => new DesktopAppleSignIn(),
         [NativePlugin.ManagerClass(DesktopWebView.ClassSuffix)] = () => new DesktopWebView(),
+        [NativePlugin.ManagerClass(BramblecrestNativePlugin.AndroidVideoPlayer.ClassSuffix)] = () => new BramblecrestNativePlugin.DesktopVideoPlayerManager(),
         [NativePlugin.ManagerClass(AndroidNotificationManager.ClassSuffix)] = () => new Chirpwell.Platform.DesktopNotifications(),
         [NativePlugin.ManagerClass(AndroidRatingManager.ClassSuffix)] = () => new Chirpwell.Platform.DesktopRatingPrompt(),
         [BramblecrestNativePlugin.Sharing.AndroidSharingManager.IntentClass] = () => new Chirpwell.Platform.DesktopShareIntent(),

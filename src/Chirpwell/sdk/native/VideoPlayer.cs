@@ -7,7 +7,7 @@ public static class VideoPlayer
 {
     public const string ObjectName = "VideoPlayer";
 
-    private static DesktopVideoPlayer? _instance;
+    private static AndroidVideoPlayer? _instance;
 
     public static IVideoPlayer Instance
     {
@@ -16,7 +16,7 @@ public static class VideoPlayer
             if (_instance is { IsDestroyed: false }) return _instance;
             var holder = new SceneObject(ObjectName);
             SceneObject.DontDestroyOnLoad(holder);
-            _instance = holder.AddComponent<DesktopVideoPlayer>();
+            _instance = holder.AddComponent<AndroidVideoPlayer>();
             return _instance;
         }
     }
