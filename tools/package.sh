@@ -99,8 +99,10 @@ epoch="$(git log -1 --format=%ct 2>/dev/null || date +%s)"
 release_date="$(date -u -d "@$epoch" +%Y-%m-%d)"
 
 # Fills a template: @VERSION@, @DATE@, @MAINTAINER@, @GLIBC@, @INSTALLED_SIZE@.
+# The maintainer's name comes from the environment: taken literally, whatever it holds.
+maintainer_text="$(printf '%s' "$maintainer" | sed -e 's/[\\&|]/\\&/g')"
 fill() {
-    sed -e "s|@VERSION@|$version|g" -e "s|@DATE@|$release_date|g" -e "s|@MAINTAINER@|$maintainer|g" -e "s|@GLIBC@|$glibc|g" \
+    sed -e "s|@VERSION@|$version|g" -e "s|@DATE@|$release_date|g" -e "s|@MAINTAINER@|$maintainer_text|g" -e "s|@GLIBC@|$glibc|g" \
         -e "s|@INSTALLED_SIZE@|${installed_size:-0}|g" "$1"
 }
 
@@ -166,12 +168,16 @@ share_content "$app" chirpwell
 ln -s ../lib/chirpwell/Chirpwell.Desktop "$app/usr/bin/chirpwell"
 install -m 0644 packaging/chirpwell/com.bramblecrest.chirpwell.desktop "$app/usr/share/applications/"
 cp -a "$icons" "$app/usr/share/icons/hicolor"
+# Text for XML: the README's captions and the address as they are, but the markup characters
+# (and awk's escape character, which the list below passes through).
+xml_text() { sed -e 's/&/\&amp;/g' -e 's/</\&lt;/g' -e 's/>/\&gt;/g' -e 's/\\/\\\\/g'; }
 if [ -n "$screenshots" ]; then
     shots=""
     for picture in menu exercise game pet; do
         kind=""; [ "$picture" = menu ] && kind=' type="default"'
-        caption="$(grep -o "!\[[^]]*\](docs/tour-$picture.png)" README.md | sed 's/^!\[//; s/\](.*$//')"
-        shots="$shots    <screenshot$kind>\n      <caption>$caption</caption>\n      <image>${screenshots%/}/tour-$picture.png</image>\n    </screenshot>\n"
+        caption="$(grep -o "!\[[^]]*\](docs/tour-$picture.png)" README.md | sed 's/^!\[//; s/\](.*$//' | xml_text)"
+        image="$(echo "${screenshots%/}/tour-$picture.png" | xml_text)"
+        shots="$shots    <screenshot$kind>\n      <caption>$caption</caption>\n      <image>$image</image>\n    </screenshot>\n"
     done
     fill packaging/chirpwell/com.bramblecrest.chirpwell.metainfo.xml \
         | awk -v shots="$shots" '/<!-- screenshots -->/ { printf "  <screenshots>\n%s  </screenshots>\n", shots; next } { print }' \
