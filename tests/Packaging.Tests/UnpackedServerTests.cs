@@ -61,7 +61,7 @@ public sealed partial class UnpackedServerTests(Packages packages) : IDisposable
 
             var record = (await Post(http, "/chirpwell/audio_record", new { audioPath = "take.wav" }, token)).GetProperty("ID").GetRawText();
             var paths = await Get(http, $"/chirpwell/audio_record/{record.Trim('"')}", token);
-            var take = Wav(800);
+            var take = Take();
             using (var put = new ByteArrayContent(take))
             {
                 put.Headers.ContentType = new MediaTypeHeaderValue("audio/wav");
@@ -117,26 +117,13 @@ public sealed partial class UnpackedServerTests(Packages packages) : IDisposable
         return JsonDocument.Parse(text).RootElement.Clone();
     }
 
-    /// <summary>A one-channel 8000 Hz take, laid out as the app's recorder writes it.</summary>
-    private static byte[] Wav(int frames)
+    /// <summary>A tenth of a second of tone as a one-channel 8000 Hz WAV file, made by ffmpeg.</summary>
+    private byte[] Take()
     {
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(8000);
-        writer.Write(16000);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (var i = 0; i < frames; i++) writer.Write((short)(i * 37));
-        writer.Flush();
-        return stream.ToArray();
+        var file = Path.Combine(_folder, "take.wav");
+        Command.Run("ffmpeg", ["-loglevel", "error", "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=8000:duration=0.1",
+            "-ac", "1", "-c:a", "pcm_s16le", "-bitexact", file]).ShouldSucceed("ffmpeg");
+        return File.ReadAllBytes(file);
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
