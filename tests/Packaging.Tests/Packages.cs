@@ -22,7 +22,29 @@ public sealed partial class Packages : IDisposable
     {
         Repository = typeof(Packages).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "RepositoryRoot").Value!;
+        Version = VersionPattern().Match(File.ReadAllText(Path.Combine(Repository, "Directory.Build.props"))).Groups[1].Value;
         Folder = Directory.CreateTempSubdirectory("chirpwell-packages-").FullName;
+        try
+        {
+            Build();
+        }
+        catch
+        {
+            // xunit disposes no fixture whose constructor failed.
+            Directory.Delete(Folder, recursive: true);
+            throw;
+        }
+        AppDeb = Path.Combine(Folder, "dist", $"chirpwell_{Version}_amd64.deb");
+        ServerDeb = Path.Combine(Folder, "dist", $"chirpwell-server_{Version}_amd64.deb");
+        AppRoot = Path.Combine(Folder, "app-root");
+        ServerRoot = Path.Combine(Folder, "server-root");
+    }
+
+    private void Build()
+    {
+        // Unpacked inside the checkout, the server would find the checkout's lessons by walking up.
+        if (Path.GetFullPath(Folder).StartsWith(Path.GetFullPath(Repository) + "/", StringComparison.Ordinal))
+            throw new InvalidOperationException($"The temporary folder {Folder} lies inside the repository: set TMPDIR elsewhere.");
         var dist = Path.Combine(Folder, "dist");
         var build = Command.Run("bash", [Path.Combine(Repository, "tools", "package.sh"), "--out", dist], Repository,
             new Dictionary<string, string> { ["CHIRPWELL_ARTIFACTS"] = Path.Combine(Folder, "build") }).ShouldSucceed("tools/package.sh");
@@ -30,11 +52,8 @@ public sealed partial class Packages : IDisposable
         _figures.AddRange(build.Output.Split('\n').SkipWhile(line => !line.StartsWith("Assembling", StringComparison.Ordinal)).Skip(1)
             .Select(line => line.TrimEnd()).Where(line => line.Length > 0));
 
-        Version = VersionPattern().Match(File.ReadAllText(Path.Combine(Repository, "Directory.Build.props"))).Groups[1].Value;
-        AppDeb = Path.Combine(dist, $"chirpwell_{Version}_amd64.deb");
-        ServerDeb = Path.Combine(dist, $"chirpwell-server_{Version}_amd64.deb");
-        AppRoot = Unpack(AppDeb, "app-root");
-        ServerRoot = Unpack(ServerDeb, "server-root");
+        Unpack(Path.Combine(dist, $"chirpwell_{Version}_amd64.deb"), "app-root");
+        Unpack(Path.Combine(dist, $"chirpwell-server_{Version}_amd64.deb"), "server-root");
     }
 
     public string Repository { get; }
@@ -60,13 +79,12 @@ public sealed partial class Packages : IDisposable
     public static string Field(string deb, string name) =>
         Command.Run("dpkg-deb", ["-f", deb, name]).ShouldSucceed($"dpkg-deb -f {name}").Output.Trim();
 
-    private string Unpack(string deb, string name)
+    private void Unpack(string deb, string name)
     {
         Assert.True(File.Exists(deb), $"tools/package.sh made no {Path.GetFileName(deb)}; it made: " +
             string.Join(", ", Directory.GetFiles(Path.GetDirectoryName(deb)!).Select(Path.GetFileName)));
         var root = Path.Combine(Folder, name);
         Command.Run("dpkg-deb", ["-x", deb, root]).ShouldSucceed($"dpkg-deb -x {Path.GetFileName(deb)}");
-        return root;
     }
 
     public void Dispose()
