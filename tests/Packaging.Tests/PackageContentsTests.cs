@@ -94,14 +94,14 @@ public sealed class PackageContentsTests(Packages packages)
     }
 
     [Fact]
-    public void The_service_settings_are_a_root_only_conffile_listening_on_loopback()
+    public void The_service_settings_are_a_root_only_conffile_listening_on_loopback_without_the_sample_therapist()
     {
         var line = Assert.Single(Listing(packages.ServerDeb), l => l.EndsWith("./etc/chirpwell-server/chirpwell-server.env", StringComparison.Ordinal));
         Assert.StartsWith("-rw------- root/root", line);
         var conffiles = Command.Run("dpkg-deb", ["-I", packages.ServerDeb, "conffiles"]).ShouldSucceed("dpkg-deb -I conffiles").Output;
         Assert.Equal(["/etc/chirpwell-server/chirpwell-server.env"], conffiles.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var settings = File.ReadAllLines(Path.Combine(packages.ServerRoot, "etc/chirpwell-server/chirpwell-server.env"));
-        Assert.Equal(["CHIRPWELL_URLS=http://127.0.0.1:5080"], settings.Where(l => l.Length > 0 && !l.StartsWith('#')));
+        Assert.Equal(["CHIRPWELL_URLS=http://127.0.0.1:5080", "CHIRPWELL_Chirpwell__TherapistEmail="], settings.Where(l => l.Length > 0 && !l.StartsWith('#')));
     }
 
     [Theory]

@@ -17,12 +17,16 @@ public sealed partial class UnpackedServerTests(Packages packages) : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public async Task The_unpacked_server_serves_its_own_lessons_takes_an_upload_and_stops_on_SIGTERM()
+    public async Task The_unpacked_server_with_the_service_settings_serves_its_own_lessons_takes_an_upload_and_stops_on_SIGTERM()
     {
         var data = Path.Combine(_folder, "data");
+        // The service's settings as systemd hands them over (its command line names the port and the data).
+        var environment = File.ReadAllLines(Path.Combine(packages.ServerRoot, "etc/chirpwell-server/chirpwell-server.env"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        environment["HOME"] = _folder;
+        environment["PATH"] = "/nonexistent";
         using var server = Process.Start(Command.Info(Path.Combine(packages.ServerRoot, "usr/bin/chirpwell-server"),
-            ["--urls", "http://127.0.0.1:0", "--data", data], _folder,
-            new Dictionary<string, string> { ["HOME"] = _folder, ["PATH"] = "/nonexistent" }, cleanEnvironment: true))!;
+            ["--urls", "http://127.0.0.1:0", "--data", data], _folder, environment, cleanEnvironment: true))!;
         var output = new StringBuilder();
         server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         server.BeginErrorReadLine();
@@ -50,6 +54,10 @@ public sealed partial class UnpackedServerTests(Packages packages) : IDisposable
             using var http = new HttpClient { BaseAddress = new Uri(started.Groups["url"].Value) };
             var registered = await Post(http, "/register", new { username = "family@example.com", password = "a good password", email = "family@example.com", appVersion = packages.Version });
             var token = registered.GetProperty("Token").GetString()!;
+
+            // The development server's sample therapist, whose password is in its documentation, is not there.
+            using (var sample = new StringContent(JsonSerializer.Serialize(new { username = "therapist@chirpwell.local", password = "chirpwell-therapist" }), Encoding.UTF8, "application/json"))
+                Assert.Equal(400, (int)(await http.PostAsync("/login", sample)).StatusCode);
 
             var lessons = await Get(http, "/chirpwell/v2/pronunciation_lesson", token);
             Assert.True(lessons.GetProperty("lessons").GetProperty("consonants").GetArrayLength() > 0, lessons.ToString());
