@@ -46,7 +46,8 @@ public sealed partial class Packages : IDisposable
         if (Path.GetFullPath(Folder).StartsWith(Path.GetFullPath(Repository) + "/", StringComparison.Ordinal))
             throw new InvalidOperationException($"The temporary folder {Folder} lies inside the repository: set TMPDIR elsewhere.");
         var dist = Path.Combine(Folder, "dist");
-        var build = Command.Run("bash", [Path.Combine(Repository, "tools", "package.sh"), "--out", dist], Repository,
+        // At a lower priority: the build runs beside the other test projects, some of which watch the clock.
+        var build = Command.Run("nice", ["-n", "10", "bash", Path.Combine(Repository, "tools", "package.sh"), "--out", dist], Repository,
             new Dictionary<string, string> { ["CHIRPWELL_ARTIFACTS"] = Path.Combine(Folder, "build") }).ShouldSucceed("tools/package.sh");
         // The build's own figures: each package's size and what takes the room.
         _figures.AddRange(build.Output.Split('\n').SkipWhile(line => !line.StartsWith("Assembling", StringComparison.Ordinal)).Skip(1)
