@@ -10,6 +10,9 @@ chirpwell_setup test
 set +e
 
 results="$(mktemp -d "${TMPDIR:-/tmp}/chirpwell-tests.XXXXXX")"
+# The package tests build the Debian packages (tools/package.sh) beside the other projects and
+# leave their figures here: package sizes, lintian, the service's exposure, the start time.
+export CHIRPWELL_PACKAGE_FIGURES="$results/package-figures.txt"
 xvfb_pids=()
 cleanup() {
     for pid in "${xvfb_pids[@]}"; do kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; done
@@ -109,6 +112,11 @@ for i in "${!pids[@]}"; do
     fi
     if [ "$code" -ne 0 ]; then cat "$results/$name.log"; fi
 done
+
+if [ -s "$CHIRPWELL_PACKAGE_FIGURES" ]; then
+    echo "Package figures:"
+    sed 's/^/  /' "$CHIRPWELL_PACKAGE_FIGURES"
+fi
 
 failed=$((failed + broken))
 summary="$passed passed, $failed failed"

@@ -58,7 +58,8 @@ chirpwell_install_packages() {
 # chirpwell_setup [test]: "test" also installs what only the tests need.
 chirpwell_setup() {
     local lists=(tools/apt-packages.txt)
-    [ "${1:-}" = "test" ] && lists+=(tools/apt-packages-test.txt)
+    # The tests build the Debian packages too.
+    [ "${1:-}" = "test" ] && lists+=(tools/apt-packages-test.txt tools/apt-packages-package.txt)
     chirpwell_require_dotnet
     chirpwell_install_packages "${lists[@]}"
     export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1

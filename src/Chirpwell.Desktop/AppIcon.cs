@@ -24,25 +24,28 @@ public static class AppIcon
         (new(0.54f, 0.52f), new(0.14f, 0.09f), Theme.Primary),
     ];
 
-    public static WindowIcon Create()
+    /// <summary>The icon at the window's size, or at any other (the desktop entry's icons are drawn
+    /// from the same parts, so they never drift from the window's).</summary>
+    public static WindowIcon Create(int size = Size)
     {
-        var rgba = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
         {
             var pixel = Vector4.Zero; // premultiplied while compositing
             for (var sy = 0; sy < Samples; sy++)
             for (var sx = 0; sx < Samples; sx++)
-                pixel += Sample(new Vector2((x + (sx + 0.5f) / Samples) / Size, (y + (sy + 0.5f) / Samples) / Size));
+                pixel += Sample(new Vector2((x + (sx + 0.5f) / Samples) / size, (y + (sy + 0.5f) / Samples) / size));
             pixel /= Samples * Samples;
-            var i = (y * Size + x) * 4;
+            var i = (y * size + x) * 4;
             var alpha = pixel.W;
             rgba[i] = Channel(alpha > 0 ? pixel.X / alpha : 0);
             rgba[i + 1] = Channel(alpha > 0 ? pixel.Y / alpha : 0);
             rgba[i + 2] = Channel(alpha > 0 ? pixel.Z / alpha : 0);
             rgba[i + 3] = Channel(alpha);
         }
-        return new WindowIcon(Size, Size, rgba);
+        return new WindowIcon(size, size, rgba);
     }
 
     /// <summary>The premultiplied colour at a point of the icon (0..1 both ways).</summary>
