@@ -143,5 +143,8 @@ internal static class Schema
             created_at INTEGER NOT NULL,
             PRIMARY KEY (user_id, feeding_id));
         """,
+        """
+        CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
+        """,
     ];
 }
