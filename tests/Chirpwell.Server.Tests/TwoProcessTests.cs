@@ -79,4 +79,46 @@ public sealed class TwoProcessTests : IDisposable
         Assert.Equal([200, 409], uploads.Select(u => u.Code).Order());
         Assert.Equal(take, await _a.GetBytesAsync(new Uri(paths["get_url"].GetString()!).PathAndQuery, token));
     }
+
+    [Theory]
+    [InlineData("facebook")]
+    [InlineData("apple")]
+    public async Task A_stand_in_identity_made_at_one_signs_in_at_the_other_as_one_account(string provider)
+    {
+        var identity = await _a.PostAsync($"/dev/identity/{provider}", new { name = "Mei", email = $"mei-{provider}@example.com" });
+        Assert.Equal(200, identity.Code);
+        object Login(ApiAnswer i) => provider == "facebook"
+            ? new { facebookID = i["facebookID"].GetString(), accessToken = i["accessToken"].GetString(), permissions = new[] { "email" } }
+            : new { appleID = i["appleID"].GetString(), identityToken = i["identityToken"].GetString(), name = "Mei", email = "" };
+        var path = provider == "facebook" ? "/loginFacebook" : "/loginApple";
+
+        var atSecond = await _b.PostAsync(path, Login(identity));
+        Assert.Equal(200, atSecond.Code);
+        // The other process's identity and this one's are signed alike: both reach one account.
+        var again = await _b.PostAsync($"/dev/identity/{provider}", new { name = "Mei", email = $"mei-{provider}@example.com" });
+        var atFirst = await _a.PostAsync(path, Login(again));
+        Assert.Equal(200, atFirst.Code);
+        Assert.Equal(atSecond["UserProfiles"][0].GetProperty("ID").GetString(), atFirst["UserProfiles"][0].GetProperty("ID").GetString());
+    }
+
+    [Fact]
+    public async Task A_form_ticket_made_at_one_opens_the_page_at_the_other_and_its_form_is_sent_at_the_first()
+    {
+        var token = (await _a.PostAsync("/register", new { username = "form@example.com", password = "pw" }))["Token"].GetString()!;
+        var ticket = (await _a.PostAsync("/chirpwell/analytic_form_ticket", null, token))["ticket"].GetString()!;
+
+        var page = await _b.Http.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}");
+        Assert.Equal(System.Net.HttpStatusCode.OK, page.StatusCode);
+        var formTicket = System.Text.RegularExpressions.Regex.Match(await page.Content.ReadAsStringAsync(), "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await _a.Http.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}")).StatusCode);
+
+        var answers = new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["token"] = formTicket, ["practiceDays"] = "0 日", ["clarity"] = "差不多", ["favourite"] = "寵物", ["confidence"] = "不肯定",
+        });
+        using var handler = new HttpClientHandler { AllowAutoRedirect = false };
+        using var browser = new HttpClient(handler) { BaseAddress = new Uri(_first.BaseUrl) };
+        Assert.Equal(System.Net.HttpStatusCode.Redirect, (await browser.PostAsync("/web/analytic_form", answers)).StatusCode);
+        Assert.False((await _b.GetAsync("/chirpwell/last_analytic_form_details", token))["formExpired"].GetBoolean());
+    }
 }

@@ -146,5 +146,13 @@ internal static class Schema
         """
         CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
         """,
+        """
+        CREATE TABLE form_tickets (
+            hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            token_hash TEXT,
+            expires_at INTEGER NOT NULL);
+        CREATE INDEX form_tickets_user ON form_tickets(user_id);
+        """,
     ];
 }

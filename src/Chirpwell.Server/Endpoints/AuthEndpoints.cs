@@ -107,7 +107,7 @@ internal static class AuthEndpoints
     }
 
     private static async Task<IResult> ChangePassword(HttpContext context, Database database, UserStore users, TokenStore tokenStore,
-        PasswordHasher hasher)
+        FormTicketStore formTickets, PasswordHasher hasher)
     {
         var userId = await Caller.RequireUserAsync(context);
         var body = await JsonBody.ReadAsync<ChangePasswordBody>(context);
@@ -126,8 +126,10 @@ internal static class AuthEndpoints
         await database.WriteAsync(async (c, t) =>
         {
             await users.SetPasswordHashAsync(c, t, userId, newHash);
-            // Other sessions end with the old password; this one goes on.
-            await tokenStore.RevokeOthersAsync(c, t, userId, TokenService.Hash(Caller.Token(context)!));
+            // Other sessions end with the old password, and so do the form tickets they made; this one goes on.
+            var keep = TokenService.Hash(Caller.Token(context)!);
+            await tokenStore.RevokeOthersAsync(c, t, userId, keep);
+            await formTickets.RevokeOthersAsync(c, t, userId, keep);
             return true;
         });
         return Results.Json(new { changed = true }, ApiJson.Options);

@@ -102,7 +102,6 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ChirpwellServerOptions options, string dataFolder, string contentFolder)
     {
         var clock = options.TimeProvider;
-        var development = new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime);
         services.AddSingleton(options.Settings);
         services.AddSingleton(clock);
         services.AddSingleton(_ => Database.Create(options.Settings.Database, dataFolder));
@@ -111,8 +110,9 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
             ? Path.Combine(dataFolder, "recordings")
             : Path.GetFullPath(options.Settings.RecordingsFolder)));
         services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
-        services.AddSingleton(development);
-        services.AddSingleton(options.IdentityVerifier ?? development);
+        services.AddSingleton(sp => new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime,
+            sp.GetRequiredService<SharedKeyStore>()));
+        services.AddSingleton<IIdentityVerifier>(sp => options.IdentityVerifier ?? sp.GetRequiredService<DevelopmentIdentityProvider>());
         services.AddSingleton<SharedKeyStore>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
@@ -124,6 +124,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<StarStore>();
         services.AddSingleton<QuestionnaireStore>();
         services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<FormTicketStore>();
         services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<AudioRecordStore>();
