@@ -42,7 +42,7 @@ public sealed class Backend : IAsyncDisposable
 
     /// <summary>Starts a server on a fresh folder (or on <paramref name="root"/> again, to test a restart).</summary>
     public static async Task<Backend> StartAsync(ServerSettings? settings = null, TimeProvider? clock = null, string? root = null,
-        string? contentFolder = null, bool useRepositoryContent = false, bool createContent = true)
+        string? contentFolder = null, bool useRepositoryContent = false, bool createContent = true, Security.PasswordHasher? hasher = null)
     {
         var ownsFolders = root is null;
         root ??= Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
@@ -58,6 +58,7 @@ public sealed class Backend : IAsyncDisposable
             ContentFolder = useRepositoryContent ? null : content,
             Settings = settings,
             TimeProvider = clock ?? TimeProvider.System,
+            PasswordHasher = hasher,
             ConfigureLogging = l => l.AddProvider(logs),
         });
         return new Backend(server, settings, root, ownsFolders, logs);

@@ -13,7 +13,8 @@ public sealed class TwoProcessTests : IDisposable
     {
         var content = TestContent.Create(Path.Combine(_root, "content"));
         var database = PrivatePostgres.Shared.CreateDatabase("two_processes_" + Guid.NewGuid().ToString("N")[..12]);
-        var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(_root, "recordings") };
+        var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(_root, "recordings"),
+            "--Chirpwell:AccountLoginFreeAttempts=3" };
         _first = StandaloneServer.Start(Path.Combine(_root, "first"), content, shared);
         _second = StandaloneServer.Start(Path.Combine(_root, "second"), content, shared);
         _a = new ApiClient(_first.BaseUrl);
@@ -41,6 +42,18 @@ public sealed class TwoProcessTests : IDisposable
         Assert.Equal(renewed, (await _a.PostAsync("/auth/renewToken", new { commandID = "c2", token, AppVersion = "1.0" }))["token"].GetString());
         Assert.Equal(200, (await _a.GetAsync("/chirpwell/owned_star", renewed)).Code);
         Assert.Equal(200, (await _a.PostAsync("/login", new { username = "both@example.com", password = "pw-both" })).Code);
+    }
+
+    [Fact]
+    public async Task Guesses_sent_at_once_through_both_get_only_the_free_attempts_checked_between_them()
+    {
+        await _a.PostAsync("/register", new { username = "guessed@example.com", password = "pw-right" });
+        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(i =>
+            (i % 2 == 0 ? _a : _b).PostAsync("/login", new { username = "guessed@example.com", password = $"guess-{i}" })));
+
+        // 400 means the password was checked and wrong; every other guess waited without a check.
+        Assert.Equal(3, answers.Count(a => a.Code == 400));
+        Assert.Equal(47, answers.Count(a => a.Code == 429));
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton(new RecordingFolder(string.IsNullOrWhiteSpace(options.Settings.RecordingsFolder)
             ? Path.Combine(dataFolder, "recordings")
             : Path.GetFullPath(options.Settings.RecordingsFolder)));
-        services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
+        services.AddSingleton(options.PasswordHasher ?? new PasswordHasher(options.Settings.PasswordIterations));
         services.AddSingleton(sp => new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime,
             sp.GetRequiredService<SharedKeyStore>()));
         services.AddSingleton<IIdentityVerifier>(sp => options.IdentityVerifier ?? sp.GetRequiredService<DevelopmentIdentityProvider>());
