@@ -136,6 +136,8 @@ public sealed class Backend : IAsyncDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (_ownsFolders)
             TryDelete(Root);
+        // A fault the server met and logged fails the test, even when the answer looked right.
+        Assert.Empty(Logs.Errors);
     }
 
     public static void TryDelete(string folder)

@@ -8,7 +8,12 @@ public sealed class LogCapture : ILoggerProvider
 {
     private readonly ConcurrentQueue<string> _lines = new();
 
+    private readonly ConcurrentQueue<string> _errors = new();
+
     public IReadOnlyCollection<string> Lines => _lines;
+
+    /// <summary>The lines logged as errors or worse: a fault the server met.</summary>
+    public IReadOnlyCollection<string> Errors => _errors;
 
     public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
 
@@ -22,7 +27,12 @@ public sealed class LogCapture : ILoggerProvider
 
         public bool IsEnabled(LogLevel logLevel) => true;
 
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            owner._lines.Enqueue($"{category}: {formatter(state, exception)} {exception}");
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            var line = $"{category}: {formatter(state, exception)} {exception}";
+            owner._lines.Enqueue(line);
+            if (logLevel >= LogLevel.Error)
+                owner._errors.Enqueue(line);
+        }
     }
 }

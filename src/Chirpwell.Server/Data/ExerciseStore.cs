@@ -105,8 +105,9 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
             .ToList();
     });
 
-    private Task<SessionRow?> FindAsync(DbConnection c, DbTransaction t, string userId, string sessionId) =>
-        c.QuerySingleAsync($"SELECT {SessionColumns} FROM exercise_sessions WHERE id = @id AND user_id = @user" + database.ForUpdate,
+    private Task<SessionRow?> FindAsync(DbConnection c, DbTransaction t, string userId, string sessionId) => !StoredText.CanHold(sessionId)
+        ? Task.FromResult<SessionRow?>(null)
+        : c.QuerySingleAsync($"SELECT {SessionColumns} FROM exercise_sessions WHERE id = @id AND user_id = @user" + database.ForUpdate,
             r => new SessionRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.Int32(4), r.NullableInt64(5),
                 r.IsDBNull(6) ? null : r.Int32(6)),
             t, ("@id", sessionId), ("@user", userId));

@@ -20,7 +20,8 @@ public sealed class SuggestionStore(Database database)
             current.UnionWith(added);
             if (current.Count > cap)
                 return false;
-            foreach (var id in deleted)
+            // An id that could never be stored is suggested nowhere: withdrawing it changes nothing.
+            foreach (var id in deleted.Where(StoredText.CanHold))
                 await c.ExecAsync("DELETE FROM suggestions WHERE user_id = @u AND lesson_id = @l", t, ("@u", userId), ("@l", id));
             foreach (var id in added)
                 await c.ExecAsync("INSERT INTO suggestions (user_id, lesson_id) VALUES (@u, @l) ON CONFLICT DO NOTHING", t, ("@u", userId), ("@l", id));
