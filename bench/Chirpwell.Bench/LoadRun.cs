@@ -35,5 +35,31 @@ public static class LoadRun
         return (perSecond, p50, p99);
     }
 
+    /// <summary>
+    /// Measures <paramref name="iteration"/> by <paramref name="clients"/> clients while
+    /// <paramref name="busyClients"/> others keep repeating <paramref name="busy"/> beside them (unmeasured).
+    /// </summary>
+    public static async Task<(double PerSecond, double P50, double P99)> MeasureBesideAsync(BenchReport report, string call,
+        IReadOnlyList<HttpClient> servers, int clients, TimeSpan duration, Func<int, LoadClient, Task> iteration,
+        int busyClients, Func<int, LoadClient, Task> busy)
+    {
+        using var stop = new CancellationTokenSource();
+        var others = Enumerable.Range(0, busyClients).Select(c => Task.Run(async () =>
+        {
+            var client = new LoadClient(servers[c % servers.Count]);
+            while (!stop.IsCancellationRequested)
+                await busy(c, client);
+        })).ToArray();
+        try
+        {
+            return await MeasureAsync(report, call, servers, clients, duration, iteration);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await Task.WhenAll(others);
+        }
+    }
+
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 }

@@ -58,11 +58,13 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
             return result;
         });
 
+    /// <summary>The best stars of every ended exercise of the user (<c>@user</c>): lesson, exercise type, stars.</summary>
+    internal const string BestStarsSql =
+        "SELECT lesson_id, exercise, MAX(stars) FROM exercise_sessions WHERE user_id = @user AND stars IS NOT NULL GROUP BY lesson_id, exercise";
+
     /// <summary>The best stars of every ended exercise of the user, by lesson and exercise type.</summary>
     public Task<Dictionary<(string LessonId, string Exercise), int>> BestStarsAsync(string userId) => database.ReadAsync(async c =>
-        (await c.QueryAsync(
-            "SELECT lesson_id, exercise, MAX(stars) FROM exercise_sessions WHERE user_id = @user AND stars IS NOT NULL GROUP BY lesson_id, exercise",
-            r => (r.GetString(0), r.GetString(1), r.Int32(2)), null, ("@user", userId)))
+        (await c.QueryAsync(BestStarsSql, r => (r.GetString(0), r.GetString(1), r.Int32(2)), null, ("@user", userId)))
         .ToDictionary(x => (x.Item1, x.Item2), x => x.Item3));
 
     /// <summary>The user's ended runs, newest first.</summary>

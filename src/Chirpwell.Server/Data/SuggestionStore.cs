@@ -3,8 +3,11 @@ namespace Chirpwell.Server.Data;
 /// <summary>The lessons suggested to a child, in the order they were suggested.</summary>
 public sealed class SuggestionStore(Database database)
 {
+    /// <summary>The user's (<c>@user</c>) suggested ids in the order they were suggested.</summary>
+    internal const string ListSql = "SELECT lesson_id FROM suggestions WHERE user_id = @user ORDER BY seq";
+
     public Task<List<string>> ListAsync(string userId) => database.ReadAsync(c => c.QueryAsync(
-        "SELECT lesson_id FROM suggestions WHERE user_id = @u ORDER BY seq", r => r.GetString(0), null, ("@u", userId)));
+        ListSql, r => r.GetString(0), null, ("@user", userId)));
 
     /// <summary>
     /// Applies both change lists in one transaction; re-adding a suggested id keeps its place.

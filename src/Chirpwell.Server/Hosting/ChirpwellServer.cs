@@ -127,10 +127,13 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<FormTicketStore>();
         services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
+        services.AddSingleton<LessonProgressStore>();
         services.AddSingleton<AudioRecordStore>();
         services.AddSingleton<CatalogHolder>();
         services.AddSingleton<Seeder>();
-        services.AddSingleton(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
+        // Resolved per call: the holder swaps in a catalogue another process replaced.
+        services.AddTransient(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
+        services.AddHostedService<CatalogueWatcher>();
     }
 
     private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>
