@@ -75,30 +75,47 @@ public sealed class ServerBenchmark : IBenchmark
         return (alone.PerSecond, beside.PerSecond);
     }
 
-    /// <summary>The write loop through one server process, then through two sharing one database and one recordings folder.</summary>
+    /// <summary>
+    /// The write loop through one server process and through two sharing one database and one
+    /// recordings folder, the same 32 clients either way. The two set-ups take turns in short
+    /// rounds after a warm-up, so a machine busy with other work weighs on both alike.
+    /// </summary>
     private static async Task CompareProcessesAsync(BenchReport report, string root, PrivatePostgres cluster)
     {
         var content = ContentLocation.FindInRepository(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var single = await WriteLoopThroughAsync(report, "postgres 1 process", root, content, cluster.CreateDatabase("bench_one_process"), 1);
-        var pair = await WriteLoopThroughAsync(report, "postgres 2 processes", root, content, cluster.CreateDatabase("bench_two_processes"), 2);
-        report.Figure("2 processes / 1 process writes", pair / single, "x", ">= 1");
+        await using var single = await ProcessesAsync("postgres 1 process", root, content, cluster.CreateDatabase("bench_one_process"), 1);
+        await using var pair = await ProcessesAsync("postgres 2 processes", root, content, cluster.CreateDatabase("bench_two_processes"), 2);
+        var rounds = new Dictionary<Processes, List<LoadRun.Sample>> { [single] = [], [pair] = [] };
+        foreach (var setup in rounds.Keys)
+            await LoadRun.WarmAsync(setup.Load, setup.Writes.RunOnceAsync, Warmup);
+        for (var round = 0; round < Rounds; round++)
+            foreach (var (setup, samples) in rounds)
+                samples.Add(await LoadRun.RunAsync(setup.Load, Duration / Rounds, setup.Writes.RunOnceAsync));
+        foreach (var (setup, samples) in rounds)
+            LoadRun.Report(report, $"{setup.Name} write loop", LoadRun.Sample.Of(samples));
+        report.Figure("2 processes / 1 process writes", LoadRun.Sample.Of(rounds[pair]).PerSecond / LoadRun.Sample.Of(rounds[single]).PerSecond, "x", ">= 1");
     }
 
-    private static async Task<double> WriteLoopThroughAsync(BenchReport report, string name, string root, string content, string database, int processes)
+    private const int Rounds = 4;
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
+
+    private static async Task<Processes> ProcessesAsync(string name, string root, string content, string database, int count)
     {
         var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(root, name, "recordings") };
-        var started = Enumerable.Range(0, processes)
-            .Select(p => StandaloneServer.Start(Path.Combine(root, name, $"data{p}"), content, shared)).ToList();
+        var started = Enumerable.Range(0, count).Select(p => StandaloneServer.Start(Path.Combine(root, name, $"data{p}"), content, shared)).ToList();
         var clients = started.Select(s => ServerCalls.Client(s.BaseUrl, Clients)).ToList();
-        try
+        var writes = await WriteLoop.PrepareAsync(clients[0], Clients);
+        return new Processes(name, started, clients, writes, LoadRun.Clients(clients, Clients));
+    }
+
+    /// <summary>Server processes on one database, with the load clients spread over them.</summary>
+    private sealed record Processes(string Name, List<StandaloneServer> Servers, List<HttpClient> Http, WriteLoop Writes, LoadClient[] Load) : IAsyncDisposable
+    {
+        public ValueTask DisposeAsync()
         {
-            var writes = await WriteLoop.PrepareAsync(clients[0], Clients);
-            return (await LoadRun.MeasureAsync(report, $"{name} write loop", clients, Clients, Duration, writes.RunOnceAsync)).PerSecond;
-        }
-        finally
-        {
-            clients.ForEach(c => c.Dispose());
-            started.ForEach(s => s.Dispose());
+            Http.ForEach(c => c.Dispose());
+            Servers.ForEach(s => s.Dispose());
+            return ValueTask.CompletedTask;
         }
     }
 

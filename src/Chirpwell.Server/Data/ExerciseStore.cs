@@ -21,7 +21,8 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
     public Task<SubmitOutcome> SubmitAsync(string userId, string sessionId, string questionId, bool isCorrect, int score,
         Func<SessionRow, bool> questionBelongs) => database.WriteAsync(async (c, t) =>
     {
-        await database.LockFamilyAsync(c, t, userId);
+        // The run's own row, locked until the commit, is all a score needs: an end of the same run
+        // waits for it (and a score after the end sees it ended), while the family's other runs go on.
         var session = await FindAsync(c, t, userId, sessionId);
         if (session is null)
             return SubmitOutcome.UnknownSession;
