@@ -137,7 +137,7 @@ public sealed class Backend : IAsyncDisposable
         if (_ownsFolders)
             TryDelete(Root);
         // A fault the server met and logged fails the test, even when the answer looked right.
-        Assert.Empty(Logs.Errors);
+        Assert.True(Logs.Errors.Count == 0, "The server logged errors:\n" + string.Join("\n", Logs.Errors));
     }
 
     public static void TryDelete(string folder)

@@ -153,7 +153,7 @@ public sealed class FormTests : IAsyncLifetime
         using var page = await _backend.Http.GetAsync($"/web/?token={Uri.EscapeDataString(_token)}");
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
         Assert.Equal("no-referrer", page.Headers.GetValues("Referrer-Policy").Single());
-        Assert.Contains(_backend.Logs.Lines, l => l.Contains("GET /web/ 200"));
+        Assert.True(await _backend.Logs.WaitForAsync(l => l.Contains("GET /web/ 200")));
         Assert.DoesNotContain(_backend.Logs.Lines, l => l.Contains(_token) || l.Contains("token="));
     }
 

@@ -17,6 +17,22 @@ public sealed class LogCapture : ILoggerProvider
 
     public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
 
+    /// <summary>
+    /// Waits until a line matches: a request's line is written once its answer has gone out, so
+    /// the client may read the answer before the line exists.
+    /// </summary>
+    public async Task<bool> WaitForAsync(Func<string, bool> match, TimeSpan? longest = null)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!_lines.Any(match))
+        {
+            if (waited.Elapsed > (longest ?? TimeSpan.FromSeconds(30)))
+                return false;
+            await Task.Delay(10);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
     }

@@ -71,7 +71,12 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         return new ChirpwellServer(app, address.TrimEnd('/'), dataFolder, contentFolder);
     }
 
-    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+    /// <summary>Stops in order (the calls in flight finish, the background work ends) before the services go.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
 
     public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
