@@ -143,5 +143,16 @@ internal static class Schema
             created_at INTEGER NOT NULL,
             PRIMARY KEY (user_id, feeding_id));
         """,
+        """
+        CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE form_tickets (
+            hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            token_hash TEXT,
+            expires_at INTEGER NOT NULL);
+        CREATE INDEX form_tickets_user ON form_tickets(user_id);
+        """,
     ];
 }

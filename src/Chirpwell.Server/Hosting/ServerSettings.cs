@@ -103,6 +103,12 @@ public sealed class ServerSettings
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; values below 100,000 are raised to it.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>
+    /// How often a process looks whether the lesson catalogue in the database was replaced (by
+    /// another process that started with other content), to read it again; zero never looks.
+    /// </summary>
+    public TimeSpan CatalogueCheckInterval { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Published parent questionnaires for the survey button.</summary>
     public List<PublishedQuestionnaire> PublishedQuestionnaires { get; set; } =
     [
