@@ -144,6 +144,9 @@ internal static class Schema
             PRIMARY KEY (user_id, feeding_id));
         """,
         """
+        CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
+        """,
+        """
         ALTER TABLE audio_records ADD COLUMN session_id TEXT;
         ALTER TABLE audio_records ADD COLUMN question_id TEXT;
         CREATE INDEX audio_records_session ON audio_records(session_id);

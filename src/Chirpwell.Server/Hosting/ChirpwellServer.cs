@@ -116,6 +116,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
         services.AddSingleton(development);
         services.AddSingleton(options.IdentityVerifier ?? development);
+        services.AddSingleton<SharedKeyStore>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<TokenService>();
