@@ -12,11 +12,12 @@ public static class StarsChart
 {
     public const int Weeks = 12;
 
-    private const int Width = 720;
-    private const int Height = 240;
-    private const int Top = 28;
-    private const int Bottom = 200;
-    private const int Left = 16;
+    // Drawn small and scaled up by the page, so its words stay readable in a narrow column.
+    private const int Width = 440;
+    private const int Height = 220;
+    private const int Top = 30;
+    private const int Bottom = 180;
+    private const int Left = 8;
 
     /// <summary>The Monday (at midnight, in <paramref name="zone"/>) that starts the week of <paramref name="at"/>.</summary>
     public static DateTime WeekStart(DateTimeOffset at, TimeZoneInfo zone)
@@ -64,8 +65,11 @@ public static class StarsChart
             var cx = Left + i * slot + slot / 2;
             if (stars > 0)
                 svg.Append(CultureInfo.InvariantCulture, $"<rect class=\"chart-bar\" x=\"{x:0.#}\" y=\"{Bottom - h:0.#}\" width=\"{bar:0.#}\" height=\"{h:0.#}\" rx=\"6\"/>");
-            svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-value\" x=\"{cx:0.#}\" y=\"{Bottom - h - 8:0.#}\" text-anchor=\"middle\">{stars}</text>");
-            svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-week\" x=\"{cx:0.#}\" y=\"{Bottom + 24}\" text-anchor=\"middle\">{week:M/d}</text>");
+            if (stars > 0)
+                svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-value\" x=\"{cx:0.#}\" y=\"{Bottom - h - 8:0.#}\" text-anchor=\"middle\">{stars}</text>");
+            // Every other week is named, counting back from this one, so the names never crowd.
+            if ((weeks.Count - 1 - i) % 2 == 0)
+                svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-week\" x=\"{cx:0.#}\" y=\"{Bottom + 26}\" text-anchor=\"middle\">{week:M/d}</text>");
         }
         svg.Append("</svg>");
         return svg.ToString();

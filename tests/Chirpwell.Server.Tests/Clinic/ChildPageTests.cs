@@ -205,9 +205,9 @@ public sealed class ChildPageTests : IAsyncLifetime
         var stars = await _family.EndRunAsync(run);
         var page = (await _browser.GetAsync(_family.Page)).Text;
         var svg = Regex.Match(page, "<svg class=\"chart\".*?</svg>", RegexOptions.Singleline).Value;
-        Assert.Equal(StarsChart.Weeks, Regex.Matches(svg, "class=\"chart-week\"").Count);
+        Assert.Equal(StarsChart.Weeks / 2, Regex.Matches(svg, "class=\"chart-week\"").Count);
         Assert.Single(Regex.Matches(svg, "<rect class=\"chart-bar\""));
         Assert.Contains($": {stars}</title>", svg);
-        Assert.Contains($">{stars}</text><text class=\"chart-week\"", svg);
+        Assert.Single(Regex.Matches(svg, $"class=\"chart-value\"[^>]*>{stars}</text>"));
     }
 }

@@ -18,11 +18,13 @@ public sealed class ClinicWorld : IAsyncDisposable
 
     public T Service<T>() where T : notnull => Backend.Server.Services.GetRequiredService<T>();
 
-    public static async Task<ClinicWorld> StartAsync(TimeProvider? clock = null, Action<ServerSettings>? configure = null, string? root = null)
+    /// <param name="realContent">The repository's lessons and pictures instead of the small test content (for pictures of the pages).</param>
+    public static async Task<ClinicWorld> StartAsync(TimeProvider? clock = null, Action<ServerSettings>? configure = null, string? root = null,
+        bool realContent = false)
     {
         var settings = new ServerSettings { ClinicPortal = true, LoginAttemptsPerWindow = 10_000 };
         configure?.Invoke(settings);
-        return new ClinicWorld(await Backend.StartAsync(settings, clock, root));
+        return new ClinicWorld(await Backend.StartAsync(settings, clock, root, useRepositoryContent: realContent));
     }
 
     /// <summary>A therapist account with <see cref="TherapistPassword"/>, as the administrator's command makes one.</summary>
