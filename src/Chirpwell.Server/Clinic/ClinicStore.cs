@@ -14,13 +14,11 @@ public sealed class ClinicStore(Database database)
     public Task<string?> FamilyOfAsync(string profileId) => database.ReadAsync(async c =>
         (string?)await c.ScalarAsync("SELECT id FROM users WHERE profile_id = @p", null, ("@p", profileId)));
 
-    /// <summary>The children granted to the therapist, with the figures of the caseload list.</summary>
+    /// <summary>The children granted to the therapist, with their name, age and last practice.</summary>
     public Task<List<CaseloadRow>> CaseloadAsync(string therapistId) => database.ReadAsync(c => c.QueryAsync(
         """
         SELECT g.profile_id, u.id, u.nickname, q.children_name, q.children_age, g.granted_at,
-               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id),
-               (SELECT COUNT(*) FROM audio_records a WHERE a.user_id = u.id AND a.uploaded_at IS NOT NULL
-                    AND NOT EXISTS (SELECT 1 FROM take_reviews r WHERE r.record_id = a.id))
+               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id)
         FROM therapist_grants g
         JOIN users u ON u.profile_id = g.profile_id
         LEFT JOIN questionnaires q ON q.user_id = u.id
@@ -28,7 +26,7 @@ public sealed class ClinicStore(Database database)
         ORDER BY g.granted_at, g.profile_id
         """,
         r => new CaseloadRow(r.GetString(0), r.GetString(1), r.GetString(2), r.NullableString(3), r.IsDBNull(4) ? null : r.Int32(4),
-            r.Int64(5), r.NullableInt64(6), r.Int32(7)),
+            r.Int64(5), r.NullableInt64(6)),
         null, ("@th", therapistId)));
 
     public Task<ChildRow?> ChildAsync(string familyId) => database.ReadAsync(c => c.QuerySingleAsync(
@@ -39,6 +37,13 @@ public sealed class ClinicStore(Database database)
         """,
         r => new ChildRow(r.GetString(0), r.GetString(1), r.NullableString(2), r.IsDBNull(3) ? null : r.Int32(3), r.NullableInt64(4)),
         null, ("@u", familyId)));
+
+    /// <summary>The child's uploaded takes that no therapist has reviewed yet.</summary>
+    public Task<int> UnreviewedCountAsync(string familyId) => database.ReadAsync(async c => (int)(await c.LongScalarAsync(
+        """
+        SELECT COUNT(*) FROM audio_records a
+        WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL AND NOT EXISTS (SELECT 1 FROM take_reviews r WHERE r.record_id = a.id)
+        """, null, ("@u", familyId)) ?? 0));
 
     public Task<int> TakeCountAsync(string familyId) => database.ReadAsync(async c => (int)(await c.LongScalarAsync(
         "SELECT COUNT(*) FROM audio_records WHERE user_id = @u AND uploaded_at IS NOT NULL", null, ("@u", familyId)) ?? 0));
@@ -137,7 +142,7 @@ public sealed class ClinicStore(Database database)
 }
 
 public sealed record CaseloadRow(string ProfileId, string FamilyId, string Nickname, string? ChildName, int? Age, long GrantedAt,
-    long? LastPractice, int Unreviewed);
+    long? LastPractice);
 
 public sealed record ChildRow(string ProfileId, string Nickname, string? ChildName, int? Age, long? LastPractice)
 {
