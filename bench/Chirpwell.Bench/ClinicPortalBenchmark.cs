@@ -235,29 +235,8 @@ public sealed partial class ClinicPortalBenchmark : IBenchmark
         }
     }
 
-    /// <summary>One second of 8 kHz 16-bit silence with a faint tone.</summary>
-    private static byte[] BenchWav()
-    {
-        const int frames = 8000;
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(8000);
-        writer.Write(16000);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (var i = 0; i < frames; i++)
-            writer.Write((short)(Math.Sin(i * 0.2) * 800));
-        writer.Flush();
-        return stream.ToArray();
-    }
+    /// <summary>One second of a faint tone.</summary>
+    private static byte[] BenchWav() => TestWav.Make(TestWav.FramesPerSecond, i => (short)(Math.Sin(i * 0.2) * 800));
 }
 
 internal static class BenchSql
