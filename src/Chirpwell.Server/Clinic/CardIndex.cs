@@ -47,3 +47,19 @@ public sealed class CardIndex
 }
 
 public sealed record Card(string QuestionId, string LessonId, string Words, string? PhotoId);
+
+/// <summary>The card index of the catalogue in use, made again only when the catalogue is another one.</summary>
+public sealed class CardIndexes
+{
+    private (LessonCatalog Catalog, CardIndex Index)? _current;
+
+    public CardIndex For(LessonCatalog catalog)
+    {
+        var current = _current;
+        if (current is { } known && ReferenceEquals(known.Catalog, catalog))
+            return known.Index;
+        var index = new CardIndex(catalog);
+        _current = (catalog, index);
+        return index;
+    }
+}

@@ -31,7 +31,8 @@ internal static class ClinicSetup
         services.AddSingleton<ClinicStore>();
         services.AddSingleton<CodeThrottle>();
         services.AddSingleton<CaseloadFigures>();
-        services.AddSingleton(sp => new CardIndex(sp.GetRequiredService<Content.LessonCatalog>()));
+        services.AddSingleton<CardIndexes>();
+        services.AddTransient(sp => sp.GetRequiredService<CardIndexes>().For(sp.GetRequiredService<Content.LessonCatalog>()));
         services.AddDataProtection().SetApplicationName("Chirpwell.Clinic");
         services.AddOptions<KeyManagementOptions>().Configure<SharedKeyStore>((o, keys) => o.XmlRepository = new SharedKeyXmlRepository(keys));
         services.AddAuthentication(Scheme).AddCookie(Scheme, o =>
