@@ -11,6 +11,13 @@ public sealed class LoadClient(HttpClient http)
 
     public int Failures { get; private set; }
 
+    /// <summary>Forgets what was timed so far (a warm-up, or another round).</summary>
+    public void Reset()
+    {
+        Latencies.Clear();
+        Failures = 0;
+    }
+
     /// <summary>Sends one request, reads its whole answer and records how long that took.</summary>
     public async Task<HttpResponseMessage> TimeAsync(Func<HttpClient, Task<HttpResponseMessage>> send)
     {

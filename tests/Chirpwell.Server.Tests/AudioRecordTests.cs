@@ -73,6 +73,35 @@ public sealed class AudioRecordTests : IAsyncLifetime
         Assert.Equal(200, (await _backend.PutAsync(putUrl, Wav(10))).Code);
     }
 
+    /// <summary>A good take with one chunk's size field replaced (or a chunk put before it).</summary>
+    private static byte[] Claiming(string chunk, uint size)
+    {
+        var take = Wav(20);
+        if (chunk is "fmt " or "data")
+        {
+            BitConverter.GetBytes(size).CopyTo(take, chunk == "fmt " ? 16 : 40);
+            return take;
+        }
+        // Another chunk (a LIST of tags, say) between the header and "fmt ", claiming its size.
+        return [.. take[..12], .. Encoding.ASCII.GetBytes(chunk), .. BitConverter.GetBytes(size), 0, 0, 0, 0, .. take[12..]];
+    }
+
+    [Theory]
+    [InlineData("LIST", 0xFFFFFFFFu)]
+    [InlineData("LIST", 0xFFFFFFF8u)]
+    [InlineData("LIST", 0x7FFFFFFFu)]
+    [InlineData("fmt ", 0xFFFFFFF0u)]
+    [InlineData("fmt ", 0x7FFFFFF8u)]
+    [InlineData("data", 0xFFFFFFFFu)]
+    public async Task A_chunk_that_claims_more_than_the_file_holds_is_not_a_take(string chunk, uint size)
+    {
+        var (_, _, putUrl) = await NewRecordAsync();
+        var refused = await _backend.PutAsync(putUrl, Claiming(chunk, size));
+        Assert.Equal(415, refused.Code);
+        Assert.NotNull(refused.Error);
+        Assert.Equal(200, (await _backend.PutAsync(putUrl, Claiming("LIST", 4))).Code);
+    }
+
     [Fact]
     public async Task Another_family_cannot_see_or_fetch_a_recording_and_a_forged_address_is_refused()
     {

@@ -42,7 +42,7 @@ public sealed class Backend : IAsyncDisposable
 
     /// <summary>Starts a server on a fresh folder (or on <paramref name="root"/> again, to test a restart).</summary>
     public static async Task<Backend> StartAsync(ServerSettings? settings = null, TimeProvider? clock = null, string? root = null,
-        string? contentFolder = null, bool useRepositoryContent = false, bool createContent = true)
+        string? contentFolder = null, bool useRepositoryContent = false, bool createContent = true, Security.PasswordHasher? hasher = null)
     {
         var ownsFolders = root is null;
         root ??= Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
@@ -58,6 +58,7 @@ public sealed class Backend : IAsyncDisposable
             ContentFolder = useRepositoryContent ? null : content,
             Settings = settings,
             TimeProvider = clock ?? TimeProvider.System,
+            PasswordHasher = hasher,
             ConfigureLogging = l => l.AddProvider(logs),
         });
         return new Backend(server, settings, root, ownsFolders, logs);
@@ -135,6 +136,8 @@ public sealed class Backend : IAsyncDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (_ownsFolders)
             TryDelete(Root);
+        // A fault the server met and logged fails the test, even when the answer looked right.
+        Assert.True(Logs.Errors.Count == 0, "The server logged errors:\n" + string.Join("\n", Logs.Errors));
     }
 
     public static void TryDelete(string folder)

@@ -43,4 +43,24 @@ public sealed class ConcurrentWriteTests : IAsyncLifetime
         foreach (var token in tokens)
             Assert.Equal(3, (await _backend.GetAsync("/chirpwell/owned_star", token))["star"].GetInt64());
     }
+
+    [Fact]
+    public async Task Scores_sent_while_their_run_ends_either_count_in_its_stars_or_are_refused()
+    {
+        var token = await _backend.NewFamilyAsync();
+        for (var run = 0; run < 12; run++)
+        {
+            var session = (await _backend.PostAsync("/chirpwell/startExercise", new { lessonID = "p01", exercise = "Words" }, token))["id"].GetString();
+            var scores = Enumerable.Range(1, TestContent.CardsPerExercise).Select(i =>
+                _backend.PostAsync("/chirpwell/submitExercise", new { userExerciseID = session, questionID = $"p01_w{i:00}", isCorrect = true, score = 0 }, token)).ToList();
+            var end = _backend.PostAsync("/chirpwell/endExercise", new { userExerciseID = session }, token);
+            var answers = await Task.WhenAll(scores);
+            var stars = (await end)["score"].GetInt32();
+
+            Assert.All(answers, a => Assert.Contains(a.Code, new[] { 200, 409 }));
+            // Every score that was taken came before the end, so the stars count exactly those.
+            var taken = answers.Count(a => a.Code == 200) / (double)TestContent.CardsPerExercise;
+            Assert.Equal(1 + (taken >= 0.5 ? 1 : 0) + (taken >= 0.8 ? 1 : 0), stars);
+        }
+    }
 }

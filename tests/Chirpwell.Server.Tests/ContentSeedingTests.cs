@@ -45,4 +45,38 @@ public sealed class ContentSeedingTests
             Backend.TryDelete(root);
         }
     }
+
+    [Fact]
+    public async Task A_catalogue_replaced_by_another_process_starting_with_other_content_is_read_again()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "chirpwell-server-tests", Guid.NewGuid().ToString("N"));
+        var settings = new Hosting.ServerSettings { LoginAttemptsPerWindow = 10_000, CatalogueCheckInterval = TimeSpan.FromMilliseconds(50) };
+        await using var first = await Backend.StartAsync(settings, root: root);
+        var token = await first.NewFamilyAsync();
+        var newer = TestContent.Create(Path.Combine(root, "newer-content"));
+        var p01 = await File.ReadAllTextAsync(Path.Combine(newer, "pronunciation", "p01.json"));
+        await File.WriteAllTextAsync(Path.Combine(newer, "pronunciation", "p03.json"), p01.Replace("\"p01\"", "\"p03\""));
+
+        // A second process on the same database (and data folder) starts with the newer content and replaces the catalogue.
+        await using (await Backend.StartAsync(new Hosting.ServerSettings { Database = settings.Database }, root: root, contentFolder: newer))
+        {
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        string[] ids;
+        do
+        {
+            var list = await first.GetAsync("/chirpwell/v2/pronunciation_lesson", token);
+            ids = list["lessons"].GetProperty("consonants").EnumerateArray().Select(l => l.GetProperty("id").GetString()!).ToArray();
+        } while (!ids.Contains("p03") && waited.Elapsed < TimeSpan.FromSeconds(60) && await Delay());
+        Assert.Equal(["p01", "p03"], ids.Order());
+        Assert.Equal(200, (await first.GetAsync("/chirpwell/pronunciation_lesson/p03", token)).Code);
+        Backend.TryDelete(root);
+
+        static async Task<bool> Delay()
+        {
+            await Task.Delay(20);
+            return true;
+        }
+    }
 }

@@ -153,7 +153,7 @@ public sealed class FormTests : IAsyncLifetime
         using var page = await _backend.Http.GetAsync($"/web/?token={Uri.EscapeDataString(_token)}");
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
         Assert.Equal("no-referrer", page.Headers.GetValues("Referrer-Policy").Single());
-        Assert.Contains(_backend.Logs.Lines, l => l.Contains("GET /web/ 200"));
+        Assert.True(await _backend.Logs.WaitForAsync(l => l.Contains("GET /web/ 200")));
         Assert.DoesNotContain(_backend.Logs.Lines, l => l.Contains(_token) || l.Contains("token="));
     }
 
@@ -178,6 +178,34 @@ public sealed class FormTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("/web/analytic_form", Form(answers))).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await browser.PostAsync("/web/analytic_form", Form(answers))).StatusCode);
         Assert.False((await _backend.GetAsync("/chirpwell/last_analytic_form_details", _token))["formExpired"].GetBoolean());
+    }
+
+    [Fact]
+    public async Task A_password_change_revokes_the_form_tickets_of_the_sessions_it_ends_and_keeps_its_own()
+    {
+        var email = $"tickets-{Guid.NewGuid():N}@example.com";
+        var changer = await _backend.NewFamilyAsync(email, "old-pw");
+        var other = (await _backend.PostAsync("/login", new { username = email, password = "old-pw" }))["Token"].GetString()!;
+        async Task<string> TicketAsync(string token) => (await _backend.PostAsync("/chirpwell/analytic_form_ticket", null, token))["ticket"].GetString()!;
+        async Task<(HttpStatusCode Code, string Page)> OpenAsync(string ticket)
+        {
+            using var page = await _backend.Http.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}");
+            return (page.StatusCode, await page.Content.ReadAsStringAsync());
+        }
+        var othersOpening = await TicketAsync(other);
+        var othersForm = System.Text.RegularExpressions.Regex.Match((await OpenAsync(await TicketAsync(other))).Page,
+            "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        var ownOpening = await TicketAsync(changer);
+
+        var change = await _backend.PostAsync("/user/changePassword", new { OriginalPassword = "old-pw", Password = "new-pw" }, changer);
+        Assert.Equal(200, change.Code);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await OpenAsync(othersOpening)).Code);
+        var answers = new[] { ("token", othersForm), ("practiceDays", "0 日"), ("clarity", "差不多"), ("favourite", "寵物"), ("confidence", "不肯定") };
+        using (var sent = await _backend.Http.PostAsync("/web/analytic_form", Form(answers)))
+            Assert.Equal(HttpStatusCode.Unauthorized, sent.StatusCode);
+        Assert.True((await _backend.GetAsync("/chirpwell/last_analytic_form_details", changer))["formExpired"].GetBoolean());
+        Assert.Equal(HttpStatusCode.OK, (await OpenAsync(ownOpening)).Code);
     }
 
     private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>

@@ -98,6 +98,29 @@ public sealed class LessonTests : IAsyncLifetime
     public async Task Lesson_calls_need_a_token(string path) => Assert.Equal(401, (await _backend.GetAsync(path)).Code);
 
     [Fact]
+    public async Task The_lists_show_the_callers_own_stars_and_a_revoked_token_reads_no_list()
+    {
+        var email = $"lists-{Guid.NewGuid():N}@example.com";
+        var mine = await _backend.NewFamilyAsync(email, "pw-lists");
+        var session = (await _backend.PostAsync("/chirpwell/startExercise", new { lessonID = "lt01", exercise = "ltLesson" }, mine))["id"].GetString();
+        await _backend.PostAsync("/chirpwell/endExercise", new { userExerciseID = session }, mine);
+        var other = await _backend.NewFamilyAsync();
+        int LtStars(ApiAnswer list) => list["lessons"][0].GetProperty("lessonStars").GetInt32();
+
+        Assert.Equal(1, LtStars(await _backend.GetAsync("/chirpwell/language_transform_lesson", mine)));
+        Assert.Equal(0, LtStars(await _backend.GetAsync("/chirpwell/language_transform_lesson", other)));
+
+        var elsewhere = (await _backend.PostAsync("/login", new { username = email, password = "pw-lists" }))["Token"].GetString()!;
+        Assert.Equal(200, (await _backend.PostAsync("/user/changePassword", new { OriginalPassword = "pw-lists", Password = "pw-new" }, mine)).Code);
+        foreach (var path in new[] { "/chirpwell/v2/pronunciation_lesson", "/chirpwell/language_transform_lesson", "/chirpwell/grammar_lesson" })
+        {
+            Assert.Equal(401, (await _backend.GetAsync(path, elsewhere)).Code);
+            Assert.Equal(401, (await _backend.GetAsync(path, elsewhere + "x")).Code);
+            Assert.Equal(200, (await _backend.GetAsync(path, mine)).Code);
+        }
+    }
+
+    [Fact]
     public async Task Suggestions_change_with_added_and_deleted_lists_and_only_for_the_caller()
     {
         var other = await _backend.NewFamilyAsync();

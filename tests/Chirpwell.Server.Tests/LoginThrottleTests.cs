@@ -7,6 +7,7 @@ namespace Chirpwell.Server.Tests;
 public sealed class LoginThrottleTests : IAsyncLifetime
 {
     private readonly ManualClock _clock = new();
+    private readonly CountingHasher _hasher = new();
     private Backend _backend = null!;
 
     public async Task InitializeAsync() => _backend = await Backend.StartAsync(new ServerSettings
@@ -15,7 +16,21 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         AccountLoginFreeAttempts = 2,
         AccountLoginFirstDelay = TimeSpan.FromMinutes(1),
         AccountLoginMaxDelay = TimeSpan.FromMinutes(5),
-    }, _clock);
+    }, _clock, hasher: _hasher);
+
+    /// <summary>Counts the passwords the server really checked, whatever it answered.</summary>
+    private sealed class CountingHasher() : Security.PasswordHasher(Security.PasswordHasher.MinimumIterations)
+    {
+        private int _checks;
+
+        public int Checks => Volatile.Read(ref _checks);
+
+        public override bool Check(string password, string? stored)
+        {
+            Interlocked.Increment(ref _checks);
+            return base.Check(password, stored);
+        }
+    }
 
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
@@ -77,6 +92,28 @@ public sealed class LoginThrottleTests : IAsyncLifetime
         Assert.Equal(200, (await LoginAsync("two@example.com", "right-two")).Status);
         Assert.Equal(200, (await LoginAsync("TWO@example.com", "right-two")).Status);
         Assert.Equal(429, (await LoginAsync("ONE@Example.com", "right-one")).Status);
+    }
+
+    [Theory]
+    [InlineData("many@example.com")]
+    [InlineData("nobody-at-all@example.com")]
+    public async Task Guesses_sent_all_at_once_get_only_the_free_attempts_checked_and_one_more_after_each_wait(string email)
+    {
+        if (email.StartsWith("many", StringComparison.Ordinal))
+            await _backend.NewFamilyAsync(email, "right-one");
+        async Task<(int Checked, int Refused)> BurstAsync()
+        {
+            var before = _hasher.Checks;
+            var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => LoginAsync(email, $"guess-{i}")));
+            Assert.All(answers, a => Assert.Contains(a.Status, new[] { 400, 429 }));
+            return (_hasher.Checks - before, answers.Count(a => a.Status == 429));
+        }
+
+        Assert.Equal((2, 48), await BurstAsync());
+        _clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal((1, 49), await BurstAsync());
+        _clock.Advance(TimeSpan.FromSeconds(121));
+        Assert.Equal((1, 49), await BurstAsync());
     }
 
     [Fact]

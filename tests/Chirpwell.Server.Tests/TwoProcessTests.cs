@@ -13,7 +13,8 @@ public sealed class TwoProcessTests : IDisposable
     {
         var content = TestContent.Create(Path.Combine(_root, "content"));
         var database = PrivatePostgres.Shared.CreateDatabase("two_processes_" + Guid.NewGuid().ToString("N")[..12]);
-        var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(_root, "recordings") };
+        var shared = new[] { "--db", database, "--Chirpwell:RecordingsFolder=" + Path.Combine(_root, "recordings"),
+            "--Chirpwell:AccountLoginFreeAttempts=3" };
         _first = StandaloneServer.Start(Path.Combine(_root, "first"), content, shared);
         _second = StandaloneServer.Start(Path.Combine(_root, "second"), content, shared);
         _a = new ApiClient(_first.BaseUrl);
@@ -41,6 +42,18 @@ public sealed class TwoProcessTests : IDisposable
         Assert.Equal(renewed, (await _a.PostAsync("/auth/renewToken", new { commandID = "c2", token, AppVersion = "1.0" }))["token"].GetString());
         Assert.Equal(200, (await _a.GetAsync("/chirpwell/owned_star", renewed)).Code);
         Assert.Equal(200, (await _a.PostAsync("/login", new { username = "both@example.com", password = "pw-both" })).Code);
+    }
+
+    [Fact]
+    public async Task Guesses_sent_at_once_through_both_get_only_the_free_attempts_checked_between_them()
+    {
+        await _a.PostAsync("/register", new { username = "guessed@example.com", password = "pw-right" });
+        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(i =>
+            (i % 2 == 0 ? _a : _b).PostAsync("/login", new { username = "guessed@example.com", password = $"guess-{i}" })));
+
+        // 400 means the password was checked and wrong; every other guess waited without a check.
+        Assert.Equal(3, answers.Count(a => a.Code == 400));
+        Assert.Equal(47, answers.Count(a => a.Code == 429));
     }
 
     [Fact]
@@ -78,6 +91,48 @@ public sealed class TwoProcessTests : IDisposable
         var uploads = await Task.WhenAll(_b.PutAsync(put, take), _a.PutAsync(put, take));
         Assert.Equal([200, 409], uploads.Select(u => u.Code).Order());
         Assert.Equal(take, await _a.GetBytesAsync(new Uri(paths["get_url"].GetString()!).PathAndQuery, token));
+    }
+
+    [Theory]
+    [InlineData("facebook")]
+    [InlineData("apple")]
+    public async Task A_stand_in_identity_made_at_one_signs_in_at_the_other_as_one_account(string provider)
+    {
+        var identity = await _a.PostAsync($"/dev/identity/{provider}", new { name = "Mei", email = $"mei-{provider}@example.com" });
+        Assert.Equal(200, identity.Code);
+        object Login(ApiAnswer i) => provider == "facebook"
+            ? new { facebookID = i["facebookID"].GetString(), accessToken = i["accessToken"].GetString(), permissions = new[] { "email" } }
+            : new { appleID = i["appleID"].GetString(), identityToken = i["identityToken"].GetString(), name = "Mei", email = "" };
+        var path = provider == "facebook" ? "/loginFacebook" : "/loginApple";
+
+        var atSecond = await _b.PostAsync(path, Login(identity));
+        Assert.Equal(200, atSecond.Code);
+        // The other process's identity and this one's are signed alike: both reach one account.
+        var again = await _b.PostAsync($"/dev/identity/{provider}", new { name = "Mei", email = $"mei-{provider}@example.com" });
+        var atFirst = await _a.PostAsync(path, Login(again));
+        Assert.Equal(200, atFirst.Code);
+        Assert.Equal(atSecond["UserProfiles"][0].GetProperty("ID").GetString(), atFirst["UserProfiles"][0].GetProperty("ID").GetString());
+    }
+
+    [Fact]
+    public async Task A_form_ticket_made_at_one_opens_the_page_at_the_other_and_its_form_is_sent_at_the_first()
+    {
+        var token = (await _a.PostAsync("/register", new { username = "form@example.com", password = "pw" }))["Token"].GetString()!;
+        var ticket = (await _a.PostAsync("/chirpwell/analytic_form_ticket", null, token))["ticket"].GetString()!;
+
+        var page = await _b.Http.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}");
+        Assert.Equal(System.Net.HttpStatusCode.OK, page.StatusCode);
+        var formTicket = System.Text.RegularExpressions.Regex.Match(await page.Content.ReadAsStringAsync(), "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await _a.Http.GetAsync($"/web/?token={Uri.EscapeDataString(ticket)}")).StatusCode);
+
+        var answers = new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["token"] = formTicket, ["practiceDays"] = "0 日", ["clarity"] = "差不多", ["favourite"] = "寵物", ["confidence"] = "不肯定",
+        });
+        using var handler = new HttpClientHandler { AllowAutoRedirect = false };
+        using var browser = new HttpClient(handler) { BaseAddress = new Uri(_first.BaseUrl) };
+        Assert.Equal(System.Net.HttpStatusCode.Redirect, (await browser.PostAsync("/web/analytic_form", answers)).StatusCode);
+        Assert.False((await _b.GetAsync("/chirpwell/last_analytic_form_details", token))["formExpired"].GetBoolean());
     }
 
     [Fact]

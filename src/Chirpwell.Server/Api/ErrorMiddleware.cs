@@ -19,6 +19,11 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
             if (!context.Response.HasStarted)
                 await WriteAsync(context, e.Status, e.Message, e.RetryAfter);
         }
+        catch (Data.UnstorableTextException)
+        {
+            if (!context.Response.HasStarted)
+                await WriteAsync(context, StatusCodes.Status400BadRequest, "A text of the request holds the character U+0000, which is not accepted.");
+        }
         catch (BadHttpRequestException e)
         {
             if (!context.Response.HasStarted)

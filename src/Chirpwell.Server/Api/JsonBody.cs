@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Chirpwell.Server.Hosting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
@@ -8,8 +9,6 @@ namespace Chirpwell.Server.Api;
 /// <summary>Reads a request body as a record, turning every kind of bad input into a 4xx.</summary>
 public static class JsonBody
 {
-    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
-
     public static async Task<T> ReadAsync<T>(HttpContext context) where T : class
     {
         RequireJsonType(context.Request);
@@ -17,23 +16,59 @@ public static class JsonBody
         var bytes = WithoutByteOrderMark(await ReadLimitedAsync(context, limit));
         if (bytes.Length == 0)
             throw ApiException.BadRequest("The request needs a JSON body.");
+        if (!Utf8.IsValid(bytes.Span))
+            throw ApiException.BadRequest("The request body is not UTF-8.");
         try
         {
-            // A member named twice would let the last one win unnoticed, at any depth.
-            using (JsonDocument.Parse(bytes, StrictDocument))
+            try
             {
+                RequireEachMemberOnce(bytes.Span);
+            }
+            catch (InvalidOperationException)
+            {
+                // A string escape that makes no text (a lone surrogate, "\ud800").
+                throw ApiException.BadRequest("The request body holds a string that is not valid text.");
             }
             return JsonSerializer.Deserialize<T>(bytes.Span, ApiJson.Options) ?? throw ApiException.BadRequest("The request body must be a JSON object.");
-        }
-        catch (JsonException e) when (e.Message.Contains("duplicate", StringComparison.OrdinalIgnoreCase))
-        {
-            throw ApiException.BadRequest("The request body names a member twice.");
         }
         catch (JsonException e)
         {
             throw ApiException.BadRequest(e.Path is { Length: > 1 } path
                 ? $"The member {path[2..]} of the request body has the wrong type or is malformed."
                 : "The request body is not valid JSON.");
+        }
+    }
+
+    /// <summary>
+    /// Walks the whole body: a member named twice in one object, also in different letter case
+    /// (the records read names without regard to case), would let the last one win unnoticed,
+    /// at any depth and in members no record reads. Every escaped string must make valid text.
+    /// </summary>
+    private static void RequireEachMemberOnce(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json);
+        var objects = new Stack<HashSet<string>?>();
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject:
+                    objects.Push(new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+                    break;
+                case JsonTokenType.StartArray:
+                    objects.Push(null);
+                    break;
+                case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                    objects.Pop();
+                    break;
+                case JsonTokenType.PropertyName:
+                    if (!objects.Peek()!.Add(reader.GetString()!))
+                        throw ApiException.BadRequest("The request body names a member twice.");
+                    break;
+                case JsonTokenType.String when reader.ValueIsEscaped:
+                    reader.GetString();
+                    break;
+            }
         }
     }
 
@@ -47,7 +82,8 @@ public static class JsonBody
             return;
         if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
             || !type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
-            || (type.Charset.HasValue && !type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
+            // charset="utf-8" (quoted) is the same parameter as charset=utf-8.
+            || (type.Charset.HasValue && !HeaderUtilities.RemoveQuotes(type.Charset).Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
             throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "The request body must be JSON (Content-Type: application/json) in UTF-8.");
     }
 

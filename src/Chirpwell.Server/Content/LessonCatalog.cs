@@ -4,8 +4,9 @@ using Chirpwell.Server.Data;
 namespace Chirpwell.Server.Content;
 
 /// <summary>
-/// The lessons, question ids and resources in memory, loaded from the database once at start
-/// (content changes only when the server starts). Read by every list and detail call.
+/// The lessons, question ids and resources in memory, loaded from the database at start and
+/// again whenever the stored content fingerprint changes (another process sharing the database
+/// seeded other content). Read by every list and detail call.
 /// </summary>
 public sealed class LessonCatalog
 {
@@ -16,8 +17,10 @@ public sealed class LessonCatalog
     private readonly Dictionary<string, List<LessonRow>> _listOrder;
     private readonly Dictionary<(string LessonId, string Exercise), HashSet<string>> _questions;
 
-    private LessonCatalog(List<LessonRow> lessons, List<(string, string, string)> questions, Dictionary<string, long> resources, JsonObject howToPlay)
+    private LessonCatalog(string? fingerprint, List<LessonRow> lessons, List<(string, string, string)> questions, Dictionary<string, long> resources,
+        JsonObject howToPlay)
     {
+        Fingerprint = fingerprint;
         _lessons = lessons.ToDictionary(l => (l.Kind, l.Id));
         _lessonIds = lessons.Select(l => l.Id).ToHashSet(StringComparer.Ordinal);
         _listOrder = lessons.GroupBy(l => l.Kind)
@@ -31,10 +34,24 @@ public sealed class LessonCatalog
 
     public JsonObject HowToPlay { get; }
 
+    /// <summary>The stored content fingerprint this catalogue was read under.</summary>
+    public string? Fingerprint { get; }
+
+    /// <summary>
+    /// Reads the stored catalogue. Its parts are read one after another, so a replacement that
+    /// commits in between is noticed by the fingerprint and the reading starts over.
+    /// </summary>
     public static async Task<LessonCatalog> LoadAsync(LessonStore store)
     {
-        var howToPlay = JsonNode.Parse(await store.HowToPlayAsync() ?? "{}") as JsonObject ?? new JsonObject();
-        return new LessonCatalog(await store.AllLessonsAsync(), await store.AllQuestionsAsync(), await store.AllResourcesAsync(), howToPlay);
+        while (true)
+        {
+            var fingerprint = await store.FingerprintAsync();
+            var howToPlay = JsonNode.Parse(await store.HowToPlayAsync() ?? "{}") as JsonObject ?? new JsonObject();
+            var catalog = new LessonCatalog(fingerprint, await store.AllLessonsAsync(), await store.AllQuestionsAsync(),
+                await store.AllResourcesAsync(), howToPlay);
+            if (await store.FingerprintAsync() == fingerprint)
+                return catalog;
+        }
     }
 
     /// <summary>The lessons of one kind in list order (slot, then file name).</summary>

@@ -10,11 +10,13 @@ public static class WavCheck
         if (bytes.Length < 44 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
             return false;
         var hasFormat = false;
-        var offset = 12;
+        // In 64 bits: a chunk may claim up to 4 GB, far past the end of the file and of an int.
+        long offset = 12;
         while (offset + 8 <= bytes.Length)
         {
-            var id = bytes.Slice(offset, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(offset + 4, 4));
+            var at = (int)offset;
+            var id = bytes.Slice(at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(at + 4, 4));
             var body = offset + 8;
             if (id.SequenceEqual("fmt "u8))
             {
@@ -24,9 +26,9 @@ public static class WavCheck
             }
             else if (id.SequenceEqual("data"u8))
             {
-                return hasFormat && body + (long)size <= bytes.Length;
+                return hasFormat && body + size <= bytes.Length;
             }
-            offset = (int)Math.Min(int.MaxValue, body + (long)size + (size & 1));
+            offset = body + size + (size & 1);
         }
         return false;
     }

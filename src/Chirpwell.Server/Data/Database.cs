@@ -47,6 +47,9 @@ public abstract class Database : IAsyncDisposable
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
+            // PostgreSQL's text cannot hold U+0000 and SQLite's can: refused alike before either sees it.
+            if (value is string text && !StoredText.CanHold(text))
+                throw new UnstorableTextException();
             var parameter = command.CreateParameter();
             parameter.ParameterName = name;
             parameter.Value = value ?? DBNull.Value;

@@ -21,7 +21,8 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
     public Task<SubmitOutcome> SubmitAsync(string userId, string sessionId, string questionId, bool isCorrect, int score,
         Func<SessionRow, bool> questionBelongs) => database.WriteAsync(async (c, t) =>
     {
-        await database.LockFamilyAsync(c, t, userId);
+        // The run's own row, locked until the commit, is all a score needs: an end of the same run
+        // waits for it (and a score after the end sees it ended), while the family's other runs go on.
         var session = await FindAsync(c, t, userId, sessionId);
         if (session is null)
             return SubmitOutcome.UnknownSession;
@@ -58,11 +59,13 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
             return result;
         });
 
+    /// <summary>The best stars of every ended exercise of the user (<c>@user</c>): lesson, exercise type, stars.</summary>
+    internal const string BestStarsSql =
+        "SELECT lesson_id, exercise, MAX(stars) FROM exercise_sessions WHERE user_id = @user AND stars IS NOT NULL GROUP BY lesson_id, exercise";
+
     /// <summary>The best stars of every ended exercise of the user, by lesson and exercise type.</summary>
     public Task<Dictionary<(string LessonId, string Exercise), int>> BestStarsAsync(string userId) => database.ReadAsync(async c =>
-        (await c.QueryAsync(
-            "SELECT lesson_id, exercise, MAX(stars) FROM exercise_sessions WHERE user_id = @user AND stars IS NOT NULL GROUP BY lesson_id, exercise",
-            r => (r.GetString(0), r.GetString(1), r.Int32(2)), null, ("@user", userId)))
+        (await c.QueryAsync(BestStarsSql, r => (r.GetString(0), r.GetString(1), r.Int32(2)), null, ("@user", userId)))
         .ToDictionary(x => (x.Item1, x.Item2), x => x.Item3));
 
     /// <summary>The user's ended runs, newest first.</summary>
@@ -106,8 +109,9 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
             .ToList();
     });
 
-    private Task<SessionRow?> FindAsync(DbConnection c, DbTransaction t, string userId, string sessionId) =>
-        c.QuerySingleAsync($"SELECT {SessionColumns} FROM exercise_sessions WHERE id = @id AND user_id = @user" + database.ForUpdate,
+    private Task<SessionRow?> FindAsync(DbConnection c, DbTransaction t, string userId, string sessionId) => !StoredText.CanHold(sessionId)
+        ? Task.FromResult<SessionRow?>(null)
+        : c.QuerySingleAsync($"SELECT {SessionColumns} FROM exercise_sessions WHERE id = @id AND user_id = @user" + database.ForUpdate,
             r => new SessionRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.Int32(4), r.NullableInt64(5),
                 r.IsDBNull(6) ? null : r.Int32(6)),
             t, ("@id", sessionId), ("@user", userId));

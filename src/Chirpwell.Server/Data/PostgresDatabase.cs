@@ -11,7 +11,22 @@ namespace Chirpwell.Server.Data;
 /// </summary>
 public sealed class PostgresDatabase(string connectionString) : Database
 {
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Tuned(connectionString));
+
+    /// <summary>
+    /// The operator's connection string over our defaults: every call runs the same few small
+    /// statements, so they are prepared once per connection rather than parsed and planned on
+    /// each run, and a connection back from the pool keeps them instead of being reset (the
+    /// server keeps no session state: its locks and settings end with their transaction).
+    /// </summary>
+    internal static string Tuned(string connectionString)
+    {
+        var tuned = new NpgsqlConnectionStringBuilder { MaxAutoPrepare = 64, AutoPrepareMinUsages = 2, NoResetOnClose = true };
+        var given = new NpgsqlConnectionStringBuilder(connectionString);
+        foreach (string key in new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString }.Keys)
+            tuned[key] = given[key];
+        return tuned.ConnectionString;
+    }
 
     public override string ForUpdate => " FOR UPDATE";
 

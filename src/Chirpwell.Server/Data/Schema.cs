@@ -147,6 +147,14 @@ internal static class Schema
         CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
         """,
         """
+        CREATE TABLE form_tickets (
+            hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            token_hash TEXT,
+            expires_at INTEGER NOT NULL);
+        CREATE INDEX form_tickets_user ON form_tickets(user_id);
+        """,
+        """
         ALTER TABLE audio_records ADD COLUMN session_id TEXT;
         ALTER TABLE audio_records ADD COLUMN question_id TEXT;
         CREATE INDEX audio_records_session ON audio_records(session_id);

@@ -3,8 +3,11 @@ namespace Chirpwell.Server.Data;
 /// <summary>The lessons suggested to a child, in the order they were suggested.</summary>
 public sealed class SuggestionStore(Database database)
 {
+    /// <summary>The user's (<c>@user</c>) suggested ids in the order they were suggested.</summary>
+    internal const string ListSql = "SELECT lesson_id FROM suggestions WHERE user_id = @user ORDER BY seq";
+
     public Task<List<string>> ListAsync(string userId) => database.ReadAsync(c => c.QueryAsync(
-        "SELECT lesson_id FROM suggestions WHERE user_id = @u ORDER BY seq", r => r.GetString(0), null, ("@u", userId)));
+        ListSql, r => r.GetString(0), null, ("@user", userId)));
 
     /// <summary>
     /// Applies both change lists in one transaction; re-adding a suggested id keeps its place.
@@ -20,7 +23,8 @@ public sealed class SuggestionStore(Database database)
             current.UnionWith(added);
             if (current.Count > cap)
                 return false;
-            foreach (var id in deleted)
+            // An id that could never be stored is suggested nowhere: withdrawing it changes nothing.
+            foreach (var id in deleted.Where(StoredText.CanHold))
                 await c.ExecAsync("DELETE FROM suggestions WHERE user_id = @u AND lesson_id = @l", t, ("@u", userId), ("@l", id));
             foreach (var id in added)
                 await c.ExecAsync("INSERT INTO suggestions (user_id, lesson_id) VALUES (@u, @l) ON CONFLICT DO NOTHING", t, ("@u", userId), ("@l", id));

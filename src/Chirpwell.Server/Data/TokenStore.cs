@@ -5,11 +5,12 @@ namespace Chirpwell.Server.Data;
 /// <summary>Issued bearer tokens, keyed by their SHA-256 hash.</summary>
 public sealed class TokenStore(Database database)
 {
+    /// <summary>The user of the token whose hash is <c>@hash</c>, when it is accepted at <c>@now</c>.</summary>
+    internal const string ActiveUserSql = "SELECT user_id FROM tokens WHERE hash = @hash AND revoked = 0 AND expires_at > @now";
+
     /// <summary>The user of a token that is accepted at <paramref name="now"/>, or null.</summary>
     public Task<string?> FindActiveUserAsync(string hash, long now) =>
-        database.ReadAsync(async c => (string?)await c.ScalarAsync(
-            "SELECT user_id FROM tokens WHERE hash = @hash AND revoked = 0 AND expires_at > @now", null,
-            ("@hash", hash), ("@now", now)));
+        database.ReadAsync(async c => (string?)await c.ScalarAsync(ActiveUserSql, null, ("@hash", hash), ("@now", now)));
 
     public Task InsertAsync(DbConnection c, DbTransaction t, string hash, string userId, long issuedAt, long expiresAt) =>
         c.ExecAsync("INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES (@hash, @user, @issued, @expires)", t,

@@ -22,8 +22,13 @@ public sealed class UserStore(Database database, TimeProvider clock)
     {
         try
         {
-            return await database.WriteAsync(async (c, t) =>
+            return await database.WriteAsync<UserRow?>(async (c, t) =>
             {
+                // Looked for first, under the new-account lock, rather than found by the unique index:
+                // PostgreSQL would log the refused address in its own server log.
+                await database.LockAsync(c, t, ExclusiveWrite.NewAccount);
+                if (await c.ScalarAsync("SELECT 1 FROM users WHERE email = @email", t, ("@email", email)) is not null)
+                    return null;
                 var id = await InsertAsync(c, t, nickname, isTherapist);
                 await c.ExecAsync("UPDATE users SET email = @email, password_hash = @hash WHERE id = @id", t,
                     ("@email", email), ("@hash", passwordHash), ("@id", id));

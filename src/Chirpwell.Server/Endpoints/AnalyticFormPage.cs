@@ -43,7 +43,8 @@ internal static class AnalyticFormPage
     private static async Task<IResult> Ticket(HttpContext context, FormTickets tickets)
     {
         var userId = await Caller.RequireUserAsync(context);
-        return Results.Json(new { ticket = tickets.Issue(userId, FormTickets.OpeningLifetime) }, ApiJson.Options);
+        var owner = new FormTicketOwner(userId, TokenService.Hash(Caller.Token(context)!));
+        return Results.Json(new { ticket = await tickets.IssueAsync(owner, FormTickets.OpeningLifetime) }, ApiJson.Options);
     }
 
     private static async Task<IResult> Form(HttpContext context, TokenService tokens, FormTickets tickets)
@@ -51,8 +52,8 @@ internal static class AnalyticFormPage
         var value = context.Request.Query["token"].FirstOrDefault();
         // Opened with a ticket: it is spent now, and the form carries a ticket of its own.
         if (FormTickets.IsTicket(value))
-            return tickets.Spend(value) is { } owner
-                ? Page(context, "家長定期問卷", FormHtml(tickets.Issue(owner, FormTickets.FormLifetime), null))
+            return await tickets.SpendAsync(value) is { } owner
+                ? Page(context, "家長定期問卷", FormHtml(await tickets.IssueAsync(owner, FormTickets.FormLifetime), null))
                 : Expired(context);
         if (await tokens.AuthenticateAsync(value) is null)
             return Expired(context);
@@ -69,7 +70,7 @@ internal static class AnalyticFormPage
         var form = await context.Request.ReadFormAsync(context.RequestAborted);
         var token = form["token"].FirstOrDefault();
         var isTicket = FormTickets.IsTicket(token);
-        var userId = isTicket ? tickets.Peek(token) : await tokens.AuthenticateAsync(token);
+        var userId = isTicket ? (await tickets.PeekAsync(token))?.UserId : await tokens.AuthenticateAsync(token);
         if (userId is null)
             return Expired(context);
         var answers = new Dictionary<string, string>();
@@ -83,7 +84,7 @@ internal static class AnalyticFormPage
         var comment = form[OtherField].FirstOrDefault() ?? "";
         answers[OtherField] = comment.Length > MaxComment ? comment[..MaxComment] : comment;
         // A form ticket is spent with the stored answers, so the same page cannot send them twice.
-        if (isTicket && tickets.Spend(token) is null)
+        if (isTicket && await tickets.SpendAsync(token) is null)
             return Expired(context);
         await feedback.AddAnalyticFormAsync(userId, JsonSerializer.Serialize(answers), clock.GetUtcNow().ToUnixTimeMilliseconds());
         return Results.Redirect(SubmittedPath);

@@ -41,24 +41,21 @@ internal static class AuthEndpoints
         return Results.Json(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)), ApiJson.Options);
     }
 
-    private static async Task<IResult> Login(HttpContext context, UserStore users, TokenService tokens, LoginThrottle throttle)
+    private static async Task<IResult> Login(HttpContext context, UserStore users, TokenService tokens, LoginThrottle throttle,
+        PasswordHasher hasher)
     {
         var body = await JsonBody.ReadAsync<LoginRequestBody>(context);
         if (string.IsNullOrEmpty(body.username) || string.IsNullOrEmpty(body.password))
             throw ApiException.BadRequest("The e-mail address and the password are required.");
         var email = TryNormalizeEmail(body.username);
         // Unknown addresses are counted too, so the wait tells nothing about which accounts exist.
-        if (email is not null && await throttle.WaitAsync(email) is { } wait)
+        if (email is not null && await throttle.BeginAttemptAsync(email) is { } wait)
             throw ApiException.TooManyAttempts(wait);
         var user = email is not null ? await users.FindByEmailAsync(email) : null;
-        var valid = PasswordHasher.Verify(body.password, user?.PasswordHash ?? DummyHash.Value) && user?.PasswordHash is not null;
+        var valid = hasher.Check(body.password, user?.PasswordHash ?? DummyHash.Value) && user?.PasswordHash is not null;
         // 400, not 401: the app answers a 401 by renewing its token, which makes no sense here.
         if (!valid || user is null)
-        {
-            if (email is not null)
-                await throttle.FailedAsync(email);
             throw ApiException.BadRequest("The e-mail address or the password is not correct.");
-        }
         await throttle.SucceededAsync(email!);
         return Results.Json(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)), ApiJson.Options);
     }
@@ -107,7 +104,7 @@ internal static class AuthEndpoints
     }
 
     private static async Task<IResult> ChangePassword(HttpContext context, Database database, UserStore users, TokenStore tokenStore,
-        PasswordHasher hasher)
+        FormTicketStore formTickets, PasswordHasher hasher)
     {
         var userId = await Caller.RequireUserAsync(context);
         var body = await JsonBody.ReadAsync<ChangePasswordBody>(context);
@@ -118,7 +115,7 @@ internal static class AuthEndpoints
         var user = await users.FindByIdAsync(userId) ?? throw ApiException.Unauthorized();
         if (user.PasswordHash is null)
             throw ApiException.BadRequest("This account signs in with Facebook or Apple and has no password.");
-        if (!PasswordHasher.Verify(body.OriginalPassword, user.PasswordHash))
+        if (!hasher.Check(body.OriginalPassword, user.PasswordHash))
             // No "error" member: the app reads a bare 400 as "the old password is wrong".
             return Results.Json(new { reason = "wrong_password", message = "The current password is not correct." }, ApiJson.Options,
                 statusCode: StatusCodes.Status400BadRequest);
@@ -126,8 +123,10 @@ internal static class AuthEndpoints
         await database.WriteAsync(async (c, t) =>
         {
             await users.SetPasswordHashAsync(c, t, userId, newHash);
-            // Other sessions end with the old password; this one goes on.
-            await tokenStore.RevokeOthersAsync(c, t, userId, TokenService.Hash(Caller.Token(context)!));
+            // Other sessions end with the old password, and so do the form tickets they made; this one goes on.
+            var keep = TokenService.Hash(Caller.Token(context)!);
+            await tokenStore.RevokeOthersAsync(c, t, userId, keep);
+            await formTickets.RevokeOthersAsync(c, t, userId, keep);
             return true;
         });
         return Results.Json(new { changed = true }, ApiJson.Options);

@@ -23,7 +23,7 @@ internal static class DevelopmentIdentityEndpoints
     {
         var (name, email, person) = await ReadPersonAsync(context);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Facebook, person);
-        var token = provider.Issue(DevelopmentIdentityProvider.Facebook, subject, name, email);
+        var token = await provider.IssueAsync(DevelopmentIdentityProvider.Facebook, subject, name, email);
         return Results.Json(new DevFacebookIdentity(subject, token, FacebookPermissions, name, email), ApiJson.Options);
     }
 
@@ -31,7 +31,7 @@ internal static class DevelopmentIdentityEndpoints
     {
         var (name, email, person) = await ReadPersonAsync(context);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Apple, person);
-        var token = provider.Issue(DevelopmentIdentityProvider.Apple, subject, name, email);
+        var token = await provider.IssueAsync(DevelopmentIdentityProvider.Apple, subject, name, email);
         return Results.Json(new DevAppleIdentity(subject, token, name, email), ApiJson.Options);
     }
 

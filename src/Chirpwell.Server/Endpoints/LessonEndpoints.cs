@@ -3,6 +3,7 @@ using Chirpwell.Server.Api;
 using Chirpwell.Server.Content;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Models;
+using Chirpwell.Server.Security;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -19,12 +20,9 @@ internal static class LessonEndpoints
         app.MapGet("/chirpwell/grammar_lesson/{id}", GrammarDetail);
     }
 
-    private static async Task<IResult> PronunciationList(HttpContext context, LessonCatalog catalog, ExerciseStore exercises,
-        SuggestionStore suggestions)
+    private static async Task<IResult> PronunciationList(HttpContext context, LessonCatalog catalog, LessonProgressStore progress, TokenService tokens)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var stars = await exercises.BestStarsAsync(userId);
-        var suggested = await suggestions.ListAsync(userId);
+        var (_, stars, suggested) = await ProgressAsync(context, progress, tokens);
         var baseUrl = Caller.BaseUrl(context);
         var entries = catalog.OfKind(LessonKind.Pronunciation).Select(l => (l.Group, Meta: new PronunciationLessonMetaData(
             l.Id, Text(l.Detail, "title"), Text(l.Detail, "tag"), PronunciationLessonStars(stars, l.Id), l.SortingOrder,
@@ -47,12 +45,12 @@ internal static class LessonEndpoints
         return Results.Json(new GetPronunciationLessonResponse(detail, exerciseStars), ApiJson.Options);
     }
 
-    private static Task<IResult> LanguageTransformList(HttpContext context, LessonCatalog catalog, ExerciseStore exercises, SuggestionStore suggestions) =>
-        MetaList(context, catalog, exercises, suggestions, LessonKind.LanguageTransform, LessonKind.LanguageTransformExercise, "languageTransform",
+    private static Task<IResult> LanguageTransformList(HttpContext context, LessonCatalog catalog, LessonProgressStore progress, TokenService tokens) =>
+        MetaList(context, catalog, progress, tokens, LessonKind.LanguageTransform, LessonKind.LanguageTransformExercise, "languageTransform",
             (howToPlay, lessons, suggested) => new LanguageTransformLessons(howToPlay, lessons, suggested));
 
-    private static Task<IResult> GrammarList(HttpContext context, LessonCatalog catalog, ExerciseStore exercises, SuggestionStore suggestions) =>
-        MetaList(context, catalog, exercises, suggestions, LessonKind.Grammar, LessonKind.GrammarExercise, "grammar",
+    private static Task<IResult> GrammarList(HttpContext context, LessonCatalog catalog, LessonProgressStore progress, TokenService tokens) =>
+        MetaList(context, catalog, progress, tokens, LessonKind.Grammar, LessonKind.GrammarExercise, "grammar",
             (howToPlay, lessons, suggested) => new GrammarLessons(howToPlay, lessons, suggested));
 
     private static async Task<IResult> LanguageTransformDetail(HttpContext context, string id, LessonCatalog catalog, ExerciseStore exercises)
@@ -71,19 +69,22 @@ internal static class LessonEndpoints
         return Results.Json(ContentImporter.GrammarDetailAnswer(lesson.Detail), ApiJson.Options);
     }
 
-    private static async Task<IResult> MetaList<T>(HttpContext context, LessonCatalog catalog, ExerciseStore exercises, SuggestionStore suggestions,
+    private static async Task<IResult> MetaList<T>(HttpContext context, LessonCatalog catalog, LessonProgressStore progress, TokenService tokens,
         string kind, string exercise, string howToPlayKey, Func<HowToPlay, List<LessonMetaData>, List<string>, T> answer)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var stars = await exercises.BestStarsAsync(userId);
+        var (_, stars, suggested) = await ProgressAsync(context, progress, tokens);
         var baseUrl = Caller.BaseUrl(context);
         var lessons = catalog.OfKind(kind).Select(l => new LessonMetaData(l.Id, Text(l.Detail, "title"),
             stars.GetValueOrDefault((l.Id, exercise)), l.SortingOrder, VideoAddress.Resolve(Text(l.Detail, "videoURL"), baseUrl),
             Text(l.Detail, "videoDescription"))).ToList();
         var howToPlay = catalog.HowToPlay[howToPlayKey] as JsonObject;
         var how = new HowToPlay(VideoAddress.Resolve(Text(howToPlay, "video"), baseUrl), Text(howToPlay, "text"));
-        return Results.Json(answer(how, lessons, await suggestions.ListAsync(userId)), ApiJson.Options);
+        return Results.Json(answer(how, lessons, suggested), ApiJson.Options);
     }
+
+    /// <summary>The caller's progress, read with the check of its token; 401 as for every private call.</summary>
+    private static async Task<LessonProgress> ProgressAsync(HttpContext context, LessonProgressStore progress, TokenService tokens) =>
+        await progress.ReadAsync(TokenService.HashOfCandidate(Caller.Token(context)), tokens.Now()) ?? throw ApiException.Unauthorized();
 
     /// <summary>A pronunciation cell shows five stars: one per exercise the child has finished.</summary>
     private static int PronunciationLessonStars(Dictionary<(string, string), int> stars, string lessonId) =>

@@ -80,7 +80,12 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         return new ChirpwellServer(app, address.TrimEnd('/'), dataFolder, contentFolder);
     }
 
-    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+    /// <summary>Stops in order (the calls in flight finish, the background work ends) before the services go.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
 
     public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
@@ -113,7 +118,6 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ChirpwellServerOptions options, string dataFolder, string contentFolder)
     {
         var clock = options.TimeProvider;
-        var development = new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime);
         services.AddSingleton(options.Settings);
         services.AddSingleton(clock);
         services.AddSingleton(_ => Database.Create(options.Settings.Database, dataFolder));
@@ -121,9 +125,10 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton(new RecordingFolder(string.IsNullOrWhiteSpace(options.Settings.RecordingsFolder)
             ? Path.Combine(dataFolder, "recordings")
             : Path.GetFullPath(options.Settings.RecordingsFolder)));
-        services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
-        services.AddSingleton(development);
-        services.AddSingleton(options.IdentityVerifier ?? development);
+        services.AddSingleton(options.PasswordHasher ?? new PasswordHasher(options.Settings.PasswordIterations));
+        services.AddSingleton(sp => new DevelopmentIdentityProvider(clock, options.Settings.DevelopmentIdentityTokenLifetime,
+            sp.GetRequiredService<SharedKeyStore>()));
+        services.AddSingleton<IIdentityVerifier>(sp => options.IdentityVerifier ?? sp.GetRequiredService<DevelopmentIdentityProvider>());
         services.AddSingleton<SharedKeyStore>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
@@ -135,14 +140,18 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<StarStore>();
         services.AddSingleton<QuestionnaireStore>();
         services.AddSingleton<FeedbackStore>();
+        services.AddSingleton<FormTicketStore>();
         services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
+        services.AddSingleton<LessonProgressStore>();
         services.AddSingleton<AudioRecordStore>();
         services.AddSingleton<Clinic.TherapistAccessStore>();
         services.AddSingleton<Clinic.ReviewStore>();
         services.AddSingleton<CatalogHolder>();
         services.AddSingleton<Seeder>();
-        services.AddSingleton(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
+        // Resolved per call: the holder swaps in a catalogue another process replaced.
+        services.AddTransient(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
+        services.AddHostedService<CatalogueWatcher>();
     }
 
     private static void AddRateLimits(IServiceCollection services, ServerSettings settings) => services.AddRateLimiter(o =>

@@ -23,6 +23,9 @@ public sealed class ChirpwellServerOptions
     /// <summary>Checks Facebook and Apple tokens; the development identity provider when empty.</summary>
     public IIdentityVerifier? IdentityVerifier { get; init; }
 
+    /// <summary>Hashes and checks passwords; one of the <c>PasswordIterations</c> setting when empty (tests pass one that counts its checks).</summary>
+    public PasswordHasher? PasswordHasher { get; init; }
+
     /// <summary>The server's clock (tests pass one they can move).</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 

@@ -106,6 +106,12 @@ public sealed class ServerSettings
     /// <summary>Time zone of the portal's dates (an IANA name such as Asia/Hong_Kong); empty means the machine's.</summary>
     public string? ClinicTimeZone { get; set; }
 
+    /// <summary>
+    /// How often a process looks whether the lesson catalogue in the database was replaced (by
+    /// another process that started with other content), to read it again; zero never looks.
+    /// </summary>
+    public TimeSpan CatalogueCheckInterval { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Published parent questionnaires for the survey button.</summary>
     public List<PublishedQuestionnaire> PublishedQuestionnaires { get; set; } =
     [

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using Chirpwell.Server.Data;
 
 namespace Chirpwell.Server.Security;
 
@@ -7,44 +7,39 @@ namespace Chirpwell.Server.Security;
 /// Short-lived, single-use values that stand in for a bearer token in the analytic form's page
 /// addresses and its form, so a browser's history never holds a token that still signs anyone in.
 /// Opening the page spends the opening ticket and gives the form a ticket of its own, spent when
-/// the answers are stored. Only hashes are kept, in memory: a restart simply asks for a new one.
+/// the answers are stored. Only hashes are kept, in the database: every process behind the
+/// address accepts them, and a password change revokes them with the sign-ins it ends.
 /// </summary>
-public sealed class FormTickets(TimeProvider clock)
+public sealed class FormTickets(FormTicketStore store, TimeProvider clock)
 {
     public static readonly TimeSpan OpeningLifetime = TimeSpan.FromMinutes(10);
     public static readonly TimeSpan FormLifetime = TimeSpan.FromHours(2);
 
-    private readonly ConcurrentDictionary<string, (string UserId, DateTimeOffset Expires)> tickets = new();
+    private const string Prefix = "ft_";
 
-    public string Issue(string userId, TimeSpan lifetime)
+    /// <summary>A new ticket for the user, bound to the sign-in (token hash) that asked for it.</summary>
+    public async Task<string> IssueAsync(FormTicketOwner owner, TimeSpan lifetime)
     {
-        Purge();
-        var ticket = "ft_" + TokenService.Base64Url(RandomNumberGenerator.GetBytes(32));
-        tickets[TokenService.Hash(ticket)] = (userId, clock.GetUtcNow() + lifetime);
+        var ticket = Prefix + TokenService.Base64Url(RandomNumberGenerator.GetBytes(32));
+        var now = clock.GetUtcNow();
+        await store.AddAsync(TokenService.Hash(ticket), owner.UserId, owner.TokenHash, (now + lifetime).ToUnixTimeMilliseconds(),
+            now.ToUnixTimeMilliseconds());
         return ticket;
     }
 
-    /// <summary>The ticket's user, once: a spent, unknown or expired ticket gives null.</summary>
-    public string? Spend(string? ticket)
-    {
-        if (string.IsNullOrEmpty(ticket) || !ticket.StartsWith("ft_", StringComparison.Ordinal)) return null;
-        if (!tickets.TryRemove(TokenService.Hash(ticket), out var entry)) return null;
-        return entry.Expires > clock.GetUtcNow() ? entry.UserId : null;
-    }
+    /// <summary>The ticket's owner, once: a spent, unknown, revoked or expired ticket gives null.</summary>
+    public Task<FormTicketOwner?> SpendAsync(string? ticket) =>
+        IsTicket(ticket) && ticket!.Length <= 256
+            ? store.SpendAsync(TokenService.Hash(ticket), Now())
+            : Task.FromResult<FormTicketOwner?>(null);
 
-    /// <summary>The ticket's user without spending it (the form shown again after a missing answer).</summary>
-    public string? Peek(string? ticket)
-    {
-        if (string.IsNullOrEmpty(ticket) || !tickets.TryGetValue(TokenService.Hash(ticket), out var entry)) return null;
-        return entry.Expires > clock.GetUtcNow() ? entry.UserId : null;
-    }
+    /// <summary>The ticket's owner without spending it (the form shown again after a missing answer).</summary>
+    public Task<FormTicketOwner?> PeekAsync(string? ticket) =>
+        IsTicket(ticket) && ticket!.Length <= 256
+            ? store.FindAsync(TokenService.Hash(ticket), Now())
+            : Task.FromResult<FormTicketOwner?>(null);
 
-    public static bool IsTicket(string? value) => value?.StartsWith("ft_", StringComparison.Ordinal) == true;
+    public static bool IsTicket(string? value) => value?.StartsWith(Prefix, StringComparison.Ordinal) == true;
 
-    private void Purge()
-    {
-        var now = clock.GetUtcNow();
-        foreach (var (hash, entry) in tickets)
-            if (entry.Expires <= now) tickets.TryRemove(hash, out _);
-    }
+    private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

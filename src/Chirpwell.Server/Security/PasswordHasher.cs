@@ -8,8 +8,9 @@ namespace Chirpwell.Server.Security;
 /// PBKDF2-SHA256 password hashes with a per-user salt, stored as
 /// "pbkdf2-sha256$iterations$salt$hash" so the iteration count can grow later. New hashes
 /// never use fewer than <see cref="MinimumIterations"/> rounds, whatever the setting says.
+/// Every password the server checks goes through <see cref="Check"/>, so a host can watch them.
 /// </summary>
-public sealed class PasswordHasher(int iterations)
+public class PasswordHasher(int iterations)
 {
     public const int MinimumIterations = 100_000;
 
@@ -25,6 +26,9 @@ public sealed class PasswordHasher(int iterations)
         var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, _iterations, HashAlgorithmName.SHA256, HashBytes);
         return string.Join('$', Scheme, _iterations.ToString(CultureInfo.InvariantCulture), Convert.ToBase64String(salt), Convert.ToBase64String(hash));
     }
+
+    /// <summary>Whether <paramref name="password"/> is the one <paramref name="stored"/> was made from.</summary>
+    public virtual bool Check(string password, string? stored) => Verify(password, stored);
 
     public static bool Verify(string password, string? stored)
     {

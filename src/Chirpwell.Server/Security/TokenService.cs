@@ -29,9 +29,13 @@ public sealed class TokenService(Database database, TokenStore store, ServerSett
 
     /// <summary>The user id of an accepted token, or null for a missing, unknown, expired or revoked one.</summary>
     public Task<string?> AuthenticateAsync(string? token) =>
-        string.IsNullOrEmpty(token) || token.Length > 256
-            ? Task.FromResult<string?>(null)
-            : store.FindActiveUserAsync(Hash(token), clock.GetUtcNow().ToUnixTimeMilliseconds());
+        HashOfCandidate(token) is { } hash ? store.FindActiveUserAsync(hash, Now()) : Task.FromResult<string?>(null);
+
+    /// <summary>The hash to look a presented token up by; null for one that cannot be a token at all.</summary>
+    public static string? HashOfCandidate(string? token) => string.IsNullOrEmpty(token) || token.Length > 256 ? null : Hash(token);
+
+    /// <summary>The time tokens are judged at, in Unix ms.</summary>
+    public long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>
     /// Renews a token. Null when it can no longer be renewed: unknown, revoked, expired longer

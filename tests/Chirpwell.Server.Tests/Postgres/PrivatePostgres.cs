@@ -35,6 +35,9 @@ public sealed class PrivatePostgres
 
     private string DataDirectory => Path.Combine(_folder, "data");
 
+    /// <summary>The cluster's own server log.</summary>
+    public string LogFile => Path.Combine(_folder, "server.log");
+
     private string SocketDirectory => Path.Combine(_folder, "socket");
 
     /// <summary>
@@ -55,7 +58,7 @@ public sealed class PrivatePostgres
         cluster.Run("initdb", "-D", cluster.DataDirectory, "-U", Superuser, "--auth=trust", "-E", "UTF8", "--locale=C", "--no-sync");
         var options = $"-c listen_addresses='' -k {cluster.SocketDirectory} -p {Port} -c max_connections=300" +
                       (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
-        cluster.Run("pg_ctl", "-D", cluster.DataDirectory, "-o", options, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "start");
+        cluster.Run("pg_ctl", "-D", cluster.DataDirectory, "-o", options, "-l", cluster.LogFile, "-w", "-t", "60", "start");
         cluster.RemoveWhenProcessEnds();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop();
         return cluster;

@@ -34,7 +34,8 @@ public sealed class SignInModel(UserStore users, LoginThrottle throttle, ServerS
         if (string.IsNullOrEmpty(account) || account.Length > 254 || string.IsNullOrEmpty(password) || password.Length > 1024)
             return Refused();
         var key = "clinic:" + account;
-        if (await throttle.WaitAsync(key) is { } wait)
+        // The attempt counts as failed from here until the password proves right.
+        if (await throttle.BeginAttemptAsync(key) is { } wait)
         {
             ApiException.SetRetryAfter(Response, wait);
             Message = F("SignInWait", (int)Math.Ceiling(wait.TotalSeconds));
@@ -44,10 +45,7 @@ public sealed class SignInModel(UserStore users, LoginThrottle throttle, ServerS
         var user = await users.FindByEmailAsync(account);
         var valid = PasswordHasher.Verify(password, user?.PasswordHash ?? DummyHash.Value) && user is { IsTherapist: true, PasswordHash: not null };
         if (!valid)
-        {
-            await throttle.FailedAsync(key);
             return Refused();
-        }
         await throttle.SucceededAsync(key);
         // The published default password opens only the page that replaces it.
         var mustChange = CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(settings.TherapistPassword));
