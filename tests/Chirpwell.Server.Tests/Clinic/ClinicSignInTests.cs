@@ -1,5 +1,9 @@
-using Chirpwell.Server.Data;
 using Chirpwell.Server.Hosting;
+using Microsoft.AspNetCore.Antiforgery;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
 
 namespace Chirpwell.Server.Tests.Clinic;
 
@@ -112,6 +116,22 @@ public sealed class ClinicSignInTests
         await browser.GetAsync("/clinic");
         Assert.Equal(400, (await browser.PostAsync("/clinic", [new("code", code)], withToken: false)).Code);
         Assert.Empty(await world.Backend.QueryAsync("SELECT profile_id FROM therapist_grants"));
+    }
+
+    [Fact]
+    public async Task The_sign_in_and_form_cookies_are_secure_on_a_request_that_came_over_https()
+    {
+        await using var world = await ClinicWorld.StartAsync();
+        var services = world.Backend.Server.Services;
+        var signIn = services.GetRequiredService<IOptionsMonitor<CookieAuthenticationOptions>>().Get(Chirpwell.Server.Clinic.ClinicSetup.Scheme).Cookie;
+        var form = services.GetRequiredService<IOptions<AntiforgeryOptions>>().Value.Cookie;
+        foreach (var (scheme, secure) in new[] { ("https", true), ("http", false) })
+        {
+            var context = new DefaultHttpContext { RequestServices = services };
+            context.Request.Scheme = scheme;
+            Assert.Equal(secure, signIn.Build(context).Secure);
+            Assert.Equal(secure, form.Build(context).Secure);
+        }
     }
 
     [Fact]
