@@ -97,7 +97,26 @@ internal static class ClinicSetup
             }
         }
         await next(context);
+        // The only empty refusal of the portal is a form whose token no longer fits (a page left open
+        // across a sign-in, or a forged post): say so in words instead of a bare 400.
+        if (context.Request.Path.StartsWithSegments(PathBase) && HttpMethods.IsPost(context.Request.Method)
+            && context.Response is { StatusCode: StatusCodes.Status400BadRequest, HasStarted: false, ContentLength: null or 0 })
+            await StaleFormAsync(context);
     });
+
+    private static Task StaleFormAsync(HttpContext context)
+    {
+        var language = ClinicText.For(context.Request);
+        string T(string key) => System.Net.WebUtility.HtmlEncode(ClinicText.Get(language, key));
+        context.Response.ContentType = "text/html; charset=utf-8";
+        return context.Response.WriteAsync($"""
+            <!DOCTYPE html>
+            <html lang="{ClinicText.Tag(language)}"><head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1">
+            <title>{T("StaleForm")} · {T("Portal")}</title><link rel="stylesheet" href="{PathBase}/portal.css"></head>
+            <body><main id="main"><section class="card narrow"><h1>{T("StaleForm")}</h1><p>{T("StaleFormText")}</p>
+            <p><a class="button" href="{PathBase}">{T("BackToCaseload")}</a></p></section></main></body></html>
+            """);
+    }
 
     public static void UseAuth(WebApplication app)
     {

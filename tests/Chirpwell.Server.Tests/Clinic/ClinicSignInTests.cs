@@ -94,6 +94,7 @@ public sealed class ClinicSignInTests
         var (_, email) = await world.NewTherapistAsync();
         using var browser = world.Browser();
         var page = await browser.GetAsync("/clinic/signin");
+        var signInToken = browser.Token();
         var formCookie = Assert.Single(page.SetCookies, c => c.StartsWith("chirpwell.clinic.form="));
         var signedIn = await browser.PostAsync("/clinic/signin", ("email", email), ("password", ClinicWorld.TherapistPassword));
         var session = Assert.Single(signedIn.SetCookies, c => c.StartsWith("chirpwell.clinic="));
@@ -114,8 +115,12 @@ public sealed class ClinicSignInTests
         var family = await world.NewFamilyAsync();
         var code = await family.InviteAsync();
         await browser.GetAsync("/clinic");
-        Assert.Equal(400, (await browser.PostAsync("/clinic", [new("code", code)], withToken: false)).Code);
+        var forged = await browser.PostAsync("/clinic", [new("code", code)], withToken: false);
+        Assert.Equal(400, forged.Code);
+        Assert.Contains("<h1>This form has expired</h1>", forged.Text);
         Assert.Empty(await world.Backend.QueryAsync("SELECT profile_id FROM therapist_grants"));
+        // A page read before signing in carries a token for nobody: refused, though the cookie is good.
+        Assert.Equal(400, (await browser.PostAsync("/clinic", [new("code", code), new("__RequestVerificationToken", signInToken)], withToken: false)).Code);
     }
 
     [Fact]
