@@ -33,6 +33,9 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public string ContentFolder { get; }
 
+    /// <summary>The server's services, for tests and benchmarks that seed or inspect its stores.</summary>
+    public IServiceProvider Services => _app.Services;
+
     /// <summary>
     /// Starts and waits. The start runs on the thread pool, away from the caller's context, so a
     /// caller that blocks here (a UI thread, a test's context) is never needed to finish it.
@@ -56,13 +59,19 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Configure(o.SerializerOptions));
         if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         AddServices(builder.Services, options, dataFolder, contentFolder);
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.AddServices(builder.Services);
         AddRateLimits(builder.Services, settings);
 
         var app = builder.Build();
         await PrepareDataAsync(app.Services, contentFolder, settings);
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.UseHeaders(app);
         app.UseRouting();
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.UseAuth(app);
         app.UseRateLimiter();
         MapEndpoints(app, settings);
 
@@ -102,6 +111,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
             configure(logging);
         // The framework's own request lines would carry query strings (tokens): keep them out.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The portal's cookie keys sit in the database beside the records they protect, on purpose: every process must read them.
+        logging.AddFilter("Microsoft.AspNetCore.DataProtection.KeyManagement.XmlKeyManager", LogLevel.Error);
     }
 
     private static void AddServices(IServiceCollection services, ChirpwellServerOptions options, string dataFolder, string contentFolder)
@@ -134,6 +145,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<LessonProgressStore>();
         services.AddSingleton<AudioRecordStore>();
+        services.AddSingleton<Clinic.TherapistAccessStore>();
+        services.AddSingleton<Clinic.ReviewStore>();
         services.AddSingleton<CatalogHolder>();
         services.AddSingleton<Seeder>();
         // Resolved per call: the holder swaps in a catalogue another process replaced.
@@ -194,6 +207,9 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         AudioRecordEndpoints.Map(app);
         LanguagePageEndpoints.Map(app);
         AnalyticFormPage.Map(app);
+        TherapistAccessEndpoints.Map(app);
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.Map(app);
         if (settings.DevelopmentIdentityEnabled)
             DevelopmentIdentityEndpoints.Map(app);
     }

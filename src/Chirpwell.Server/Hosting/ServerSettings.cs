@@ -104,6 +104,15 @@ public sealed class ServerSettings
     public int PasswordIterations { get; set; } = 100_000;
 
     /// <summary>
+    /// Serves the therapists' portal under /clinic/. Off in the app's built-in server, so the app starts as
+    /// fast as without it; the standalone server turns it on unless told otherwise.
+    /// </summary>
+    public bool ClinicPortal { get; set; }
+
+    /// <summary>Time zone of the portal's dates (an IANA name such as Asia/Hong_Kong); empty means the machine's.</summary>
+    public string? ClinicTimeZone { get; set; }
+
+    /// <summary>
     /// How often a process looks whether the lesson catalogue in the database was replaced (by
     /// another process that started with other content), to read it again; zero never looks.
     /// </summary>
