@@ -81,6 +81,17 @@ internal sealed class RecordingApp : IDisposable
         App.StepUntil(() => Chirpwell.AudioUploadQueue.Pending.Count == 0,
             "every take to be uploaded; log: " + string.Join(" | ", App.Log.Lines.Where(l => l.Message.Contains("ecording")).Select(l => l.Message)));
 
+    /// <summary>The run and card named by each audio record the app asked for, in the order sent.</summary>
+    public (string? Session, string? Question)[] TakeIds() =>
+        App.Requests.To("/chirpwell/audio_record", "POST").Select(r =>
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(r.BodyText);
+            return (Member(json.RootElement, "sessionID"), Member(json.RootElement, "questionID"));
+        }).ToArray();
+
+    private static string? Member(System.Text.Json.JsonElement body, string name) =>
+        body.TryGetProperty(name, out var value) && value.ValueKind == System.Text.Json.JsonValueKind.String ? value.GetString() : null;
+
     public void Dispose()
     {
         App.Dispose();
