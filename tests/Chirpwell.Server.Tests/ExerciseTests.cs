@@ -113,8 +113,9 @@ public sealed class ExerciseTests : IAsyncLifetime
         Assert.Empty(history["sentences"].EnumerateArray());
         var words = history["words"].EnumerateArray().ToList();
         Assert.Equal(2, words.Count);
-        Assert.Equal(["date", "title", "tag", "correctCount", "wrongCount", "unratedCount", "stars", "lessonID"], ApiAnswer.Keys(words[0]));
+        Assert.Equal(["date", "title", "tag", "correctCount", "wrongCount", "unratedCount", "stars", "lessonID", "sessionID"], ApiAnswer.Keys(words[0]));
         Assert.Equal("p01", words[1].GetProperty("lessonID").GetString());
+        Assert.Equal([second, first], words.Select(w => w.GetProperty("sessionID").GetString()));
         Assert.Equal(1, words[1].GetProperty("stars").GetInt32());
         Assert.Equal("p02", words[0].GetProperty("tag").GetString());
         Assert.Equal((1, 1, 3), (words[1].GetProperty("correctCount").GetInt32(), words[1].GetProperty("wrongCount").GetInt32(),

@@ -29,7 +29,7 @@ public sealed class MigrationTests
         }
     }
 
-    /// <summary>Leaves the database as the first release of the schema left it: without the login waits' and the feedings' tables.</summary>
+    /// <summary>Leaves the database as the first release of the schema left it: without the tables added since.</summary>
     private static async Task RollBackToTheFirstSchemaAsync(string root)
     {
         var database = TestStore.DatabaseFor(root);
@@ -38,7 +38,10 @@ public sealed class MigrationTests
             : new Npgsql.NpgsqlConnection(database);
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "DROP TABLE star_spends; DROP TABLE login_failures; " +
+        command.CommandText = "DROP TABLE therapist_access_log; DROP TABLE take_reviews; DROP TABLE therapist_grants; DROP TABLE therapist_invites; " +
+                              "DROP INDEX audio_records_session; DROP INDEX audio_records_user_time; " +
+                              "ALTER TABLE audio_records DROP COLUMN session_id; ALTER TABLE audio_records DROP COLUMN question_id; " +
+                              "DROP TABLE shared_keys; DROP TABLE star_spends; DROP TABLE login_failures; " +
                               (database is null ? "PRAGMA user_version = 1;" : "UPDATE schema_version SET version = 1;");
         await command.ExecuteNonQueryAsync();
     }

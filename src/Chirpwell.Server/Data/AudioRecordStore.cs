@@ -7,13 +7,23 @@ public sealed class AudioRecordStore(Database database, TimeProvider clock)
 {
     private const string Columns = "id, user_id, audio_path, upload_key_hash, uploaded_at, size";
 
-    public Task<string> CreateAsync(string userId, string audioPath) => database.WriteAsync(async (c, t) =>
-    {
-        var id = Guid.NewGuid().ToString("N");
-        await c.ExecAsync("INSERT INTO audio_records (id, user_id, audio_path, created_at) VALUES (@id, @u, @p, @now)", t,
-            ("@id", id), ("@u", userId), ("@p", audioPath), ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()));
-        return id;
-    });
+    /// <summary>
+    /// A new record, tied to the family's exercise run and card when given; null when
+    /// <paramref name="sessionId"/> is not one of the family's runs.
+    /// </summary>
+    public Task<string?> CreateAsync(string userId, string audioPath, string? sessionId = null, string? questionId = null) =>
+        database.WriteAsync<string?>(async (c, t) =>
+        {
+            if (sessionId is not null && await c.LongScalarAsync("SELECT 1 FROM exercise_sessions WHERE id = @s AND user_id = @u", t,
+                    ("@s", sessionId), ("@u", userId)) is null)
+                return null;
+            var id = Guid.NewGuid().ToString("N");
+            await c.ExecAsync(
+                "INSERT INTO audio_records (id, user_id, audio_path, session_id, question_id, created_at) VALUES (@id, @u, @p, @s, @q, @now)", t,
+                ("@id", id), ("@u", userId), ("@p", audioPath), ("@s", sessionId), ("@q", questionId),
+                ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+            return id;
+        });
 
     /// <summary>The record when it belongs to <paramref name="userId"/>; another family's record reads as absent.</summary>
     public Task<AudioRecordRow?> FindOwnedAsync(string userId, string id) =>

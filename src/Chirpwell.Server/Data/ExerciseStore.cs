@@ -68,7 +68,7 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
     /// <summary>The user's ended runs, newest first.</summary>
     public Task<List<HistoryRow>> HistoryAsync(string userId) => database.ReadAsync(c => c.QueryAsync(
         """
-        SELECT s.exercise, s.lesson_id, s.ended_at,
+        SELECT s.id, s.exercise, s.lesson_id, s.ended_at,
                COALESCE(SUM(CASE WHEN sc.is_correct = 1 THEN 1 ELSE 0 END), 0), COALESCE(SUM(CASE WHEN sc.is_correct = 0 THEN 1 ELSE 0 END), 0), s.total_questions,
                COALESCE(s.stars, 0)
         FROM exercise_sessions s LEFT JOIN exercise_scores sc ON sc.session_id = s.id
@@ -77,9 +77,10 @@ public sealed class ExerciseStore(Database database, TimeProvider clock)
         """,
         r =>
         {
-            var correct = r.Int32(3);
-            var wrong = r.Int32(4);
-            return new HistoryRow(r.GetString(0), r.GetString(1), r.Int64(2), correct, wrong, Math.Max(0, r.Int32(5) - correct - wrong), r.Int32(6));
+            var correct = r.Int32(4);
+            var wrong = r.Int32(5);
+            return new HistoryRow(r.GetString(0), r.GetString(1), r.GetString(2), r.Int64(3), correct, wrong,
+                Math.Max(0, r.Int32(6) - correct - wrong), r.Int32(7));
         },
         null, ("@user", userId)));
 

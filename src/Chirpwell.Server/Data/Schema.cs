@@ -143,5 +143,45 @@ internal static class Schema
             created_at INTEGER NOT NULL,
             PRIMARY KEY (user_id, feeding_id));
         """,
+        """
+        CREATE TABLE shared_keys (name TEXT PRIMARY KEY, value BLOB NOT NULL, created_at INTEGER NOT NULL);
+        """,
+        """
+        ALTER TABLE audio_records ADD COLUMN session_id TEXT;
+        ALTER TABLE audio_records ADD COLUMN question_id TEXT;
+        CREATE INDEX audio_records_session ON audio_records(session_id);
+        CREATE INDEX audio_records_user_time ON audio_records(user_id, created_at);
+
+        CREATE TABLE therapist_invites (
+            code_hash TEXT PRIMARY KEY,
+            profile_id TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            expires_at INTEGER NOT NULL,
+            used_by TEXT,
+            used_at INTEGER);
+
+        CREATE TABLE therapist_grants (
+            therapist_id TEXT NOT NULL REFERENCES users(id),
+            profile_id TEXT NOT NULL,
+            granted_at INTEGER NOT NULL,
+            PRIMARY KEY (therapist_id, profile_id));
+        CREATE INDEX therapist_grants_profile ON therapist_grants(profile_id);
+
+        CREATE TABLE take_reviews (
+            record_id TEXT PRIMARY KEY REFERENCES audio_records(id),
+            therapist_id TEXT NOT NULL REFERENCES users(id),
+            is_right INTEGER,
+            note TEXT,
+            reviewed_at INTEGER NOT NULL);
+
+        CREATE TABLE therapist_access_log (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            therapist_id TEXT NOT NULL,
+            profile_id TEXT NOT NULL,
+            action TEXT NOT NULL,
+            subject TEXT,
+            at INTEGER NOT NULL);
+        CREATE INDEX therapist_access_log_profile ON therapist_access_log(profile_id, therapist_id, action, at);
+        """,
     ];
 }

@@ -16,6 +16,7 @@ namespace Chirpwell.Server.Endpoints;
 internal static class AudioRecordEndpoints
 {
     private const int MaxPathLength = 512;
+    private const int MaxIdLength = 128;
 
     public static void Map(WebApplication app)
     {
@@ -31,7 +32,11 @@ internal static class AudioRecordEndpoints
         var body = await JsonBody.ReadAsync<CreateAudioRecordBody>(context);
         if (string.IsNullOrWhiteSpace(body.audioPath) || body.audioPath.Length > MaxPathLength)
             throw ApiException.BadRequest($"audioPath is required (at most {MaxPathLength} characters).");
-        return Results.Json(new CreateAudioRecordResponse(await records.CreateAsync(userId, body.audioPath)), ApiJson.Options);
+        if (body.sessionID is { Length: 0 or > MaxIdLength } || body.questionID is { Length: 0 or > MaxIdLength })
+            throw ApiException.BadRequest($"sessionID and questionID, when sent, are 1 to {MaxIdLength} characters.");
+        var id = await records.CreateAsync(userId, body.audioPath, body.sessionID, body.questionID)
+                 ?? throw ApiException.NotFound("There is no such exercise.");
+        return Results.Json(new CreateAudioRecordResponse(id), ApiJson.Options);
     }
 
     private static async Task<IResult> Paths(HttpContext context, string id, AudioRecordStore records, UserStore users)

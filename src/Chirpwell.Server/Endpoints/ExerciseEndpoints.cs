@@ -78,7 +78,8 @@ internal static class ExerciseEndpoints
         {
             var detail = catalog.Find(LessonKind.Pronunciation, r.LessonId)?.Detail;
             var date = DateTimeOffset.FromUnixTimeMilliseconds(r.EndedAt).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
-            return new ExerciseHistoryRecords(date, Json.Text(detail?["title"]), Json.Text(detail?["tag"]), r.Correct, r.Wrong, r.Unrated, r.Stars, r.LessonId);
+            return new ExerciseHistoryRecords(date, Json.Text(detail?["title"]), Json.Text(detail?["tag"]), r.Correct, r.Wrong, r.Unrated, r.Stars, r.LessonId,
+                r.SessionId);
         }).ToList();
         return Results.Json(new ExerciseHistory(Of("Vocabularies"), Of("Words"), Of("Sentences"), Of("Challenge"), Of("Stories")), ApiJson.Options);
     }

@@ -33,6 +33,9 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     public string ContentFolder { get; }
 
+    /// <summary>The server's services, for tests and benchmarks that seed or inspect its stores.</summary>
+    public IServiceProvider Services => _app.Services;
+
     /// <summary>
     /// Starts and waits. The start runs on the thread pool, away from the caller's context, so a
     /// caller that blocks here (a UI thread, a test's context) is never needed to finish it.
@@ -113,6 +116,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton(new PasswordHasher(options.Settings.PasswordIterations));
         services.AddSingleton(development);
         services.AddSingleton(options.IdentityVerifier ?? development);
+        services.AddSingleton<SharedKeyStore>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<TokenService>();
@@ -126,6 +130,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         services.AddSingleton<FormTickets>();
         services.AddSingleton<SuggestionStore>();
         services.AddSingleton<AudioRecordStore>();
+        services.AddSingleton<Clinic.TherapistAccessStore>();
+        services.AddSingleton<Clinic.ReviewStore>();
         services.AddSingleton<CatalogHolder>();
         services.AddSingleton<Seeder>();
         services.AddSingleton(sp => sp.GetRequiredService<CatalogHolder>().Catalog);
@@ -183,6 +189,7 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         StarEndpoints.Map(app);
         AudioRecordEndpoints.Map(app);
         AnalyticFormPage.Map(app);
+        TherapistAccessEndpoints.Map(app);
         if (settings.DevelopmentIdentityEnabled)
             DevelopmentIdentityEndpoints.Map(app);
     }

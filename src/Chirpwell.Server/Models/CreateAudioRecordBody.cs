@@ -4,4 +4,10 @@ namespace Chirpwell.Server.Models;
 public sealed class CreateAudioRecordBody
 {
     public string? audioPath { get; set; }
+
+    /// <summary>The exercise run the take belongs to (optional: older apps send none).</summary>
+    public string? sessionID { get; set; }
+
+    /// <summary>The card's question id within that run (optional).</summary>
+    public string? questionID { get; set; }
 }
