@@ -26,6 +26,9 @@ public sealed class AppBackend : IDisposable
 
     public string BaseUrl => _server.BaseUrl;
 
+    /// <summary>The server's own services, for what the app never does itself (a therapist at the clinic).</summary>
+    public IServiceProvider Services => _server.Services;
+
     public const string Password = "a-good-password";
 
     /// <summary>Registers a new parent account and returns its bearer token.</summary>
