@@ -8,8 +8,9 @@ public class CreateAudioRecordRequest : Request
         : base(GetFullURL("/chirpwell/audio_record"), Methods.Post, callback)
     {
         this.audioPath = audioPath;
-        this.sessionID = sessionID;
-        this.questionID = questionID;
+        // An empty id names nothing: sent as absent, so the take is kept without a card rather than refused.
+        this.sessionID = string.IsNullOrEmpty(sessionID) ? null : sessionID;
+        this.questionID = string.IsNullOrEmpty(questionID) ? null : questionID;
     }
 
     /// <summary>The take's name with ".wav", slashes kept.</summary>

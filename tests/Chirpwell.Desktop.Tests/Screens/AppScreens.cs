@@ -61,6 +61,7 @@ internal static class AppScreens
         .. SettingsScreens.All(),
         .. GameScreens.All(),
         .. TourScreens.All(),
+        .. TherapistScreens.All(),
     ];
 
     /// <summary>

@@ -41,7 +41,8 @@ public sealed class AudioUploadTests(AppBackend backend)
         using var run = new RecordingApp(backend);
         NetworkManager.hostname = Loopback.ClosedPortUrl();
         var recorder = run.Recorder(Tag);
-        (recorder.sessionID, recorder.questionID) = ("run-of-the-take", "q1");
+        var run1 = run.StartRun();
+        (recorder.sessionID, recorder.questionID) = (run1, "p01_w01");
 
         run.Take(recorder, 1f);
         run.App.StepUntil(() => run.App.Log.Text.Contains("Recording not uploaded yet"), "the failed upload");
@@ -51,12 +52,12 @@ public sealed class AudioUploadTests(AppBackend backend)
         run.App.Requests.Clear();
         // The recorder that sends it is on another run and card by then.
         var later = run.Recorder(Tag);
-        (later.sessionID, later.questionID) = ("a-later-run", "q9");
+        (later.sessionID, later.questionID) = (run.StartRun(), "p01_w02");
         run.WaitForUploads();
         run.App.StepFor(TimeSpan.FromMilliseconds(300));
 
         var file = Assert.Single(run.Recordings());
-        Assert.Equal([("run-of-the-take", "q1")], run.TakeIds());
+        Assert.Equal([(run1, "p01_w01")], run.TakeIds());
         Assert.Single(run.App.Requests.Requests, r => r.Method == "PUT");
         Assert.Equal(File.ReadAllBytes(Path.Combine(run.Folder, file)), StoredAudio(run, RecordId(run)));
     }
