@@ -9,3 +9,11 @@ public sealed class ManualClock : TimeProvider
 
     public void Advance(TimeSpan by) => _now += by;
 }
+
+/// <summary>A clock that moves one millisecond at each reading, so records made one after another never share a time.</summary>
+public sealed class TickingClock : TimeProvider
+{
+    private long _ticks = new DateTimeOffset(2026, 6, 1, 8, 0, 0, TimeSpan.Zero).UtcTicks;
+
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Add(ref _ticks, TimeSpan.TicksPerMillisecond), TimeSpan.Zero);
+}

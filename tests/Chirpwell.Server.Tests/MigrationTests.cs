@@ -38,7 +38,7 @@ public sealed class MigrationTests
             : new Npgsql.NpgsqlConnection(database);
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "DROP TABLE therapist_access_log; DROP TABLE take_reviews; DROP TABLE therapist_grants; DROP TABLE therapist_invites; " +
+        command.CommandText = "DROP TABLE therapist_code_failures; DROP TABLE therapist_access_log; DROP TABLE take_reviews; DROP TABLE therapist_grants; DROP TABLE therapist_invites; " +
                               "DROP INDEX audio_records_session; DROP INDEX audio_records_user_time; " +
                               "ALTER TABLE audio_records DROP COLUMN session_id; ALTER TABLE audio_records DROP COLUMN question_id; " +
                               "DROP TABLE shared_keys; DROP TABLE star_spends; DROP TABLE login_failures; " +

@@ -25,6 +25,9 @@ public sealed class StandaloneServer : IDisposable
         foreach (var arg in new[] { server, "--urls", "http://127.0.0.1:0", "--data", dataFolder, "--content", content,
                      "--Chirpwell:LoginAttemptsPerWindow=10000" }.Concat(arguments))
             info.ArgumentList.Add(arg);
+        // A home of its own, as on a machine of its own: nothing the framework keeps under the home folder is shared.
+        Directory.CreateDirectory(dataFolder);
+        info.Environment["HOME"] = dataFolder;
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

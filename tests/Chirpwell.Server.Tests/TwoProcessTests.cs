@@ -79,4 +79,36 @@ public sealed class TwoProcessTests : IDisposable
         Assert.Equal([200, 409], uploads.Select(u => u.Code).Order());
         Assert.Equal(take, await _a.GetBytesAsync(new Uri(paths["get_url"].GetString()!).PathAndQuery, token));
     }
+
+    [Fact]
+    public async Task A_therapist_signed_in_at_one_reviews_at_the_other()
+    {
+        // The seeded therapist, as a fresh clinic server has it.
+        using var atFirst = new Clinic.PortalClient(_first.BaseUrl, "en");
+        Assert.Equal("/clinic/password", (await atFirst.SignInAsync("therapist@chirpwell.local", "chirpwell-therapist")).Location);
+        await atFirst.GetAsync("/clinic/password");
+        Assert.Equal(302, (await atFirst.PostAsync("/clinic/password", ("current", "chirpwell-therapist"), ("next", "a-clinic-of-two"),
+            ("repeat", "a-clinic-of-two"))).Code);
+
+        var family = (await _a.PostAsync("/register", new { username = "twice@example.com", password = "pw" }))["Token"].GetString()!;
+        var profile = (await _a.GetAsync("/user/details", family))["UserProfiles"][0].GetProperty("ID").GetString()!;
+        var run = (await _a.PostAsync("/chirpwell/startExercise", new { lessonID = "p01", exercise = "Words" }, family))["id"].GetString();
+        var take = (await _a.PostAsync("/chirpwell/audio_record", new { audioPath = "a.wav", sessionID = run, questionID = "p01_w01" }, family))["ID"].GetString()!;
+        var put = (await _a.GetAsync($"/chirpwell/audio_record/{take}", family))["put_url"].GetString()!;
+        Assert.Equal(200, (await _a.PutAsync(new Uri(put).PathAndQuery, AudioRecordTests.Wav(100))).Code);
+        var code = (await _a.PostAsync("/chirpwell/therapist_access/invite", new { }, family))["code"].GetString()!;
+        await atFirst.GetAsync("/clinic");
+        Assert.Equal(302, (await atFirst.PostAsync("/clinic", ("code", code))).Code);
+
+        // The same browser, now talking to the other process: its cookies were sealed by the first.
+        using var atSecond = new Clinic.PortalClient(_second.BaseUrl, "en");
+        foreach (System.Net.Cookie cookie in atFirst.Cookies.GetCookies(new Uri(_first.BaseUrl + "/clinic")))
+            atSecond.Cookies.Add(new Uri(_second.BaseUrl), new System.Net.Cookie(cookie.Name, cookie.Value, cookie.Path));
+        var page = await atSecond.GetAsync($"/clinic/children/{profile}");
+        Assert.Equal(200, page.Code);
+        var saved = await atSecond.PostAsync($"/clinic/children/{profile}?handler=Review", ("take", take), ("verdict", "right"), ("note", "兩邊都得"));
+        Assert.Equal(302, saved.Code);
+        var reviews = await _b.GetAsync("/chirpwell/therapist_reviews", family);
+        Assert.Equal("兩邊都得", reviews["reviews"][0].GetProperty("notes")[0].GetProperty("note").GetString());
+    }
 }

@@ -183,5 +183,13 @@ internal static class Schema
             at INTEGER NOT NULL);
         CREATE INDEX therapist_access_log_profile ON therapist_access_log(profile_id, therapist_id, action, at);
         """,
+        """
+        CREATE TABLE therapist_code_failures (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            therapist_id TEXT NOT NULL,
+            at INTEGER NOT NULL);
+        CREATE INDEX therapist_code_failures_therapist ON therapist_code_failures(therapist_id, at);
+        CREATE INDEX take_reviews_therapist ON take_reviews(therapist_id);
+        """,
     ];
 }

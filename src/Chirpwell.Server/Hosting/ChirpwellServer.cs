@@ -59,13 +59,19 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Configure(o.SerializerOptions));
         if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         AddServices(builder.Services, options, dataFolder, contentFolder);
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.AddServices(builder.Services);
         AddRateLimits(builder.Services, settings);
 
         var app = builder.Build();
         await PrepareDataAsync(app.Services, contentFolder, settings);
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.UseHeaders(app);
         app.UseRouting();
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.UseAuth(app);
         app.UseRateLimiter();
         MapEndpoints(app, settings);
 
@@ -100,6 +106,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
             configure(logging);
         // The framework's own request lines would carry query strings (tokens): keep them out.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The portal's cookie keys sit in the database beside the records they protect, on purpose: every process must read them.
+        logging.AddFilter("Microsoft.AspNetCore.DataProtection.KeyManagement.XmlKeyManager", LogLevel.Error);
     }
 
     private static void AddServices(IServiceCollection services, ChirpwellServerOptions options, string dataFolder, string contentFolder)
@@ -190,6 +198,8 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
         AudioRecordEndpoints.Map(app);
         AnalyticFormPage.Map(app);
         TherapistAccessEndpoints.Map(app);
+        if (settings.ClinicPortal)
+            Clinic.ClinicSetup.Map(app);
         if (settings.DevelopmentIdentityEnabled)
             DevelopmentIdentityEndpoints.Map(app);
     }

@@ -97,6 +97,15 @@ public sealed class ServerSettings
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; values below 100,000 are raised to it.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>
+    /// Serves the therapists' portal under /clinic/. Off in the app's built-in server, so the app starts as
+    /// fast as without it; the standalone server turns it on unless told otherwise.
+    /// </summary>
+    public bool ClinicPortal { get; set; }
+
+    /// <summary>Time zone of the portal's dates (an IANA name such as Asia/Hong_Kong); empty means the machine's.</summary>
+    public string? ClinicTimeZone { get; set; }
+
     /// <summary>Published parent questionnaires for the survey button.</summary>
     public List<PublishedQuestionnaire> PublishedQuestionnaires { get; set; } =
     [
