@@ -92,9 +92,11 @@ internal static class TherapistScreens
     private static IEnumerable<float> HistorySteps(bool notes)
     {
         var history = Show(new HistoryDialogBuilder().Create());
-        yield return 1.2f;
+        var rows = history.nonChallengeTableLayoutGroup!.SceneObject.Children;
+        for (var waited = 0; waited < 50 && (history.reviews == null || rows.Count == 0); waited++) yield return 0.1f;
+        yield return 0.3f;
         if (!notes) yield break;
-        var row = history.nonChallengeTableLayoutGroup!.SceneObject.Children.First();
+        var row = rows.First();
         row.FindDeep("NotesButton")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         yield return 0.5f;
     }
@@ -104,7 +106,12 @@ internal static class TherapistScreens
     {
         yield return 1.0f;
         var canvas = Engine.Scenes.SceneManager.GetActiveScene().RootObjects.First(r => r.Name == "Canvas");
-        foreach (var banner in Chirpwell.Platform.NotificationBanner.Showing) banner.SceneObject.SetParent(canvas);
+        // A root of the menu's scene of its own: it goes with the scene, and is checked as the layer it is, over the menu.
+        foreach (var banner in Chirpwell.Platform.NotificationBanner.Showing)
+        {
+            banner.SceneObject.SetParent(canvas);
+            banner.SceneObject.SetParent(null);
+        }
     }
 
     /// <summary>The menu of the family, each picture as the first visit after the notes came; then the steps.</summary>

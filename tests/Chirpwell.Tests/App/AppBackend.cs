@@ -11,8 +11,16 @@ public sealed class AppBackend : IDisposable
     private readonly ChirpwellServer _server;
     private readonly HttpClient _client = new();
 
-    public AppBackend()
+    public AppBackend() : this(clinicPortal: false)
     {
+    }
+
+    /// <summary>A server of its own that also serves the therapists' pages, as the standalone server does.</summary>
+    public static AppBackend WithClinicPortal() => new(clinicPortal: true);
+
+    private AppBackend(bool clinicPortal)
+    {
+        Settings.ClinicPortal = clinicPortal;
         _server = ChirpwellServer.Start(new ChirpwellServerOptions
         {
             DataFolder = _folder,

@@ -14,14 +14,14 @@ internal static class ChromiumBrowser
             .FirstOrDefault(File.Exists)
         ?? throw new InvalidOperationException("chromium is not on the PATH; the test set-up installs Debian's chromium package");
 
-    public static async Task<(IPlaywright Playwright, IBrowser Browser)> LaunchAsync()
+    public static async Task<(IPlaywright Playwright, IBrowser Browser)> LaunchAsync(params string[] arguments)
     {
         var playwright = await Playwright.CreateAsync();
         var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {
             ExecutablePath = ExecutablePath(),
             Headless = true,
-            Args = Environment.UserName == "root" ? ["--no-sandbox"] : [],
+            Args = [.. arguments, .. Environment.UserName == "root" ? new[] { "--no-sandbox" } : []],
         });
         return (playwright, browser);
     }

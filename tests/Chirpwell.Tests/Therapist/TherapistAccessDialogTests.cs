@@ -51,8 +51,8 @@ public sealed class TherapistAccessDialogTests(AppBackend backend)
         Assert.Equal(1, menu.App.Requests.Count(InvitePath, "POST"));
         var code = dialog.Invite!.code!;
         Assert.Matches("^[A-HJ-NP-Z2-9]{8}$", code);
-        Assert.Equal(code, dialog.codeText!.Content);
-        Assert.True(menu.App.Host.IsTextDrawn(code));
+        Assert.Equal(code[..4] + " " + code[4..], dialog.codeText!.Content);
+        Assert.True(menu.App.Host.IsTextDrawn(dialog.codeText.Content));
         var expiry = DateTimeOffset.FromUnixTimeMilliseconds(dialog.Invite.expiresAt);
         Assert.InRange(expiry - DateTimeOffset.UtcNow, TimeSpan.FromHours(47.9), TimeSpan.FromHours(48));
         Assert.Equal(Text("KEY_THERAPIST_CODE_EXPIRES", expiry.ToLocalTime().ToString("dd/MM/yyyy hh:mm tt", System.Globalization.CultureInfo.InvariantCulture)),

@@ -141,7 +141,7 @@ public sealed class TherapistAccessDialog : Dialog
         Invite = invite;
         var texts = LocalizationManager.Instance();
         var shown = invite?.code is { Length: > 0 };
-        if (codeText != null) codeText.Content = shown ? invite!.code! : "";
+        if (codeText != null) codeText.Content = shown ? Grouped(invite!.code!) : "";
         codeText?.SceneObject.SetActive(shown);
         codeHint?.SceneObject.SetActive(!shown);
         if (expiryText != null) expiryText.Content = shown ? texts.Get("KEY_THERAPIST_CODE_EXPIRES", LocalTime(invite!.expiresAt, DateTimeFormat)) : "";
@@ -185,6 +185,9 @@ public sealed class TherapistAccessDialog : Dialog
     {
         if (row.FindDeep(name)?.GetComponent<Text>() is { } text) text.Content = content;
     }
+
+    /// <summary>Two groups of four, easier to read out over the phone; the therapist may type it with or without the gap.</summary>
+    public static string Grouped(string code) => code.Length == 8 ? code[..4] + " " + code[4..] : code;
 
     /// <summary>A moment the backend gives in Unix milliseconds, in the family's own time.</summary>
     public static string LocalTime(long unixMilliseconds, string format) =>

@@ -25,6 +25,9 @@ internal static class TherapistAccessDialogLayout
     private static readonly Vector2 RemoveSize = new(250, 104);
     private static readonly Color InviteFace = Color.FromHex("#FFF3E2");
 
+    /// <summary>Soft berry: taking access away reads apart from the warm invitation, without alarm.</summary>
+    private static readonly ButtonStyle RemoveStyle = new(Color.FromHex("#FBE1E4"), Color.FromHex("#F5C8CE"), Color.FromHex("#A3343F"));
+
     public static SceneObject Build()
     {
         var frame = new DialogFrame(TherapistAccessDialogBuilder.TemplateName, new Vector2(CardWidth, CardHeight), Theme.Backdrop);
@@ -35,8 +38,8 @@ internal static class TherapistAccessDialogLayout
         title.AddComponent<LocalizedText>().Key = "KEY_THERAPIST_ACCESS";
         frame.CloseButton(dialog.Close);
 
-        var intro = Paragraph(card, "Intro", "KEY_THERAPIST_ACCESS_INTRO", Theme.SmallSize, Theme.InkSoft);
-        intro.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(Inner - 80, 110), new Vector2(0.5f, 0f));
+        var intro = Paragraph(card, "Intro", "KEY_THERAPIST_ACCESS_INTRO", 38, Theme.InkSoft);
+        intro.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(Inner - 160, 120), new Vector2(0.5f, 0f));
 
         BuildInvite(card, dialog);
         BuildList(card, dialog);
@@ -140,7 +143,7 @@ internal static class TherapistAccessDialogLayout
         Line(row, "Name", Theme.BodySize, Theme.Ink, bold: true, top: 18, height: 60, width: textWidth);
         Line(row, "Email", Theme.SmallSize, Theme.InkSoft, bold: false, top: 80, height: 48, width: textWidth);
         Line(row, "Dates", 28, Theme.InkSoft, bold: false, top: 132, height: 44, width: textWidth);
-        var remove = ThemedInput.Button(row, "RemoveButton", "KEY_THERAPIST_REMOVE", ButtonStyle.Secondary, RemoveSize);
+        var remove = ThemedInput.Button(row, "RemoveButton", "KEY_THERAPIST_REMOVE", RemoveStyle, RemoveSize);
         remove.Transform.Place(new Vector2(1f, 0.5f), new Vector2(-32, 0), RemoveSize, new Vector2(1f, 0.5f));
         return row;
     }
