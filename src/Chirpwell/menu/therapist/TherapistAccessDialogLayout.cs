@@ -39,7 +39,7 @@ internal static class TherapistAccessDialogLayout
         frame.CloseButton(dialog.Close);
 
         var intro = Paragraph(card, "Intro", "KEY_THERAPIST_ACCESS_INTRO", 38, Theme.InkSoft);
-        intro.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(Inner - 160, 120), new Vector2(0.5f, 0f));
+        intro.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(1240, 120), new Vector2(0.5f, 0f));
 
         BuildInvite(card, dialog);
         BuildList(card, dialog);
@@ -58,8 +58,8 @@ internal static class TherapistAccessDialogLayout
         invite.OnClick.AddListener(dialog.InviteTherapist);
         dialog.inviteButton = invite;
 
-        var hint = Paragraph(area, "CodeHint", "KEY_THERAPIST_CODE_HINT", Theme.SmallSize, Theme.InkSoft);
-        hint.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(InviteWidth - 80, 260), new Vector2(0.5f, 0f));
+        var hint = Paragraph(area, "CodeHint", "KEY_THERAPIST_CODE_HINT", 40, Theme.InkSoft);
+        hint.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(InviteWidth - 100, 300), new Vector2(0.5f, 0f));
         dialog.codeHint = hint;
 
         var code = ThemedUi.Label(area, "Code", "", 104, Theme.PrimaryText, bold: true);
