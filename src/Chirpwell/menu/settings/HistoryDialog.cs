@@ -101,8 +101,10 @@ public sealed class HistoryDialog : Dialog
             var reviewsCall = ReviewsCall();
             try
             {
-                histories = await HistoryCall().WaitAsync(leaving);
+                var history = await HistoryCall().WaitAsync(leaving);
+                // Both at once, so that the table is filled the moment the history counts as in.
                 reviews = await reviewsCall.WaitAsync(leaving);
+                histories = history;
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {

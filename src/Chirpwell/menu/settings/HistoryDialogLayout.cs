@@ -127,24 +127,8 @@ internal static class HistoryDialogLayout
             x += columns[i];
         }
 
-        var scroll = new SceneObject("Scroll", tab);
+        var (scroll, rows) = ScrollingRows.Build(tab, Inner);
         scroll.Transform.Place(Vector2.Zero, new Vector2(0, HeadingHeight + 8), new Vector2(Inner, tab.Transform.SizeDelta.Y - HeadingHeight - 8), Vector2.Zero);
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        var viewport = new SceneObject("Viewport", scroll);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var list = new SceneObject("Rows", viewport);
-        list.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 0), Vector2.Zero);
-        var rows = list.AddComponent<RowLayout>();
-        rows.Vertical = true;
-        rows.ControlChildWidth = true;
-        rows.ChildForceExpandWidth = true;
-        rows.FitHeight = true;
-        var view = scroll.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = list;
-        view.Horizontal = false;
-        view.Vertical = true;
         return (tab, rows, date!);
     }
 

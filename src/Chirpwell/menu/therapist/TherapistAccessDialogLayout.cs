@@ -94,26 +94,9 @@ internal static class TherapistAccessDialogLayout
 
         var scrollTop = ColumnsTop + 88;
         var scrollSize = new Vector2(ListWidth, CardHeight - scrollTop - Theme.PanelPadding);
-        var scroll = new SceneObject("Scroll", card);
+        var (scroll, rows) = ScrollingRows.Build(card, ListWidth, spacing: 16);
         scroll.Transform.Place(Vector2.Zero, new Vector2(left, scrollTop), scrollSize, Vector2.Zero);
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        var viewport = new SceneObject("Viewport", scroll);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var rows = new SceneObject("Rows", viewport);
-        rows.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(ListWidth, 0), Vector2.Zero);
-        var layout = rows.AddComponent<RowLayout>();
-        layout.Vertical = true;
-        layout.Spacing = 16;
-        layout.ControlChildWidth = true;
-        layout.ChildForceExpandWidth = true;
-        layout.FitHeight = true;
-        var view = scroll.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = rows;
-        view.Horizontal = false;
-        view.Vertical = true;
-        dialog.list = layout;
+        dialog.list = rows;
 
         var templates = new SceneObject("RowTemplates", card);
         templates.SetActive(false);

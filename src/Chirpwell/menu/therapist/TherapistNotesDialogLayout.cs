@@ -30,26 +30,9 @@ internal static class TherapistNotesDialogLayout
         dialog.marksText = Line(card, "Marks", Theme.BodySize, Theme.Ink, 212, bold: true);
 
         var scrollSize = new Vector2(Inner, CardHeight - ListTop - Theme.PanelPadding);
-        var scroll = new SceneObject("Scroll", card);
+        var (scroll, rows) = ScrollingRows.Build(card, Inner, spacing: 20, rowsName: "Notes");
         scroll.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, ListTop), scrollSize, new Vector2(0.5f, 0f));
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        var viewport = new SceneObject("Viewport", scroll);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var rows = new SceneObject("Notes", viewport);
-        rows.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 0), Vector2.Zero);
-        var layout = rows.AddComponent<RowLayout>();
-        layout.Vertical = true;
-        layout.Spacing = 20;
-        layout.ControlChildWidth = true;
-        layout.ChildForceExpandWidth = true;
-        layout.FitHeight = true;
-        var view = scroll.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = rows;
-        view.Horizontal = false;
-        view.Vertical = true;
-        dialog.list = layout;
+        dialog.list = rows;
 
         var templates = new SceneObject("NoteTemplates", card);
         templates.SetActive(false);
