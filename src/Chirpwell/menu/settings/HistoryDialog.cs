@@ -242,7 +242,8 @@ public sealed class HistoryDialog : Dialog
         var list = records.List(tabKey);
         var children = table.SceneObject.Children.ToList();
         for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
-        noRecordPanel?.SetActive(list == null || list.Count == 0);
+        // Before the answer nothing is known yet: the loading line speaks, not "no records".
+        noRecordPanel?.SetActive(histories != null && (list == null || list.Count == 0));
         if (list == null) return;
         var index = 0;
         var texts = LocalizationManager.Instance();
