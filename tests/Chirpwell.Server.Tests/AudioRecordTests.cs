@@ -18,28 +18,7 @@ public sealed class AudioRecordTests : IAsyncLifetime
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     /// <summary>A one-channel 8000 Hz take of <paramref name="frames"/> frames, laid out as the recorder writes it.</summary>
-    public static byte[] Wav(int frames)
-    {
-        var data = frames * 2;
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + data);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(8000);
-        writer.Write(16000);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(data);
-        for (var i = 0; i < frames; i++)
-            writer.Write((short)(i * 37));
-        writer.Flush();
-        return stream.ToArray();
-    }
+    public static byte[] Wav(int frames) => TestWav.Make(frames, i => (short)(i * 37));
 
     private async Task<(string Id, string GetUrl, string PutUrl)> NewRecordAsync(string audioPath = "p01/Words/p01_w01/20260601_080000.wav")
     {

@@ -12,8 +12,8 @@ internal static class ClinicFiles
         ClinicStore clinic, RecordingFolder folder)
     {
         var therapistId = ClinicSetup.TherapistId(context.User);
-        var familyId = await GrantedFamilyAsync(therapistId, profileId, access, clinic);
-        if (familyId is null || !Content.ResourceId.IsValid(recordId) || !await clinic.IsUploadedTakeAsync(familyId, recordId))
+        var familyId = recordId.Length <= 64 && profileId.Length <= 64 ? await clinic.FamilyOfGrantedTakeAsync(therapistId, profileId, recordId) : null;
+        if (familyId is null)
             return NotFound();
         var path = folder.PathOf(familyId, recordId);
         if (!File.Exists(path))

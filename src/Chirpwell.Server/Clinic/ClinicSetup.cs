@@ -30,6 +30,7 @@ internal static class ClinicSetup
     {
         services.AddSingleton<ClinicStore>();
         services.AddSingleton<CodeThrottle>();
+        services.AddSingleton<CaseloadFigures>();
         services.AddSingleton(sp => new CardIndex(sp.GetRequiredService<Content.LessonCatalog>()));
         services.AddDataProtection().SetApplicationName("Chirpwell.Clinic");
         services.AddOptions<KeyManagementOptions>().Configure<SharedKeyStore>((o, keys) => o.XmlRepository = new SharedKeyXmlRepository(keys));

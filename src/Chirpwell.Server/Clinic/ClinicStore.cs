@@ -10,17 +10,26 @@ public sealed class ClinicStore(Database database)
 
     public const int MasteryWindow = 20;
 
+    /// <summary>A family's uploaded takes with their run, the family's mark of the card and the review; read by <see cref="Take"/>.</summary>
+    private const string TakeSelect = """
+        SELECT a.id, a.created_at, a.session_id, a.question_id, a.audio_path, s.lesson_id, s.exercise, s.started_at,
+               sc.is_correct, r.is_right, r.note, r.reviewed_at
+        FROM audio_records a
+        LEFT JOIN exercise_sessions s ON s.id = a.session_id AND s.user_id = a.user_id
+        LEFT JOIN exercise_scores sc ON sc.session_id = a.session_id AND sc.question_id = a.question_id
+        LEFT JOIN take_reviews r ON r.record_id = a.id
+        WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL
+        """;
+
     /// <summary>The family account behind a child's profile; null when there is none.</summary>
     public Task<string?> FamilyOfAsync(string profileId) => database.ReadAsync(async c =>
         (string?)await c.ScalarAsync("SELECT id FROM users WHERE profile_id = @p", null, ("@p", profileId)));
 
-    /// <summary>The children granted to the therapist, with the figures of the caseload list.</summary>
+    /// <summary>The children granted to the therapist, with their name, age and last practice.</summary>
     public Task<List<CaseloadRow>> CaseloadAsync(string therapistId) => database.ReadAsync(c => c.QueryAsync(
         """
         SELECT g.profile_id, u.id, u.nickname, q.children_name, q.children_age, g.granted_at,
-               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id),
-               (SELECT COUNT(*) FROM audio_records a WHERE a.user_id = u.id AND a.uploaded_at IS NOT NULL
-                    AND NOT EXISTS (SELECT 1 FROM take_reviews r WHERE r.record_id = a.id))
+               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id)
         FROM therapist_grants g
         JOIN users u ON u.profile_id = g.profile_id
         LEFT JOIN questionnaires q ON q.user_id = u.id
@@ -28,7 +37,7 @@ public sealed class ClinicStore(Database database)
         ORDER BY g.granted_at, g.profile_id
         """,
         r => new CaseloadRow(r.GetString(0), r.GetString(1), r.GetString(2), r.NullableString(3), r.IsDBNull(4) ? null : r.Int32(4),
-            r.Int64(5), r.NullableInt64(6), r.Int32(7)),
+            r.Int64(5), r.NullableInt64(6)),
         null, ("@th", therapistId)));
 
     public Task<ChildRow?> ChildAsync(string familyId) => database.ReadAsync(c => c.QuerySingleAsync(
@@ -40,37 +49,38 @@ public sealed class ClinicStore(Database database)
         r => new ChildRow(r.GetString(0), r.GetString(1), r.NullableString(2), r.IsDBNull(3) ? null : r.Int32(3), r.NullableInt64(4)),
         null, ("@u", familyId)));
 
+    /// <summary>The child's uploaded takes that no therapist has reviewed yet.</summary>
+    public Task<int> UnreviewedCountAsync(string familyId) => database.ReadAsync(async c => (int)(await c.LongScalarAsync(
+        """
+        SELECT COUNT(*) FROM audio_records a
+        WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL AND NOT EXISTS (SELECT 1 FROM take_reviews r WHERE r.record_id = a.id)
+        """, null, ("@u", familyId)) ?? 0));
+
     public Task<int> TakeCountAsync(string familyId) => database.ReadAsync(async c => (int)(await c.LongScalarAsync(
         "SELECT COUNT(*) FROM audio_records WHERE user_id = @u AND uploaded_at IS NOT NULL", null, ("@u", familyId)) ?? 0));
 
     /// <summary>One page of the child's uploaded takes, newest first, with their run, the family's mark and the review.</summary>
     public Task<List<TakeRow>> TakesAsync(string familyId, int offset, int count) => database.ReadAsync(c => c.QueryAsync(
-        """
-        SELECT a.id, a.created_at, a.session_id, a.question_id, a.audio_path, s.lesson_id, s.exercise, s.started_at,
-               sc.is_correct, r.is_right, r.note, r.reviewed_at
-        FROM audio_records a
-        LEFT JOIN exercise_sessions s ON s.id = a.session_id AND s.user_id = a.user_id
-        LEFT JOIN exercise_scores sc ON sc.session_id = a.session_id AND sc.question_id = a.question_id
-        LEFT JOIN take_reviews r ON r.record_id = a.id
-        WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL
-        ORDER BY a.created_at DESC, a.id DESC
-        LIMIT @n OFFSET @o
-        """,
+        TakeSelect + " ORDER BY a.created_at DESC, a.id DESC LIMIT @n OFFSET @o",
         Take, null, ("@u", familyId), ("@n", (long)count), ("@o", (long)offset)));
 
     /// <summary>Every uploaded take of the child, oldest first, for the export.</summary>
     public Task<List<TakeRow>> AllTakesAsync(string familyId) => database.ReadAsync(c => c.QueryAsync(
-        """
-        SELECT a.id, a.created_at, a.session_id, a.question_id, a.audio_path, s.lesson_id, s.exercise, s.started_at,
-               sc.is_correct, r.is_right, r.note, r.reviewed_at
-        FROM audio_records a
-        LEFT JOIN exercise_sessions s ON s.id = a.session_id AND s.user_id = a.user_id
-        LEFT JOIN exercise_scores sc ON sc.session_id = a.session_id AND sc.question_id = a.question_id
-        LEFT JOIN take_reviews r ON r.record_id = a.id
-        WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL
-        ORDER BY a.created_at, a.id
-        """,
+        TakeSelect + " ORDER BY a.created_at, a.id",
         Take, null, ("@u", familyId)));
+
+    /// <summary>
+    /// The family of an uploaded take of a child granted to the therapist, in one read (the player asks
+    /// for every range anew); null when any of the three does not hold.
+    /// </summary>
+    public Task<string?> FamilyOfGrantedTakeAsync(string therapistId, string profileId, string recordId) => database.ReadAsync(async c =>
+        (string?)await c.ScalarAsync(
+            """
+            SELECT u.id FROM therapist_grants g
+            JOIN users u ON u.profile_id = g.profile_id
+            JOIN audio_records a ON a.user_id = u.id
+            WHERE g.therapist_id = @th AND g.profile_id = @p AND a.id = @r AND a.uploaded_at IS NOT NULL
+            """, null, ("@th", therapistId), ("@p", profileId), ("@r", recordId)));
 
     /// <summary>The take when it is the family's and uploaded.</summary>
     public Task<bool> IsUploadedTakeAsync(string familyId, string recordId) => database.ReadAsync(async c =>
@@ -137,7 +147,7 @@ public sealed class ClinicStore(Database database)
 }
 
 public sealed record CaseloadRow(string ProfileId, string FamilyId, string Nickname, string? ChildName, int? Age, long GrantedAt,
-    long? LastPractice, int Unreviewed);
+    long? LastPractice);
 
 public sealed record ChildRow(string ProfileId, string Nickname, string? ChildName, int? Age, long? LastPractice)
 {

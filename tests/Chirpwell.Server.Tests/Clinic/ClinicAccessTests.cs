@@ -151,4 +151,27 @@ public sealed class ClinicAccessTests
         var access = await world.Backend.GetAsync("/chirpwell/therapist_access", family.Token);
         Assert.Equal(clock.GetUtcNow().ToUnixTimeMilliseconds(), access["therapists"][0].GetProperty("lastOpened").GetInt64());
     }
+
+    [Fact]
+    public async Task The_caseloads_counts_follow_a_review_at_once_and_new_takes_within_half_a_minute()
+    {
+        var clock = new ManualClock();
+        await using var world = await ClinicWorld.StartAsync(clock);
+        var (browser, _) = await world.SignedInTherapistAsync();
+        using var _ = browser;
+        var family = await world.NewFamilyAsync();
+        var run = await family.StartRunAsync();
+        var take = await family.RecordAsync(run, "p01_w01");
+        await world.GrantAsync(family, browser);
+        Assert.Contains("<span class=\"badge\">1</span>", (await browser.GetAsync("/clinic")).Text);
+
+        await family.RecordAsync(run, "p01_w02");
+        Assert.Contains("<span class=\"badge\">1</span>", (await browser.GetAsync("/clinic")).Text);
+        clock.Advance(Chirpwell.Server.Clinic.CaseloadFigures.Lifetime);
+        Assert.Contains("<span class=\"badge\">2</span>", (await browser.GetAsync("/clinic")).Text);
+
+        await browser.GetAsync(family.Page);
+        await browser.PostAsync($"{family.Page}?handler=Review", ("take", take), ("verdict", "right"), ("note", ""));
+        Assert.Contains("<span class=\"badge\">1</span>", (await browser.GetAsync("/clinic")).Text);
+    }
 }

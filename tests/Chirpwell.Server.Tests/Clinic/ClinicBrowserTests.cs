@@ -1,4 +1,5 @@
 using Deque.AxeCore.Playwright;
+using Chirpwell.Tests.Forms;
 using Microsoft.Playwright;
 
 namespace Chirpwell.Server.Tests.Clinic;
@@ -17,7 +18,7 @@ public sealed class ClinicBrowserTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _world = await ClinicWorld.StartAsync(realContent: true);
-        (_playwright, _browser) = await ChromiumBrowser.LaunchAsync();
+        (_playwright, _browser) = await ChromiumBrowser.LaunchAsync("--autoplay-policy=no-user-gesture-required");
     }
 
     public async Task DisposeAsync()

@@ -14,14 +14,15 @@ internal static class ChromiumBrowser
             .FirstOrDefault(File.Exists)
         ?? throw new InvalidOperationException("chromium is not on the PATH; the test set-up installs Debian's chromium package");
 
-    public static async Task<(IPlaywright Playwright, IBrowser Browser)> LaunchAsync(params string[] arguments)
+    /// <param name="args">Further switches of chromium's own (say, to let pages play sound without a press).</param>
+    public static async Task<(IPlaywright Playwright, IBrowser Browser)> LaunchAsync(params string[] args)
     {
         var playwright = await Playwright.CreateAsync();
         var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {
             ExecutablePath = ExecutablePath(),
             Headless = true,
-            Args = [.. arguments, .. Environment.UserName == "root" ? new[] { "--no-sandbox" } : []],
+            Args = Environment.UserName == "root" ? [.. args, "--no-sandbox"] : args,
         });
         return (playwright, browser);
     }

@@ -9,8 +9,8 @@ namespace Chirpwell.Server.Clinic.Pages;
 /// table, stars per week and the lesson suggestions. Any child not granted to the therapist (or no
 /// longer granted) answers 404, checked at every request.
 /// </summary>
-public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, ReviewStore reviews, SuggestionStore suggestions,
-    CardIndex cards, ServerSettings settings, TimeProvider clock) : ClinicPage
+public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, CaseloadFigures figures, ReviewStore reviews,
+    SuggestionStore suggestions, CardIndex cards, ServerSettings settings, TimeProvider clock) : ClinicPage
 {
     public const int PageSize = 50;
 
@@ -78,6 +78,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
         }
         bool? right = verdict switch { "right" => true, "needs" => false, _ => null };
         await reviews.SaveAsync(TherapistId, take, right, text);
+        figures.Forget(_familyId!);
         await access.LogAsync(TherapistId, profileId, AccessAction.Review, take);
         return Redirect($"/clinic/children/{Uri.EscapeDataString(profileId)}?pageNumber={Math.Max(1, pageNumber)}&saved={Uri.EscapeDataString(take)}#take-{take}");
     }

@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Mvc;
 namespace Chirpwell.Server.Clinic.Pages;
 
 /// <summary>The therapist's caseload: the children granted to them, and the entry of a family's code.</summary>
-public sealed class CaseloadModel(ClinicStore clinic, TherapistAccessStore access, CodeThrottle throttle) : ClinicPage
+public sealed class CaseloadModel(ClinicStore clinic, CaseloadFigures figures, TherapistAccessStore access, CodeThrottle throttle) : ClinicPage
 {
     public List<CaseloadChild> Children { get; private set; } = [];
 
@@ -47,17 +47,18 @@ public sealed class CaseloadModel(ClinicStore clinic, TherapistAccessStore acces
     private async Task LoadAsync()
     {
         var rows = await clinic.CaseloadAsync(TherapistId);
-        var children = new List<CaseloadChild>();
-        foreach (var row in rows)
-        {
-            var mastery = await clinic.MasteryAsync(row.FamilyId);
-            children.Add(new CaseloadChild(row, mastery.Count(m => m.Mastered), mastery.Count));
-        }
-        Children = children;
+        var known = await figures.ForAsync(rows.Select(r => r.FamilyId).ToList());
+        Children = rows.Select(r => new CaseloadChild(r, known[r.FamilyId])).ToList();
     }
 }
 
-public sealed record CaseloadChild(CaseloadRow Row, int Mastered, int Exercises)
+public sealed record CaseloadChild(CaseloadRow Row, CaseloadFigures.Figures Figures)
 {
+    public int Unreviewed => Figures.Unreviewed;
+
+    public int Mastered => Figures.Mastered;
+
+    public int Exercises => Figures.Exercises;
+
     public string Name => string.IsNullOrWhiteSpace(Row.ChildName) ? Row.Nickname : Row.ChildName;
 }
