@@ -80,11 +80,11 @@ internal static class TherapistScreens
     private static IEnumerable<float> Access(bool copy)
     {
         var dialog = Show(new TherapistAccessDialogBuilder().Create());
-        yield return 1.2f;
+        foreach (var wait in Until(() => dialog.Therapists != null)) yield return wait;
         dialog.InviteTherapist();
-        yield return 0.8f;
+        foreach (var wait in Until(() => dialog.Invite != null)) yield return wait;
         if (copy) dialog.CopyCode();
-        yield return 0.2f;
+        yield return 0.3f;
     }
 
     private static Func<IEnumerable<float>> History(bool notes) => () => HistorySteps(notes);
@@ -93,7 +93,7 @@ internal static class TherapistScreens
     {
         var history = Show(new HistoryDialogBuilder().Create());
         var rows = history.nonChallengeTableLayoutGroup!.SceneObject.Children;
-        for (var waited = 0; waited < 50 && (history.reviews == null || rows.Count == 0); waited++) yield return 0.1f;
+        foreach (var wait in Until(() => history.reviews != null && rows.Count > 0)) yield return wait;
         yield return 0.3f;
         if (!notes) yield break;
         var row = rows.First();
@@ -101,10 +101,31 @@ internal static class TherapistScreens
         yield return 0.5f;
     }
 
+    /// <summary>
+    /// Short steps until the answers a picture needs are in, however busy the machine: the window
+    /// run counts these steps in real time, the headless run in game time, so the deadline is the clock's.
+    /// </summary>
+    private static IEnumerable<float> Until(Func<bool> arrived)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!arrived())
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("The screen's answers never came");
+            yield return 0.05f;
+        }
+    }
+
     /// <summary>The banner outlives scene loads on purpose; this one goes with its screen, before the next.</summary>
     private static IEnumerable<float> NewNotesBanner()
     {
-        yield return 1.0f;
+        foreach (var wait in Until(() => Preferences.HasKey(TherapistNotesSeen.SeenKey))) yield return wait;
+        // The headless run's clock races past the banner's few seconds while the menu settles: the same words again.
+        if (Chirpwell.Platform.NotificationBanner.Showing.Count == 0)
+        {
+            var texts = SDK.Localization.LocalizationManager.Instance();
+            Chirpwell.Platform.NotificationBanner.Show(texts.Get("KEY_THERAPIST_NEW_NOTES_TITLE"), texts.Get("KEY_THERAPIST_NEW_NOTES_MESSAGE"));
+        }
+        yield return 0.5f;
         var canvas = Engine.Scenes.SceneManager.GetActiveScene().RootObjects.First(r => r.Name == "Canvas");
         // A root of the menu's scene of its own: it goes with the scene, and is checked as the layer it is, over the menu.
         foreach (var banner in Chirpwell.Platform.NotificationBanner.Showing)
