@@ -351,6 +351,8 @@ public sealed class ExerciseSceneController : SceneController
     {
         if (audioRecorder == null || Session is not { } session || index >= lessonFlashCards.Count) return;
         var question = lessonFlashCards[index].question;
+        audioRecorder.sessionID = session.sessionID;
+        audioRecorder.questionID = question?.id;
         if (session.lesson is PronunciationLesson lesson && question != null)
         {
             audioRecorder.filenameTag = $"PronunciationLesson/{lesson.id}/{lesson.GetLessonCategory(question)}/{lesson.title}/{question.id}";

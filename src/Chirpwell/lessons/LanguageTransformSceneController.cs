@@ -101,6 +101,7 @@ public sealed class LanguageTransformSceneController : Component
         pagination?.InitPagination(lesson.questions.Count);
         // A lesson of one card never changes page: its end button shows from the start.
         endButton?.SceneObject.SetActive(contentCards.Count == 1);
+        TagTakes();
         ResetStep();
     }
 
@@ -256,8 +257,14 @@ public sealed class LanguageTransformSceneController : Component
 
     private void SelectionPageChanged(int page) => endButton?.SceneObject.SetActive(page == contentCards.Count - 1);
 
-    private void SelectionChangeEnded(int page)
+    private void SelectionChangeEnded(int page) => TagTakes();
+
+    /// <summary>The next take belongs to this run and to the card now showing, wherever its upload goes later.</summary>
+    private void TagTakes()
     {
+        if (audioRecorder == null) return;
+        audioRecorder.sessionID = session?.sessionID;
+        audioRecorder.questionID = CurrentCard?.Question?.id;
     }
 
     private void StopVoice()

@@ -1,7 +1,9 @@
 using System.Collections;
+using Chirpwell;
 using Chirpwell.Lesson;
 using Chirpwell.Survey;
 using Engine.Core;
+using SDK.Localization;
 using SDK.Log;
 using SDK.UI;
 using SDK.UserManagement;
@@ -106,6 +108,27 @@ public sealed partial class MainMenuSceneController : SceneController
         });
     }
 
+    /// <summary>Says once, with the in-app banner, that the therapist has left notes the family has not seen; a failure only waits for the next visit.</summary>
+    private void LoadTherapistNotes()
+    {
+        if (UserManagerFactory.GetManager().CurrentUser == null) return;
+        RunAsync(async leaving =>
+        {
+            try
+            {
+                var reviews = await TherapistAccessCalls.Reviews().WaitAsync(leaving);
+                if (!TherapistNotesSeen.HasNew(reviews)) return;
+                TherapistNotesSeen.MarkSeen(reviews);
+                var texts = LocalizationManager.Instance();
+                Chirpwell.Platform.NotificationBanner.Show(texts.Get("KEY_THERAPIST_NEW_NOTES_TITLE"), texts.Get("KEY_THERAPIST_NEW_NOTES_MESSAGE"));
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                LogManager.Log("The therapist's reviews could not be read: " + e.Message, LogLevel.Warning);
+            }
+        });
+    }
+
     public void ShowPet() => SceneGate.Load(PetSceneName);
 
     /// <summary>Loads the three lists again, as the empty page's button asks.</summary>
@@ -166,6 +189,7 @@ public sealed partial class MainMenuSceneController : SceneController
             {
                 _surveyAsked = true;
                 LoadSurvey();
+                LoadTherapistNotes();
             }
         }
     }

@@ -14,8 +14,8 @@ internal static class AudioRecordCalls
     private const string UnknownException = "unknown_exception";
     private static readonly TimeSpan UploadTimeout = TimeSpan.FromSeconds(60);
 
-    public static void CreateAudioRecord(string audioPath, Action<CreateAudioRecordResponse?, Exception?> callback) =>
-        NetworkManagerFactory.GetManager().SendRequest(new CreateAudioRecordRequest(audioPath, (_, response) => Complete(response, callback)));
+    public static void CreateAudioRecord(string audioPath, Action<CreateAudioRecordResponse?, Exception?> callback, string? sessionID = null, string? questionID = null) =>
+        NetworkManagerFactory.GetManager().SendRequest(new CreateAudioRecordRequest(audioPath, (_, response) => Complete(response, callback), sessionID, questionID));
 
     public static void GetAudioRecordPaths(string audioId, Action<GetAudioRecordPathsResponse?, Exception?> callback) =>
         NetworkManagerFactory.GetManager().SendRequest(new GetAudioRecordPathsRequest(audioId, (_, response) => Complete(response, callback)));

@@ -38,6 +38,12 @@ public sealed class AudioRecorder : Component
     /// <summary>Prefix of the take's name; the exercise sets it per card.</summary>
     public string filenameTag = "";
 
+    /// <summary>The exercise run the next take belongs to; the scene sets it with the card.</summary>
+    public string? sessionID;
+
+    /// <summary>The question id of the card the next take answers.</summary>
+    public string? questionID;
+
     /// <summary>False for takes that belong to no lesson: they stay in memory for playback and are never saved or uploaded.</summary>
     public bool saveTakes = true;
 
@@ -302,7 +308,7 @@ public sealed class AudioRecorder : Component
             LogManager.Log("A silent take was not saved: " + file, LogLevel.Info);
             return;
         }
-        if (WavWriter.Save(file, trimmed)) AudioUploadQueue.Add(name, file);
+        if (WavWriter.Save(file, trimmed)) AudioUploadQueue.Add(name, file, sessionID, questionID);
         onTakeSaved?.Invoke(trimmed);
     }
 

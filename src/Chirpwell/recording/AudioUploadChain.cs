@@ -29,7 +29,7 @@ internal sealed class AudioUploadChain(PendingUpload entry, Action recordMade, A
             entry.recordId = record.ID;
             recordMade();
             FetchAddress();
-        });
+        }, entry.sessionID, entry.questionID);
     }
 
     private void FetchAddress() =>

@@ -22,10 +22,10 @@ public static class AudioUploadQueue
     /// <summary>The waiting takes of this data folder, oldest first.</summary>
     public static IReadOnlyList<PendingUpload> Pending => Load();
 
-    /// <summary>Queues a saved take for the signed-in account and starts sending it.</summary>
-    public static void Add(string name, string file)
+    /// <summary>Queues a saved take for the signed-in account, with the run and card it belongs to, and starts sending it.</summary>
+    public static void Add(string name, string file, string? sessionID = null, string? questionID = null)
     {
-        var entry = new PendingUpload { name = name, file = file, account = CurrentAccount() };
+        var entry = new PendingUpload { name = name, file = file, account = CurrentAccount(), sessionID = sessionID, questionID = questionID };
         var entries = Load();
         entries.RemoveAll(e => e.file == entry.file);
         entries.Add(entry);

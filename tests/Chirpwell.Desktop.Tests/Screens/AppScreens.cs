@@ -62,6 +62,7 @@ internal static class AppScreens
         .. SettingsScreens.All(),
         .. GameScreens.All(),
         .. TourScreens.All(),
+        .. TherapistScreens.All(),
     ];
 
     /// <summary>

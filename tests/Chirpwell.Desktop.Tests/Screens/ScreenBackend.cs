@@ -15,6 +15,9 @@ internal static class ScreenBackend
     public static string BaseUrl => Family.Value.Server.BaseUrl;
     public static string Token => Family.Value.Token;
 
+    /// <summary>The server's own services, for what happens at the clinic rather than in the app.</summary>
+    public static IServiceProvider Services => Family.Value.Server.Services;
+
     private static (ChirpwellServer, string) Start()
     {
         var folder = Directory.CreateTempSubdirectory("chirpwell-screens-server-").FullName;

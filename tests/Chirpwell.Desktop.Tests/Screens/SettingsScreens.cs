@@ -113,7 +113,7 @@ internal static class SettingsScreens
     }
 
     /// <summary>The main menu of the family of the token, with a dialog (or none) brought up once it has settled, then what a parent does in it.</summary>
-    private static AppScreen OnMenu(string name, Func<string> token, Func<Dialog?> open, Action<Dialog>? act = null) =>
+    internal static AppScreen OnMenu(string name, Func<string> token, Func<Dialog?> open, Action<Dialog>? act = null) =>
         new(name, null, MainMenu,
             Before: () =>
             {
@@ -133,7 +133,7 @@ internal static class SettingsScreens
         NetworkManager.hostname = OtherScreensHost;
     }
 
-    private static string NewFamily(Action<HttpClient> play)
+    internal static string NewFamily(Action<HttpClient> play)
     {
         using var client = new HttpClient { BaseAddress = new Uri(ScreenBackend.BaseUrl) };
         var login = Post(client, "/register", new { username = $"family-{Guid.NewGuid():N}@example.org", password = "a-good-password" });
@@ -154,7 +154,7 @@ internal static class SettingsScreens
         Post(client, "/chirpwell/endExercise", new { userExerciseID = session });
     }
 
-    private static JsonElement Post(HttpClient client, string path, object body)
+    internal static JsonElement Post(HttpClient client, string path, object body)
     {
         using var response = client.PostAsJsonAsync(path, body).GetAwaiter().GetResult();
         response.EnsureSuccessStatusCode();

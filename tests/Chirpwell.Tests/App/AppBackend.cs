@@ -15,9 +15,13 @@ public sealed class AppBackend : IDisposable
     {
     }
 
+    /// <summary>A server of its own that also serves the therapists' pages, as the standalone server does.</summary>
+    public static AppBackend WithClinicPortal() => new(null, clinicPortal: true);
+
     /// <summary>A server of its own on other lessons than the repository's (the folder is the test's to delete).</summary>
-    internal AppBackend(string? contentFolder)
+    internal AppBackend(string? contentFolder, bool clinicPortal = false)
     {
+        Settings.ClinicPortal = clinicPortal;
         _server = ChirpwellServer.Start(new ChirpwellServerOptions
         {
             DataFolder = _folder,
@@ -31,6 +35,9 @@ public sealed class AppBackend : IDisposable
     public ServerSettings Settings { get; } = new() { PasswordIterations = 1000, LoginAttemptsPerWindow = 100_000 };
 
     public string BaseUrl => _server.BaseUrl;
+
+    /// <summary>The server's own services, for what the app never does itself (a therapist at the clinic).</summary>
+    public IServiceProvider Services => _server.Services;
 
     public const string Password = "a-good-password";
 

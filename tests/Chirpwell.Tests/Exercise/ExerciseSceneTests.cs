@@ -20,6 +20,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Open(ExerciseType.Words);
         var cards = run.Controller.Cards.Count;
         Assert.Equal(run.Lesson.questions.words.Count, cards);
+        var cardOrder = run.Controller.Cards.Select(c => c.question!.id).ToArray();
 
         for (var page = 0; page < cards; page++)
         {
@@ -45,6 +46,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         Assert.Equal(cards, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
         Assert.Equal(cards, run.Recording.Recordings().Length);
         Assert.All(run.Recording.Recordings(), f => Assert.StartsWith($"PronunciationLesson_{run.Lesson.id}_Words_", f));
+        Assert.Equal(cardOrder.Select(q => ((string?)run.Session.sessionID, (string?)q)), run.Recording.TakeIds());
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.Equal(lesson.questions.Select(q => q.id), scores.Select(SubmittedQuestion));
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
         Assert.Equal(count, run.Recording.Recordings().Length);
+        Assert.Equal(lesson.questions.Select(q => ((string?)run.Session.sessionID, q.id)), run.Recording.TakeIds());
     }
 
     [Fact]

@@ -55,7 +55,8 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         menu.WaitForLists();
 
         menu.App.StepUntil(() => menu.App.Requests.Count(Chirpwell.Survey.SurveyManager.ListPath) == 1, "the published questionnaires");
-        Assert.Equal([PronunciationList, TransformList, GrammarList, Chirpwell.Survey.SurveyManager.ListPath],
+        menu.App.StepUntil(() => menu.App.Requests.Count("/chirpwell/therapist_reviews") == 1, "the therapist's reviews");
+        Assert.Equal([PronunciationList, TransformList, GrammarList, Chirpwell.Survey.SurveyManager.ListPath, "/chirpwell/therapist_reviews"],
             menu.App.Requests.Requests.Select(r => r.Path).Where(p => p.StartsWith("/chirpwell/")));
         Assert.True(frames * menu.App.Host.FrameSeconds >= menu.Menu.forceLoadingTotalTime - 1e-4, $"the loading dialog went after {frames} frames");
         Assert.Equal(6, menu.PronunciationCells.Count(c => c.IsLesson));

@@ -36,11 +36,13 @@ public sealed class AudioUploadTests(AppBackend backend)
     }
 
     [Fact]
-    public void A_take_whose_upload_failed_stays_queued_and_arrives_once_at_the_next_start()
+    public void A_take_whose_upload_failed_stays_queued_and_arrives_once_at_the_next_start_with_its_own_run_and_card()
     {
         using var run = new RecordingApp(backend);
         NetworkManager.hostname = Loopback.ClosedPortUrl();
         var recorder = run.Recorder(Tag);
+        var run1 = run.StartRun();
+        (recorder.sessionID, recorder.questionID) = (run1, "p01_w01");
 
         run.Take(recorder, 1f);
         run.App.StepUntil(() => run.App.Log.Text.Contains("Recording not uploaded yet"), "the failed upload");
@@ -48,12 +50,14 @@ public sealed class AudioUploadTests(AppBackend backend)
 
         NetworkManager.hostname = backend.BaseUrl;
         run.App.Requests.Clear();
-        run.Recorder(Tag);
+        // The recorder that sends it is on another run and card by then.
+        var later = run.Recorder(Tag);
+        (later.sessionID, later.questionID) = (run.StartRun(), "p01_w02");
         run.WaitForUploads();
         run.App.StepFor(TimeSpan.FromMilliseconds(300));
 
         var file = Assert.Single(run.Recordings());
-        Assert.Equal(1, run.App.Requests.Count("/chirpwell/audio_record", "POST"));
+        Assert.Equal([(run1, "p01_w01")], run.TakeIds());
         Assert.Single(run.App.Requests.Requests, r => r.Method == "PUT");
         Assert.Equal(File.ReadAllBytes(Path.Combine(run.Folder, file)), StoredAudio(run, RecordId(run)));
     }

@@ -81,6 +81,31 @@ internal sealed class RecordingApp : IDisposable
         App.StepUntil(() => Chirpwell.AudioUploadQueue.Pending.Count == 0,
             "every take to be uploaded; log: " + string.Join(" | ", App.Log.Lines.Where(l => l.Message.Contains("ecording")).Select(l => l.Message)));
 
+    /// <summary>Starts a run of words for the family at the server, as the lesson dialog would; its id.</summary>
+    public string StartRun()
+    {
+        using var client = new HttpClient();
+        client.DefaultRequestHeaders.Add("token", Token);
+        return Task.Run(async () =>
+        {
+            using var answer = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(client, _backend.BaseUrl + "/chirpwell/startExercise", new { lessonID = "p01", exercise = "Words" });
+            answer.EnsureSuccessStatusCode();
+            using var json = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+            return json.RootElement.GetProperty("id").GetString()!;
+        }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>The run and card named by each audio record the app asked for, in the order sent.</summary>
+    public (string? Session, string? Question)[] TakeIds() =>
+        App.Requests.To("/chirpwell/audio_record", "POST").Select(r =>
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(r.BodyText);
+            return (Member(json.RootElement, "sessionID"), Member(json.RootElement, "questionID"));
+        }).ToArray();
+
+    private static string? Member(System.Text.Json.JsonElement body, string name) =>
+        body.TryGetProperty(name, out var value) && value.ValueKind == System.Text.Json.JsonValueKind.String ? value.GetString() : null;
+
     public void Dispose()
     {
         App.Dispose();

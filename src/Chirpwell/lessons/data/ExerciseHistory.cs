@@ -21,5 +21,8 @@ public class ExerciseHistory
         /// <summary>Members the table does not show; the progress charts read them.</summary>
         public string? lessonID;
         public int stars;
+
+        /// <summary>The run's id, which a therapist's review of the run names.</summary>
+        public string? sessionID;
     }
 }

@@ -8,7 +8,7 @@ using SDK.UserManagement;
 
 /// <summary>
 /// The account: the signed-in e-mail or the way the parent signs in, the password change of an
-/// e-mail account, and the questionnaire opened again for editing.
+/// e-mail account, the questionnaire opened again for editing, and who may listen to the child's takes.
 /// </summary>
 public sealed class ChangeInfoDialog : Dialog
 {
@@ -28,6 +28,9 @@ public sealed class ChangeInfoDialog : Dialog
     public Button? questionnaireButton;
     public Button? backButton;
 
+    /// <summary>Opens who may listen to the child's takes; behind the parental gate.</summary>
+    public Button? therapistAccessButton;
+
     public event Action? OnCancelled;
     public event Action? OnPasswordChanged;
 
@@ -46,6 +49,7 @@ public sealed class ChangeInfoDialog : Dialog
         emailContent?.SetActive(signedIn && user!.facebookProfile == null && user.appleProfile == null);
         signedOutContent?.SetActive(!signedIn);
         questionnaireButton?.SceneObject.SetActive(signedIn);
+        therapistAccessButton?.SceneObject.SetActive(signedIn);
         // Alone on its row, the back button stands in the middle.
         if (!signedIn && backButton != null) backButton.Transform.AnchoredPosition = backButton.Transform.AnchoredPosition with { X = 0 };
     }
@@ -106,6 +110,9 @@ public sealed class ChangeInfoDialog : Dialog
     }
 
     public void BackDidClick() => OnCancelled?.Invoke();
+
+    /// <summary>Over this dialog, so that closing it comes back here.</summary>
+    public void ShowTherapistAccess() => new TherapistAccessDialogBuilder().Create().Show();
 
     public void ChangeQuestionnaireInfo()
     {

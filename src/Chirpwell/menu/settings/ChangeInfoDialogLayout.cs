@@ -8,15 +8,15 @@ using SDK.UI;
 /// <summary>
 /// The "ChangeInfoDialog" template: who is signed in, then one of four sections (the password
 /// form of an e-mail account, the Facebook or Apple note, or the signed-out note with its sign-in
-/// button), and along the bottom the questionnaire and back buttons.
+/// button), and along the bottom the back, questionnaire and therapist access buttons.
 /// </summary>
 internal static class ChangeInfoDialogLayout
 {
-    private const float CardWidth = 1400;
+    private const float CardWidth = 1600;
     private const float CardHeight = 1000;
     private const float Inner = CardWidth - 2 * Theme.PanelPadding;
     private static readonly Vector2 FieldSize = new(900, 104);
-    private static readonly Vector2 BottomButton = new(560, Theme.ButtonHeight);
+    private static readonly Vector2 BottomButton = new(460, Theme.ButtonHeight);
 
     public static SceneObject Build()
     {
@@ -62,6 +62,15 @@ internal static class ChangeInfoDialogLayout
 
         (dialog.backButton, dialog.questionnaireButton) = frame.BottomButtons(BottomButton,
             ("BackButton", "KEY_BACK", dialog.BackDidClick), ("QuestionnaireButton", "KEY_CHANGE_QUESTIONNAIRE_INFO", dialog.ChangeQuestionnaireInfo));
+        // Three along the bottom: back on the left, the questionnaire in the middle, therapist access on the right.
+        var step = BottomButton.X + Theme.Spacing;
+        dialog.backButton.Transform.AnchoredPosition = dialog.backButton.Transform.AnchoredPosition with { X = -step };
+        dialog.questionnaireButton.Transform.AnchoredPosition = dialog.questionnaireButton.Transform.AnchoredPosition with { X = 0 };
+        var therapists = ThemedInput.Button(card, "TherapistAccessButton", "KEY_THERAPIST_ACCESS", ButtonStyle.Primary, BottomButton);
+        therapists.Transform.Place(new Vector2(0.5f, 1f), new Vector2(step, -Theme.PanelPadding), BottomButton, new Vector2(0.5f, 1f));
+        // A code lets someone outside the family hear the child: a grown-up opens it.
+        therapists.SceneObject.AddComponent<ParentalGateButton>().onClick.AddListener(dialog.ShowTherapistAccess);
+        dialog.therapistAccessButton = therapists;
         return frame.Finish();
     }
 

@@ -1,3 +1,4 @@
+using Chirpwell;
 using Chirpwell.Lesson;
 using Engine.Core;
 using Engine.UI;
@@ -9,11 +10,15 @@ using SDK.UI;
 /// The exercise history: one tab per exercise type, and under it a table of the finished
 /// exercises, newest first (a tap on the date heading turns the order round), or a friendly
 /// panel when there are none. The view row at the top of the card switches between that table
-/// and the progress chart, drawn from the same answer with the members only it uses.
+/// and the progress chart, drawn from the same answer with the members only it uses. A run the
+/// therapist reviewed says under its row how many takes were marked right, with a button to the notes.
 /// </summary>
 public sealed class HistoryDialog : Dialog
 {
     public ExerciseHistory? histories;
+
+    /// <summary>The therapist's reviews of the family's runs; null until in, or when they could not be read.</summary>
+    public TherapistReviews? reviews;
 
     /// <summary>One toggle per exercise type, each named after its tab key.</summary>
     public Toggle[] tabs = [];
@@ -26,6 +31,9 @@ public sealed class HistoryDialog : Dialog
     /// <summary>One table row of each kind, its cells named "Cell0", "Cell1" and so on.</summary>
     public SceneObject? nonChallengeRowTemplate;
     public SceneObject? challengeRowTemplate;
+
+    /// <summary>A table row with a band under it for the therapist's review: the takes marked right and a button to the notes.</summary>
+    public SceneObject? reviewedRowTemplate;
 
     /// <summary>The date headings of the two tables; their arrows say the order.</summary>
     public Text[] dateHeadings = [];
@@ -90,9 +98,13 @@ public sealed class HistoryDialog : Dialog
         RunAsync(async leaving =>
         {
             loadingText?.SceneObject.SetActive(true);
+            var reviewsCall = ReviewsCall();
             try
             {
-                histories = await HistoryCall().WaitAsync(leaving);
+                var history = await HistoryCall().WaitAsync(leaving);
+                // Both at once, so that the table is filled the moment the history counts as in.
+                reviews = await reviewsCall.WaitAsync(leaving);
+                histories = history;
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
@@ -117,6 +129,35 @@ public sealed class HistoryDialog : Dialog
                 refreshCellItem(currentTab);
             }
         });
+    }
+
+    /// <summary>The reviews only add to the history: without them the table still shows, as before any therapist.</summary>
+    private static async Task<TherapistReviews?> ReviewsCall()
+    {
+        try
+        {
+            var answer = await TherapistAccessCalls.Reviews();
+            TherapistNotesSeen.MarkSeen(answer);
+            return answer;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogManager.Log("The therapist's reviews could not be read: " + e.Message, LogLevel.Warning);
+            return null;
+        }
+    }
+
+    /// <summary>The therapist's review of the run, when there is one.</summary>
+    public TherapistReview? ReviewOf(ExerciseHistory.Records record) =>
+        record.sessionID is { Length: > 0 } id ? reviews?.reviews.FirstOrDefault(r => r?.sessionID == id) : null;
+
+    /// <summary>Every note the therapist left on the run, in a dialog over the history.</summary>
+    public void ShowNotes(ExerciseHistory.Records record)
+    {
+        if (ReviewOf(record) is not { } review) return;
+        var dialog = new TherapistNotesDialogBuilder().Create();
+        dialog.SetReview(record.title ?? "", Records.LocalDate(record), review);
+        dialog.Show();
     }
 
     private static Task<ExerciseHistory> HistoryCall()
@@ -201,18 +242,32 @@ public sealed class HistoryDialog : Dialog
         var list = records.List(tabKey);
         var children = table.SceneObject.Children.ToList();
         for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
-        noRecordPanel?.SetActive(list == null || list.Count == 0);
+        // Before the answer nothing is known yet: the loading line speaks, not "no records".
+        noRecordPanel?.SetActive(histories != null && (list == null || list.Count == 0));
         if (list == null) return;
         var index = 0;
+        var texts = LocalizationManager.Instance();
         foreach (var record in records.Sorted(tabKey, oldestFirst))
         {
-            var row = Instantiate(rowTemplate, table.SceneObject);
+            var review = challenge ? null : ReviewOf(record);
+            var row = Instantiate(review != null && reviewedRowTemplate != null ? reviewedRowTemplate : rowTemplate, table.SceneObject);
             row.Name = "Row" + index;
             row.SetActive(true);
             if (row.Find("Stripe") is { } stripe) stripe.SetActive(index % 2 == 1);
             var cells = records.Cells(record, challenge);
             for (var c = 0; c < cells.Length; c++)
                 if (row.Find("Cell" + c)?.GetComponent<Text>() is { } cell) cell.Content = cells[c];
+            if (review != null)
+            {
+                if (row.FindDeep("Review")?.GetComponent<Text>() is { } line)
+                    line.Content = texts.Get("KEY_HISTORY_REVIEWED", review.rightCount, review.reviewedCount);
+                var notes = row.FindDeep("NotesButton");
+                notes?.SetActive(review.notes.Count > 0);
+                if (notes?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+                    label.Content = texts.Get("KEY_HISTORY_NOTES", review.notes.Count);
+                var shown = record;
+                notes?.GetComponent<Button>()?.OnClick.AddListener(() => ShowNotes(shown));
+            }
             index++;
         }
     }

@@ -24,6 +24,8 @@ internal static class HistoryDialogLayout
 
     private static readonly Color HeadingFace = Theme.Secondary;
     private static readonly Color StripeFace = Color.FromHex("#FFF6EA");
+    private static readonly Color ReviewFace = Color.FromHex("#E6F4E2");
+    private const float ReviewBandHeight = 84;
 
     /// <summary>Column widths: date, lesson, then the three counts; the challenge's date, lesson and score.</summary>
     private static readonly float[] PlainColumns = [440, 560, 206, 206, 260];
@@ -87,6 +89,7 @@ internal static class HistoryDialogLayout
         templates.SetActive(false);
         dialog.nonChallengeRowTemplate = Row(templates, "NonChallengeRow", PlainColumns);
         dialog.challengeRowTemplate = Row(templates, "ChallengeRow", ChallengeColumns);
+        dialog.reviewedRowTemplate = ReviewedRow(templates);
 
         dialog.noRecordPanel = NoRecordPanel(card);
         dialog.loadingText = ThemedUi.Label(card, "Loading", "", Theme.BodySize, Theme.InkSoft);
@@ -124,24 +127,8 @@ internal static class HistoryDialogLayout
             x += columns[i];
         }
 
-        var scroll = new SceneObject("Scroll", tab);
+        var (scroll, rows) = ScrollingRows.Build(tab, Inner);
         scroll.Transform.Place(Vector2.Zero, new Vector2(0, HeadingHeight + 8), new Vector2(Inner, tab.Transform.SizeDelta.Y - HeadingHeight - 8), Vector2.Zero);
-        scroll.AddComponent<Image>().Color = Color.Clear;
-        var viewport = new SceneObject("Viewport", scroll);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var list = new SceneObject("Rows", viewport);
-        list.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, 0), Vector2.Zero);
-        var rows = list.AddComponent<RowLayout>();
-        rows.Vertical = true;
-        rows.ControlChildWidth = true;
-        rows.ChildForceExpandWidth = true;
-        rows.FitHeight = true;
-        var view = scroll.AddComponent<ScrollView>();
-        view.Viewport = viewport;
-        view.Content = list;
-        view.Horizontal = false;
-        view.Vertical = true;
         return (tab, rows, date!);
     }
 
@@ -158,6 +145,26 @@ internal static class HistoryDialogLayout
             Cell(row, "Cell" + i, x, columns[i], RowHeight, Theme.Ink, bold: false);
             x += columns[i];
         }
+        return row;
+    }
+
+    /// <summary>A plain row with a band beneath: the therapist's marks on the left, the button to the notes on the right.</summary>
+    private static SceneObject ReviewedRow(SceneObject parent)
+    {
+        var row = Row(parent, "ReviewedRow", PlainColumns);
+        row.Transform.SizeDelta = new Vector2(Inner, RowHeight + ReviewBandHeight);
+        var band = ThemedUi.Panel(row, "Band", ReviewFace, 20);
+        band.RaycastTarget = false;
+        band.Transform.Place(Vector2.Zero, new Vector2(12, RowHeight), new Vector2(Inner - 24, ReviewBandHeight - 10), Vector2.Zero);
+        var notesSize = new Vector2(300, ReviewBandHeight - 18);
+        var review = ThemedUi.Label(row, "Review", "", Theme.SmallSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
+        review.Transform.Place(Vector2.Zero, new Vector2(36, RowHeight), new Vector2(Inner - notesSize.X - 96, ReviewBandHeight - 10), Vector2.Zero);
+        review.Wrap = false;
+        review.BestFit = true;
+        review.MinSize = 20;
+        review.MaxSize = (int)Theme.SmallSize;
+        var notes = ThemedInput.Button(row, "NotesButton", null, ButtonStyle.Secondary, notesSize);
+        notes.Transform.Place(new Vector2(1f, 0f), new Vector2(-24, RowHeight + 4), notesSize, new Vector2(1f, 0f));
         return row;
     }
 

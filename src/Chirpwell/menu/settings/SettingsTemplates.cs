@@ -11,6 +11,8 @@ public static class SettingsTemplates
         DialogTemplates.Register(ChangeInfoDialogBuilder.TemplateName, ChangeInfoDialogLayout.Build);
         DialogTemplates.Register(HistoryDialogBuilder.TemplateName, HistoryDialogLayout.Build);
         DialogTemplates.Register(Chirpwell.AppSurvey.SurveyDialogBuilder.TemplateName, Chirpwell.AppSurvey.SurveyDialogLayout.Build);
+        DialogTemplates.Register(TherapistAccessDialogBuilder.TemplateName, TherapistAccessDialogLayout.Build);
+        DialogTemplates.Register(TherapistNotesDialogBuilder.TemplateName, TherapistNotesDialogLayout.Build);
     }
 
     /// <summary>A hidden copy of the template, from the resource manager as every dialog is.</summary>
