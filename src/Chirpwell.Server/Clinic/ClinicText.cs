@@ -126,6 +126,10 @@ public static class ClinicText
         ["pronunciation"] = ["發音", "Pronunciation", "发音"],
         ["language_transform"] = ["語言轉換", "Language transform", "语言转换"],
         ["grammar"] = ["語法", "Grammar", "语法"],
+        // The language page's activities, named as the app names them.
+        ["app_songs"] = ["兒歌", "Songs", "儿歌"],
+        ["app_picture_books"] = ["繪本", "Picture books", "绘本"],
+        ["app_word_cards"] = ["字卡", "Word cards", "字卡"],
     };
 
     public static string Get(ClinicLanguage language, string key) =>

@@ -130,14 +130,16 @@ public sealed class ChildPageTests : IAsyncLifetime
     {
         await _browser.GetAsync(_family.Page);
         var saved = await _browser.PostAsync($"{_family.Page}?handler=Suggestions",
-            [new("lesson", "p02"), new("lesson", "lt01"), new("lesson", "not-a-lesson")]);
+            [new("lesson", "p02"), new("lesson", "lt01"), new("lesson", "app_songs"), new("lesson", "not-a-lesson")]);
         Assert.Equal(302, saved.Code);
         var page = (await _browser.GetAsync(saved.Location!)).Text;
         Assert.Contains("The suggestions have been saved.", page);
         Assert.Contains("value=\"p02\" checked", page);
+        // The language page's activities are named as the app names them.
+        Assert.Matches("value=\"app_songs\" checked[^>]*>\\s*Songs</label>", page);
         Assert.DoesNotContain("value=\"p01\" checked", page);
         var lessons = await _world.Backend.GetAsync("/chirpwell/v2/pronunciation_lesson", _family.Token);
-        Assert.Equal(["p02", "lt01"], lessons["suggestedLessonIDs"].EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(["p02", "lt01", "app_songs"], lessons["suggestedLessonIDs"].EnumerateArray().Select(e => e.GetString()));
 
         await _browser.PostAsync($"{_family.Page}?handler=Suggestions", [new("lesson", "lt01")]);
         lessons = await _world.Backend.GetAsync("/chirpwell/v2/pronunciation_lesson", _family.Token);

@@ -136,7 +136,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
         var label = F("StarsChartLabel", string.Join(", ", weeks.Select(w => $"{F("WeekOf", w.Week.ToString("yyyy-MM-dd"))}: {w.Stars}")));
         ChartSvg = StarsChart.Svg(weeks, label);
         Choices = cards.Lessons.Select(l => (l.Id, l.Title, l.Kind))
-            .Concat(settings.LanguagePageItems.Select(id => (id, id, "LanguagePage"))).ToList();
+            .Concat(settings.LanguagePageItems.Distinct(StringComparer.Ordinal).Select(id => (id, ClinicText.Has(id) ? T(id) : id, "LanguagePage"))).ToList();
         Suggested = (await suggestions.ListAsync(familyId)).ToHashSet(StringComparer.Ordinal);
     }
 
