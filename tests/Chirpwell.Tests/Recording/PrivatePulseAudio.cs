@@ -111,7 +111,9 @@ internal sealed class ToneFeed : IDisposable
         var first = Written;
         for (var i = 0; i < count; i++)
         {
-            var value = 0.5 * Math.Sin(2 * Math.PI * _frequency * (first + i) / Rate);
+            // Off by half a sample's turn, so that no sample is exactly zero: a take's trailing
+            // zeros are trimmed, and the test counts every sample.
+            var value = 0.5 * Math.Sin(2 * Math.PI * _frequency * (first + i + 0.5) / Rate);
             BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2 * i), (short)(value * short.MaxValue));
         }
         _fifo.Write(bytes);

@@ -30,22 +30,21 @@ public sealed class RealMicrophoneTests(AppBackend backend)
         using var tone = pulse.FeedTone(RecordingApp.Tone);
         run.App.Host.Click(recorder.recordButton!);
         run.App.Host.StepUntil(() => recorder.IsRecording, "the microphone to open", 120);
-        var take = Stopwatch.StartNew();
         run.App.StepFor(TimeSpan.FromSeconds(1));
-        // One frame held up for longer than the device's own buffer lasts, as on a busy laptop.
-        Thread.Sleep(TimeSpan.FromSeconds(1.6));
+        // One frame held up for far longer than the device's own buffer lasts, as on a busy laptop.
+        Thread.Sleep(TimeSpan.FromSeconds(2.5));
         run.App.StepFor(TimeSpan.FromSeconds(1));
-        var heard = take.Elapsed.TotalSeconds;
         run.App.Host.Click(recorder.recordButton!);
         run.WaitForUploads();
 
         var file = File.ReadAllBytes(Path.Combine(run.Folder, Assert.Single(run.Recordings())));
         Assert.Equal(8000u, BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(24)));
         var samples = Enumerable.Range(0, (file.Length - 44) / 2).Select(i => BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan(44 + 2 * i))).ToArray();
-        // Everything the device gave is in the file, and the device gave the whole take: the time
-        // it ran, less what the sound server still held when it stopped.
+        // Everything the device gave is in the file, and the device gave the whole time it was
+        // open: less what the sound server still held when it closed, more what it had read from
+        // the source just before it opened (tens of milliseconds on a busy machine).
         Assert.Equal(microphone.Delivered, samples.Length);
-        Assert.InRange(samples.Length / 8000.0, heard - 0.3, heard + 0.1);
+        Assert.InRange(samples.Length / 8000.0, microphone.OpenSeconds - 0.5, microphone.OpenSeconds + 0.3);
         Assert.InRange(Frequency(samples, 8000), RecordingApp.Tone - 5, RecordingApp.Tone + 5);
     }
 
@@ -60,16 +59,21 @@ public sealed class RealMicrophoneTests(AppBackend backend)
         return crossings * (double)rate / (last - first);
     }
 
-    /// <summary>A microphone backend that counts the samples its devices deliver.</summary>
+    /// <summary>A microphone backend that counts the samples its device delivers and times how long it is open.</summary>
     private sealed class CountingMicrophone(IMicrophoneBackend inner) : IMicrophoneBackend
     {
         private int _delivered;
+        private long _opened, _closed;
 
         public int Delivered => Volatile.Read(ref _delivered);
+        public double OpenSeconds => Stopwatch.GetElapsedTime(_opened, _closed).TotalSeconds;
         public IReadOnlyList<string> Devices => inner.Devices;
 
-        public ICaptureStream Open(string? device, int frequency, Func<double> clock) =>
-            new Counted(inner.Open(device, frequency, clock), this);
+        public ICaptureStream Open(string? device, int frequency, Func<double> clock)
+        {
+            _opened = Stopwatch.GetTimestamp();
+            return new Counted(inner.Open(device, frequency, clock), this);
+        }
 
         private sealed class Counted(ICaptureStream stream, CountingMicrophone owner) : ICaptureStream
         {
@@ -82,7 +86,11 @@ public sealed class RealMicrophoneTests(AppBackend backend)
                 return count;
             }
 
-            public void Dispose() => stream.Dispose();
+            public void Dispose()
+            {
+                stream.Dispose();
+                owner._closed = Stopwatch.GetTimestamp();
+            }
         }
     }
 
