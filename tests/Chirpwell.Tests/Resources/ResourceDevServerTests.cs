@@ -46,25 +46,6 @@ public sealed class ResourceDevServerTests : ResourceTest
         Assert.True(clips.Single()?.Length > 0.1f);
     }
 
-    [Fact]
-    public void A_sound_whose_file_has_gone_since_its_lesson_opened_is_fetched_again()
-    {
-        var voice = FirstLessonWords()[0].audio!.id!;
-        var run = new DownloadRecorder();
-        Cache.DownloadResources([voice], run.Progress, run.Completed);
-        RunUntil(() => run.Ended, "the lesson's download");
-        var fetched = File.ReadAllBytes(FileOf(voice));
-        File.Delete(FileOf(voice));
-
-        var clips = new List<AudioClip?>();
-        Cache.GetAudio(voice, clips.Add);
-        RunUntil(() => clips.Count > 0, "the sound to load");
-        Settle();
-
-        Assert.True(Assert.Single(clips)?.Length > 0.1f);
-        Assert.Equal(fetched, File.ReadAllBytes(FileOf(voice)));
-    }
-
     private List<ExerciseQuestion> FirstLessonWords()
     {
         var lessons = LessonManagerFactory.GetManager();

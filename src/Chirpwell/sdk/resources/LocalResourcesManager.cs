@@ -11,7 +11,7 @@ namespace SDK.ResourcesManagement;
 /// <summary>
 /// The resource cache: one file per resource id in the persistent data folder. A resource is
 /// present exactly when its file exists; files are never re-validated or evicted, so changed
-/// content needs a new id. A sound whose file has gone is fetched again when it is asked for.
+/// content needs a new id.
 /// </summary>
 public sealed class LocalResourcesManager : IResourcesManager
 {
@@ -44,30 +44,7 @@ public sealed class LocalResourcesManager : IResourcesManager
             callback(null);
             return;
         }
-        if (ResourceFiles.Exists(id)) LoadAudio(ResourceFiles.PathOf(id), callback);
-        else FetchAgainAndLoad(id, callback);
-    }
-
-    /// <summary>
-    /// A sound asked for is normally on the device since its lesson opened; one whose file has gone
-    /// since (the data folder cleaned up while the app ran) is fetched again rather than leaving
-    /// its card silent.
-    /// </summary>
-    private void FetchAgainAndLoad(string id, Action<AudioClip?> callback)
-    {
-        var ended = false;
-        DownloadResources([id], (_, _, error) =>
-        {
-            if (error == null || ended) return;
-            ended = true;
-            LogManager.Log($"The sound {id} is no longer on the device and could not be fetched again: {error.Message}", LogLevel.Error);
-            callback(null);
-        }, (_, _, hasNext) =>
-        {
-            if (hasNext || ended) return;
-            ended = true;
-            LoadAudio(ResourceFiles.PathOf(id), callback);
-        });
+        LoadAudio(ResourceFiles.PathOf(id), callback);
     }
 
     /// <summary>Loads a sound (WAV) from an address; the callback is called once, with null on failure.</summary>
