@@ -103,8 +103,16 @@ for i in "${!pids[@]}"; do
         p=$(count passed); f=$(count failed); e=$(count error); t=$(count timeout); a=$(count aborted)
         n=$(( $(count total) - $(count executed) ))
         passed=$((passed + p)); failed=$((failed + f + e + t + a)); skipped=$((skipped + n))
+        # How long the project ran, so that the one that sets the whole run's length shows.
+        times="$(grep -o '<Times [^>]*>' "$trx" | head -1)"
+        began="$(echo "$times" | grep -o ' start="[^"]*"' | cut -d'"' -f2)"
+        ended="$(echo "$times" | grep -o ' finish="[^"]*"' | cut -d'"' -f2)"
+        took=""
+        if [ -n "$began" ] && [ -n "$ended" ]; then
+            took=" in $(( $(date -d "$ended" +%s) - $(date -d "$began" +%s) )) s"
+        fi
         # Not in the form of the closing line, so that only the last line reads as the total.
-        echo "$name: passed $p, failed $((f + e + t + a)), skipped $n"
+        echo "$name: passed $p, failed $((f + e + t + a)), skipped $n$took"
         if [ "$code" -ne 0 ] && [ $((f + e + t + a)) -eq 0 ]; then broken=$((broken + 1)); echo "$name: the test run failed (exit $code)"; fi
     else
         broken=$((broken + 1))
@@ -119,6 +127,7 @@ if [ -s "$CHIRPWELL_PACKAGE_FIGURES" ]; then
 fi
 
 failed=$((failed + broken))
+echo "The whole run took $SECONDS s."
 summary="$passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && summary="$summary, $skipped skipped"
 echo "$summary"

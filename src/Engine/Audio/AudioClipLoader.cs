@@ -18,8 +18,12 @@ public static class AudioClipLoader
         return Task.Run(() => LoadOffThread(pathOrUrl, cancellation), cancellation);
     }
 
-    /// <summary>Calls <paramref name="onLoaded"/> once with the clip, or with null after logging the reason.</summary>
-    public static void Load(string pathOrUrl, Action<AudioClip?> onLoaded)
+    /// <summary>
+    /// Calls <paramref name="onLoaded"/> once with the clip, or with null after logging the reason.
+    /// A load cancelled by <paramref name="cancellation"/> (its screen left) logs nothing, whatever
+    /// became of its file since, and calls back with null.
+    /// </summary>
+    public static void Load(string pathOrUrl, Action<AudioClip?> onLoaded, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
         var context = SynchronizationContext.Current;
@@ -28,7 +32,11 @@ public static class AudioClipLoader
             AudioClip? clip = null;
             try
             {
-                clip = await LoadOffThread(pathOrUrl, CancellationToken.None);
+                clip = await LoadOffThread(pathOrUrl, cancellation);
+            }
+            catch (Exception) when (cancellation.IsCancellationRequested)
+            {
+                // Nobody waits for this sound any more.
             }
             catch (Exception e)
             {

@@ -9,7 +9,7 @@ public sealed class OpenAlMicrophoneBackend : IMicrophoneBackend
     {
         var api = OpenAlCaptureApi.Instance
             ?? throw new MicrophoneException("The sound library (OpenAL) is missing, so the microphone cannot be used");
-        // A second of buffer, so that a slow frame loses nothing.
+        // A second of buffer: the stream's own thread empties it far more often than that.
         var handle = api.OpenDevice(device, frequency, Math.Max(frequency, 1024));
         if (handle == 0)
             throw new MicrophoneException(string.IsNullOrEmpty(device)

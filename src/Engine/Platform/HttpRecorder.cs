@@ -45,7 +45,10 @@ public sealed class HttpRecorder : IDisposable
     {
         var recorders = Volatile.Read(ref _active);
         if (recorders.Length == 0) return;
-        var sent = new SentRequest(request.Method, request.Url, request.Headers.ToArray(), request.Body?.ToArray(), request.FormPart);
+        var sent = new SentRequest(request.Method, request.Url, request.Headers.ToArray(), request.Body?.ToArray(), request.FormPart)
+        {
+            Finished = request.Completion,
+        };
         foreach (var recorder in recorders)
             lock (recorder._requests) recorder._requests.Add(sent);
     }

@@ -7,6 +7,9 @@ public sealed record SentRequest(string Method, Uri Url, IReadOnlyList<KeyValueP
 {
     public string Path => Url.AbsolutePath;
 
+    /// <summary>Done once the request has ended (answered, failed or aborted) and its callback is on its way.</summary>
+    public Task Finished { get; init; } = Task.CompletedTask;
+
     public string BodyText => Body == null ? "" : Encoding.UTF8.GetString(Body);
 
     /// <summary>The last value given to the header (names compared without regard to case), or null.</summary>

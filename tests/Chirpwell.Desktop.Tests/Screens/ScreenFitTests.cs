@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Headless;
@@ -46,6 +47,7 @@ public sealed class ScreenFitTests : IDisposable
     [MemberData(nameof(Screens))]
     public void The_texts_of_each_screen_fit_its_card(string name, ApplicationLanguage language)
     {
+        using var sent = HttpRecorder.Start();
         using var host = new HeadlessHost();
         AppScenes.RegisterFrameScenes();
         host.LoadScene(SceneController.StartSceneName);
@@ -61,8 +63,13 @@ public sealed class ScreenFitTests : IDisposable
             screen.Prepare?.Invoke();
             // A second of real time for the scene to settle: its openings and first answers.
             host.StepFor(TimeSpan.FromSeconds(1));
+            AnswersIn(host, sent);
             screen.After?.Invoke();
-            foreach (var seconds in screen.Steps?.Invoke() ?? []) host.StepSeconds(seconds);
+            foreach (var seconds in screen.Steps?.Invoke() ?? [])
+            {
+                host.StepSeconds(seconds);
+                AnswersIn(host, sent);
+            }
             host.StepSeconds(0.5f);
             Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
             return;
@@ -70,11 +77,32 @@ public sealed class ScreenFitTests : IDisposable
 
         var dialog = screen.Show?.Invoke(start);
         host.StepSeconds(1);
+        AnswersIn(host, sent);
 
         var root = dialog?.SceneObject ?? start.SceneObject.Parent!;
         var card = dialog == null ? Canvas.ReferenceRect : root.Children.Single(c => c.Name == "Card").Transform.WorldBounds();
         Assert.Empty(TextFit.Problems(root, card));
         Assert.All(root.GetComponentsInChildren<Button>(), b => AssertInside(b.Transform.WorldBounds(), card));
+    }
+
+    /// <summary>
+    /// Lets the answers to what the screen has asked so far come in, in frames that move no
+    /// animation on: a step's seconds are game time, which a slow answer on a busy machine outlasts.
+    /// </summary>
+    private static void AnswersIn(HeadlessHost host, HttpRecorder sent)
+    {
+        var waited = Stopwatch.StartNew();
+        bool Pending() => sent.Requests.Any(r => !r.Finished.IsCompleted) && waited.Elapsed < HeadlessHost.DefaultWaitLimit;
+        do
+        {
+            while (Pending())
+            {
+                host.Step(1, 0f);
+                Thread.Sleep(1);
+            }
+            // The answers' callbacks, and the awaits behind them, run on the loop; they may ask again.
+            host.Step(5, 0f);
+        } while (Pending());
     }
 
     [Fact]

@@ -201,14 +201,14 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     public void A_voice_that_cannot_load_ends_its_step_at_once_so_nothing_is_left_dead(bool written, string error, int stepAfter)
     {
         using var run = new LessonSceneRun(backend);
-        run.App.Host.ExpectError("Sound not loaded");
+        var notLoaded = run.App.Host.ExpectError("Sound not loaded");
         run.App.Host.ExpectError(error);
         OpenLesson(run, l => l.questions.ForEach(q =>
         {
             if (written) q.audio_written = new Resource("not-on-this-device.mp3", 10);
             else q.audio_cantonese = new Resource("not-on-this-device.mp3", 10);
         }));
-        run.App.Host.StepSeconds(0.3f);
+        run.App.StepUntil(() => notLoaded.Count >= Controller.Cards.Count, "every card's missing voice to fail its load");
 
         var button = written ? Controller.writtenListenButton! : Controller.cantoneseListenButton!;
         run.Click(button);

@@ -46,6 +46,28 @@ public sealed class ResourceDevServerTests : ResourceTest
         Assert.True(clips.Single()?.Length > 0.1f);
     }
 
+    [Fact]
+    public void A_file_that_has_gone_since_its_download_is_missing_again_and_fetched_again()
+    {
+        var ids = FirstLessonWords().SelectMany(c => new[] { c.photo!.id!, c.audio!.id! }).ToList();
+        var first = new DownloadRecorder();
+        Cache.DownloadResources(ids, first.Progress, first.Completed);
+        RunUntil(() => first.Ended, "the first download");
+        var gone = ids[1];
+        var content = File.ReadAllBytes(FileOf(gone));
+        File.Delete(FileOf(gone));
+
+        var missing = LocalResourcesHelper.GetNeedDownloadResourceIDs(ids);
+        var again = new DownloadRecorder();
+        Cache.DownloadResources(missing, again.Progress, again.Completed);
+        RunUntil(() => again.Ended, "the second download");
+
+        Assert.Equal([gone], missing);
+        Assert.Empty(again.Errors);
+        Assert.Equal(content, File.ReadAllBytes(FileOf(gone)));
+        Assert.Empty(LocalResourcesHelper.GetNeedDownloadResourceIDs(ids));
+    }
+
     private List<ExerciseQuestion> FirstLessonWords()
     {
         var lessons = LessonManagerFactory.GetManager();

@@ -1,6 +1,7 @@
 using Chirpwell.Tests.Networking;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Scenes;
 using SDK.ResourcesManagement;
 
 namespace Chirpwell.Tests.Resources;
@@ -51,4 +52,40 @@ public sealed class ResourceReadingTests : ResourceTest
             Assert.Equal(800, clips[0]!.Samples);
         Assert.Empty(SceneObject.FindObjectsOfType<GetAudioComponent>(includeInactive: true));
     }
+
+    [Fact]
+    public void A_sound_still_loading_when_its_screen_is_left_reports_nothing_of_it()
+    {
+        SceneManager.Register("Leaving", _ => { });
+        SceneManager.Register("Next", _ => { });
+        Host.LoadScene("Leaving");
+        // The voice's file is a pipe held open here, so its read waits, as on a busy machine,
+        // until the screen has been left and the folder emptied behind it.
+        var voice = FileOf("late.wav");
+        Assert.Equal(0, mkfifo(voice, 0b110_000_000));
+        var pipe = new FileStream(voice, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+        var clips = new List<AudioClip?>();
+        try
+        {
+            Cache.GetAudio("late.wav", clips.Add);
+            RunUntil(() => OpenHandles(voice) == 2, "the sound's read to start");
+            Host.LoadScene("Next");
+            File.Delete(voice);
+        }
+        finally
+        {
+            pipe.Dispose();
+        }
+
+        RunUntil(() => clips.Count > 0, "the load to end");
+        Settle();
+
+        Assert.Null(Assert.Single(clips));
+    }
+
+    private static int OpenHandles(string path) =>
+        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Count(fd => fd.LinkTarget == path);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 }

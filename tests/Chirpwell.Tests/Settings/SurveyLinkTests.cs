@@ -123,9 +123,10 @@ public sealed class SurveyLinkTests(AppBackend backend)
         using var menu = new MenuHarness(backend);
         using var published = new Published(backend, new PublishedQuestionnaire { Id = "x", Url = address, PublishDate = DateTime.UtcNow.AddDays(-1) });
         menu.OpenMenu();
-        menu.App.StepFor(TimeSpan.FromMilliseconds(200));
-        var served = menu.App.Requests.Count(SurveyManager.ListPath) == 1;
-        Assert.True(served);
+        menu.App.StepUntil(() => menu.App.Requests.To(SurveyManager.ListPath).SingleOrDefault()?.Finished.IsCompleted == true, "the questionnaire list's answer");
+        // The answer's callback and the awaits behind it run on the loop: a few frames, however busy the machine.
+        menu.App.Host.Step(5);
+        Assert.Equal(1, menu.App.Requests.Count(SurveyManager.ListPath));
         if (!SurveyManager.IsWebAddress(Button(menu).surveyUrl)) Assert.False(Button(menu).SceneObject.ActiveSelf);
 
         Button(menu).Init(address);

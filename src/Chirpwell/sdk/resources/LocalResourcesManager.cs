@@ -61,17 +61,18 @@ public sealed class LocalResourcesManager : IResourcesManager
 
     /// <summary>
     /// The load spans frames on a temporary object, which is destroyed before the callback runs,
-    /// so no object is left behind whatever the outcome.
+    /// so no object is left behind whatever the outcome. The object goes with its screen, and so
+    /// does the load: a screen left while its sound still loads hears nothing more of it.
     /// </summary>
     private static void LoadAudio(string pathOrUrl, Action<AudioClip?> callback)
     {
         var host = new SceneObject("GetAudio");
-        host.AddComponent<GetAudioComponent>();
+        var load = host.AddComponent<GetAudioComponent>();
         AudioClipLoader.Load(pathOrUrl, clip =>
         {
             host.Destroy();
             callback(clip);
-        });
+        }, load.DestroyCancellationToken);
     }
 
     private byte[]? ReadContent(string id)
