@@ -13,8 +13,8 @@ internal static class AppStatusEndpoints
     {
         var version = context.Request.Query["version"].FirstOrDefault();
         var host = string.IsNullOrWhiteSpace(settings.AppHostname) ? context.Request.Host.Value ?? "" : settings.AppHostname;
-        return Results.Json(new AppConfiguration(host, settings.LatestAppVersion, settings.ForceUpdate, settings.UpdateUrl,
-            IsOlder(version, settings.LatestAppVersion), false, null), ApiJson.Options);
+        return TypedResults.Ok(new AppConfiguration(host, settings.LatestAppVersion, settings.ForceUpdate, settings.UpdateUrl,
+            IsOlder(version, settings.LatestAppVersion), false, null));
     }
 
     private static bool IsOlder(string? version, string? latest) =>
