@@ -5,6 +5,7 @@ using Chirpwell.Server.Data;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -26,7 +27,7 @@ internal static class AudioRecordEndpoints
         app.MapPut("/chirpwell/audio_upload/{id}", Upload);
     }
 
-    private static async Task<IResult> Create(Family family, JsonBody<CreateAudioRecordBody> body, AudioRecordStore records)
+    private static async Task<Ok<CreateAudioRecordResponse>> Create(Family family, JsonBody<CreateAudioRecordBody> body, AudioRecordStore records)
     {
         if (string.IsNullOrWhiteSpace(body.Value.audioPath) || body.Value.audioPath.Length > MaxPathLength)
             throw ApiException.BadRequest($"audioPath is required (at most {MaxPathLength} characters).");
@@ -37,7 +38,8 @@ internal static class AudioRecordEndpoints
         return TypedResults.Ok(new CreateAudioRecordResponse(id));
     }
 
-    private static async Task<IResult> Paths(HttpContext context, Family family, string id, AudioRecordStore records, UserStore users)
+    private static async Task<Ok<GetAudioRecordPathsResponse>> Paths(HttpContext context, Family family, string id, AudioRecordStore records,
+        UserStore users)
     {
         var record = await records.FindOwnedAsync(family.UserId, id) ?? throw ApiException.NotFound("There is no such audio record.");
         var user = await users.FindByIdAsync(family.UserId) ?? throw ApiException.Unauthorized();

@@ -5,6 +5,8 @@ using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
 
+using Microsoft.AspNetCore.Http.HttpResults;
+
 namespace Chirpwell.Server.Endpoints;
 
 /// <summary>Registration, the three logins, token renewal, user details and password change.</summary>
@@ -26,7 +28,7 @@ internal static class AuthEndpoints
         family.MapPost("/user/changePassword", ChangePassword);
     }
 
-    private static async Task<IResult> Register(JsonBody<RegisterRequestBody> body, UserStore users, PasswordHasher hasher,
+    private static async Task<Ok<LoginAnswer>> Register(JsonBody<RegisterRequestBody> body, UserStore users, PasswordHasher hasher,
         TokenService tokens)
     {
         PlainText.Require(("username", body.Value.username), ("email", body.Value.email));
@@ -41,7 +43,7 @@ internal static class AuthEndpoints
         return TypedResults.Ok(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)));
     }
 
-    private static async Task<IResult> Login(JsonBody<LoginRequestBody> body, UserStore users, TokenService tokens,
+    private static async Task<Ok<LoginAnswer>> Login(JsonBody<LoginRequestBody> body, UserStore users, TokenService tokens,
         LoginThrottle throttle, PasswordHasher hasher)
     {
         if (string.IsNullOrEmpty(body.Value.username) || string.IsNullOrEmpty(body.Value.password))
@@ -59,7 +61,7 @@ internal static class AuthEndpoints
         return TypedResults.Ok(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)));
     }
 
-    private static async Task<IResult> LoginFacebook(JsonBody<FacebookLoginBody> body, UserStore users, TokenService tokens,
+    private static async Task<Ok<LoginAnswer>> LoginFacebook(JsonBody<FacebookLoginBody> body, UserStore users, TokenService tokens,
         IIdentityVerifier verifier)
     {
         if (string.IsNullOrEmpty(body.Value.facebookID) || string.IsNullOrEmpty(body.Value.accessToken))
@@ -70,7 +72,7 @@ internal static class AuthEndpoints
         return TypedResults.Ok(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)));
     }
 
-    private static async Task<IResult> LoginApple(JsonBody<AppleLoginBody> body, UserStore users, TokenService tokens,
+    private static async Task<Ok<LoginAnswer>> LoginApple(JsonBody<AppleLoginBody> body, UserStore users, TokenService tokens,
         IIdentityVerifier verifier)
     {
         PlainText.Require(("name", body.Value.name), ("email", body.Value.email));
@@ -85,14 +87,15 @@ internal static class AuthEndpoints
         return TypedResults.Ok(AccountAnswers.For(user, await tokens.IssueAsync(user.Id)));
     }
 
-    private static async Task<IResult> Renew(JsonBody<RenewTokenRequestAndResponse> body, TokenService tokens)
+    private static async Task<Ok<RenewTokenRequestAndResponse>> Renew(JsonBody<RenewTokenRequestAndResponse> body, TokenService tokens)
     {
         var renewed = await tokens.RenewAsync(body.Value.token)
                       ?? throw ApiException.BadRequest("The token can no longer be renewed; please sign in again.");
-        return TypedResults.Ok(new RenewTokenRequestAndResponse { commandID = body.Value.commandID, token = renewed, AppVersion = body.Value.AppVersion });
+        return TypedResults.Ok(new RenewTokenRequestAndResponse
+            { commandID = body.Value.commandID, token = renewed, AppVersion = body.Value.AppVersion });
     }
 
-    private static async Task<IResult> Details(Family family, UserStore users)
+    private static async Task<Ok<LoginAnswer>> Details(Family family, UserStore users)
     {
         var user = await users.FindByIdAsync(family.UserId) ?? throw ApiException.Unauthorized();
         // The app keeps the token of this answer as its session token: give back the caller's own.
@@ -111,7 +114,8 @@ internal static class AuthEndpoints
             throw ApiException.BadRequest("This account signs in with Facebook or Apple and has no password.");
         if (!hasher.Check(body.Value.OriginalPassword, user.PasswordHash))
             // No "error" member: the app reads a bare 400 as "the old password is wrong".
-            return TypedResults.Json(new { reason = "wrong_password", message = "The current password is not correct." }, statusCode: StatusCodes.Status400BadRequest);
+            return TypedResults.Json(new { reason = "wrong_password", message = "The current password is not correct." },
+                statusCode: StatusCodes.Status400BadRequest);
         var newHash = hasher.Hash(body.Value.Password);
         await database.WriteAsync(async (c, t) =>
         {

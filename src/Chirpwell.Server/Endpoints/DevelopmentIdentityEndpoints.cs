@@ -1,6 +1,7 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -19,7 +20,7 @@ internal static class DevelopmentIdentityEndpoints
         app.MapPost("/dev/identity/apple", Apple);
     }
 
-    private static async Task<IResult> Facebook(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
+    private static async Task<Ok<DevFacebookIdentity>> Facebook(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
     {
         var (name, email, person) = Person(body.Value);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Facebook, person);
@@ -27,7 +28,7 @@ internal static class DevelopmentIdentityEndpoints
         return TypedResults.Ok(new DevFacebookIdentity(subject, token, FacebookPermissions, name, email));
     }
 
-    private static async Task<IResult> Apple(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
+    private static async Task<Ok<DevAppleIdentity>> Apple(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
     {
         var (name, email, person) = Person(body.Value);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Apple, person);

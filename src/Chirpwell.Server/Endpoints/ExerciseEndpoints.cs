@@ -4,6 +4,7 @@ using Chirpwell.Server.Content;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -28,7 +29,7 @@ internal static class ExerciseEndpoints
         family.MapPost("/chirpwell/update_suggestions", UpdateSuggestions);
     }
 
-    private static async Task<IResult> Start(Family family, JsonBody<StartExerciseBody> body, LessonCatalog catalog,
+    private static async Task<Ok<StartExerciseAnswer>> Start(Family family, JsonBody<StartExerciseBody> body, LessonCatalog catalog,
         ExerciseStore exercises)
     {
         var kind = LessonKind.ForExercise(body.Value.exercise) ?? throw ApiException.BadRequest("Unknown exercise type.");
@@ -45,7 +46,8 @@ internal static class ExerciseEndpoints
         if (body.Value.score is < 0 or > StarRules.Max)
             throw ApiException.BadRequest($"score must be between 0 and {StarRules.Max}.");
         // A mini game scores the whole round under its session id, so any id counts there.
-        var outcome = await exercises.SubmitAsync(family.UserId, body.Value.userExerciseID!, body.Value.questionID!, body.Value.isCorrect.Value, body.Value.score.Value,
+        var outcome = await exercises.SubmitAsync(family.UserId, body.Value.userExerciseID!, body.Value.questionID!, body.Value.isCorrect.Value,
+            body.Value.score.Value,
             session => session.Exercise == LessonKind.GrammarExercise
                        || catalog.QuestionIds(session.LessonId, session.Exercise).Contains(body.Value.questionID!));
         return outcome switch
@@ -57,7 +59,7 @@ internal static class ExerciseEndpoints
         };
     }
 
-    private static async Task<IResult> End(Family family, JsonBody<EndExerciseBody> body, ExerciseStore exercises)
+    private static async Task<Ok<EndExerciseAnswer>> End(Family family, JsonBody<EndExerciseBody> body, ExerciseStore exercises)
     {
         if (!IsId(body.Value.userExerciseID))
             throw ApiException.BadRequest("userExerciseID is required.");
@@ -66,7 +68,7 @@ internal static class ExerciseEndpoints
         return TypedResults.Ok(new EndExerciseAnswer(stars));
     }
 
-    private static async Task<IResult> History(Family family, LessonCatalog catalog, ExerciseStore exercises)
+    private static async Task<Ok<ExerciseHistory>> History(Family family, LessonCatalog catalog, ExerciseStore exercises)
     {
         var rows = await exercises.HistoryAsync(family.UserId);
         List<ExerciseHistoryRecords> Of(string exercise) => rows.Where(r => r.Exercise == exercise).Select(r =>
@@ -80,7 +82,7 @@ internal static class ExerciseEndpoints
     }
 
     /// <summary>The latest marks per lesson and exercise of the caller's family, for the mastery badges.</summary>
-    private static async Task<IResult> Mastery(Family family, ExerciseStore exercises)
+    private static async Task<Ok<ExerciseMastery>> Mastery(Family family, ExerciseStore exercises)
     {
         var rows = await exercises.MasteryAsync(family.UserId, MasteryExercises, MasteryWindow);
         return TypedResults.Ok(new ExerciseMastery(rows.Select(r => new ExerciseMasteryRecord(r.LessonId, r.Exercise, r.Attempts, r.Right)).ToList()));

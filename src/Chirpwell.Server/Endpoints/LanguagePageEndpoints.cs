@@ -1,6 +1,7 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -9,7 +10,7 @@ internal static class LanguagePageEndpoints
 {
     public static void Map(RouteGroupBuilder family) => family.MapGet("/chirpwell/language_page", Page);
 
-    private static IResult Page(HttpContext context, Family family, ServerSettings settings)
+    private static Ok<LanguagePage> Page(HttpContext context, Family family, ServerSettings settings)
     {
         var baseUrl = Caller.BaseUrl(context);
         var items = settings.LanguagePageItems.Distinct(StringComparer.Ordinal)

@@ -4,6 +4,7 @@ using Chirpwell.Server.Content;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -20,7 +21,7 @@ internal static class LessonEndpoints
         family.MapGet("/chirpwell/grammar_lesson/{id}", GrammarDetail);
     }
 
-    private static IResult PronunciationList(HttpContext context, FamilyProgress family, LessonCatalog catalog)
+    private static Ok<PronunciationLessons> PronunciationList(HttpContext context, FamilyProgress family, LessonCatalog catalog)
     {
         var (_, stars, suggested) = family.Progress;
         var baseUrl = Caller.BaseUrl(context);
@@ -34,7 +35,7 @@ internal static class LessonEndpoints
         return TypedResults.Ok(new PronunciationLessons(lists, suggested));
     }
 
-    private static async Task<IResult> PronunciationDetail(HttpContext context, Family family, string id,
+    private static async Task<Ok<GetPronunciationLessonResponse>> PronunciationDetail(HttpContext context, Family family, string id,
         LessonCatalog catalog, ExerciseStore exercises)
     {
         var lesson = catalog.Find(LessonKind.Pronunciation, id) ?? throw ApiException.NotFound("There is no pronunciation lesson with this id.");
@@ -45,15 +46,15 @@ internal static class LessonEndpoints
         return TypedResults.Ok(new GetPronunciationLessonResponse(detail, exerciseStars));
     }
 
-    private static IResult LanguageTransformList(HttpContext context, FamilyProgress family, LessonCatalog catalog) =>
+    private static Ok<LanguageTransformLessons> LanguageTransformList(HttpContext context, FamilyProgress family, LessonCatalog catalog) =>
         MetaList(context, family.Progress, catalog, LessonKind.LanguageTransform, LessonKind.LanguageTransformExercise, "languageTransform",
             (howToPlay, lessons, suggested) => new LanguageTransformLessons(howToPlay, lessons, suggested));
 
-    private static IResult GrammarList(HttpContext context, FamilyProgress family, LessonCatalog catalog) =>
+    private static Ok<GrammarLessons> GrammarList(HttpContext context, FamilyProgress family, LessonCatalog catalog) =>
         MetaList(context, family.Progress, catalog, LessonKind.Grammar, LessonKind.GrammarExercise, "grammar",
             (howToPlay, lessons, suggested) => new GrammarLessons(howToPlay, lessons, suggested));
 
-    private static async Task<IResult> LanguageTransformDetail(HttpContext context, Family family, string id,
+    private static async Task<Ok<JsonObject>> LanguageTransformDetail(HttpContext context, Family family, string id,
         LessonCatalog catalog, ExerciseStore exercises)
     {
         var lesson = catalog.Find(LessonKind.LanguageTransform, id) ?? throw ApiException.NotFound("There is no language-transform lesson with this id.");
@@ -62,13 +63,13 @@ internal static class LessonEndpoints
         return TypedResults.Ok(detail);
     }
 
-    private static IResult GrammarDetail(Family family, string id, LessonCatalog catalog)
+    private static Ok<JsonObject> GrammarDetail(Family family, string id, LessonCatalog catalog)
     {
         var lesson = catalog.Find(LessonKind.Grammar, id) ?? throw ApiException.NotFound("There is no grammar lesson with this id.");
         return TypedResults.Ok(ContentImporter.GrammarDetailAnswer(lesson.Detail));
     }
 
-    private static IResult MetaList<T>(HttpContext context, LessonProgress progress, LessonCatalog catalog,
+    private static Ok<T> MetaList<T>(HttpContext context, LessonProgress progress, LessonCatalog catalog,
         string kind, string exercise, string howToPlayKey, Func<HowToPlay, List<LessonMetaData>, List<string>, T> answer)
     {
         var (_, stars, suggested) = progress;

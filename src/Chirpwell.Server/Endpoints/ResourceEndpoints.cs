@@ -2,6 +2,7 @@ using Chirpwell.Server.Api;
 using Chirpwell.Server.Content;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -21,7 +22,7 @@ internal static class ResourceEndpoints
         app.MapGet("/videos/{name}", Video);
     }
 
-    private static IResult Addresses(HttpContext context, Family family, JsonBody<ResourceUrlsBody> body, LessonCatalog catalog)
+    private static Ok<GetAssetsURLResponse> Addresses(HttpContext context, Family family, JsonBody<ResourceUrlsBody> body, LessonCatalog catalog)
     {
         if (body.Value.ids is null)
             throw ApiException.BadRequest("ids is required.");

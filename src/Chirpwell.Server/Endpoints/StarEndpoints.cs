@@ -1,6 +1,7 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -13,12 +14,12 @@ internal static class StarEndpoints
         family.MapPost("/chirpwell/consume_star", Consume);
     }
 
-    private static async Task<IResult> Owned(Family family, StarStore stars) =>
+    private static async Task<Ok<StarModel>> Owned(Family family, StarStore stars) =>
         TypedResults.Ok(new StarModel(await stars.BalanceAsync(family.UserId)));
 
     private const int FeedingIdMaxLength = 64;
 
-    private static async Task<IResult> Consume(Family family, JsonBody<ConsumeStarBody> body, StarStore stars)
+    private static async Task<Ok<StarConsumeModel>> Consume(Family family, JsonBody<ConsumeStarBody> body, StarStore stars)
     {
         if (body.Value.star is not > 0)
             throw ApiException.BadRequest("star must be a positive number.");
