@@ -6,7 +6,8 @@ namespace Chirpwell.Server.Api;
 /// <summary>
 /// The signed-in family making the call: a handler takes it as a parameter, and binding it
 /// checks the "token" header (400 when sent twice, 401 when missing, unknown, expired or
-/// revoked) before anything else of the request is read.
+/// revoked). Parameters bind in order: as the first, it is checked before anything else of
+/// the request is read.
 /// </summary>
 public sealed record Family(string UserId, string Token) : IFamilyCaller
 {
