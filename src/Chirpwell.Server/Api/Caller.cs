@@ -1,8 +1,6 @@
-using Chirpwell.Server.Security;
-
 namespace Chirpwell.Server.Api;
 
-/// <summary>Who is calling: the token from the "token" header, checked on every private call.</summary>
+/// <summary>What a call says of its caller: the token of the "token" header (checked by <see cref="Family"/>) and the address it reached.</summary>
 public static class Caller
 {
     public const string TokenHeader = "token";
@@ -15,13 +13,6 @@ public static class Caller
         if (values.Count > 1 || values.Any(v => v?.Contains(',') == true))
             throw ApiException.BadRequest("The request carries the token header more than once.");
         return values.FirstOrDefault();
-    }
-
-    /// <summary>The caller's user id; 401 when the token is missing, unknown, expired or revoked.</summary>
-    public static async Task<string> RequireUserAsync(HttpContext context)
-    {
-        var tokens = context.RequestServices.GetRequiredService<TokenService>();
-        return await tokens.AuthenticateAsync(Token(context)) ?? throw ApiException.Unauthorized();
     }
 
     /// <summary>Scheme, host and port for addresses handed to the app.</summary>

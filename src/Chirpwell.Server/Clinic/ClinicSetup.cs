@@ -127,8 +127,10 @@ internal static class ClinicSetup
     public static void Map(WebApplication app)
     {
         app.MapGet(PathBase + "/portal.css", PortalStyle);
-        app.MapGet(PathBase + "/children/{profileId}/takes/{recordId}/audio", ClinicFiles.AudioAsync).RequireAuthorization(TherapistPolicy);
-        app.MapGet(PathBase + "/children/{profileId}/history.csv", ClinicFiles.ExportAsync).RequireAuthorization(TherapistPolicy);
+        // The portal's files: for a signed-in therapist only, as its pages are.
+        var therapist = app.MapGroup(PathBase + "/children/{profileId}").RequireAuthorization(TherapistPolicy);
+        therapist.MapGet("/takes/{recordId}/audio", ClinicFiles.AudioAsync);
+        therapist.MapGet("/history.csv", ClinicFiles.ExportAsync);
         app.MapRazorPages();
     }
 

@@ -30,21 +30,20 @@ internal static class AnalyticFormPage
     private const string OtherField = "comments";
     private const int MaxComment = 2000;
 
-    public static void Map(WebApplication app)
+    public static void Map(WebApplication app, RouteGroupBuilder family)
     {
         app.MapGet("/web/", Form);
-        app.MapPost("/chirpwell/analytic_form_ticket", Ticket);
+        family.MapPost("/chirpwell/analytic_form_ticket", Ticket);
         app.MapPost("/web/analytic_form", Submit);
         app.MapGet(SubmittedPath, Submitted);
         app.MapGet("/web/parent_survey", ParentSurvey);
     }
 
     /// <summary>A single-use value to open the page with, in place of the token.</summary>
-    private static async Task<IResult> Ticket(HttpContext context, FormTickets tickets)
+    private static async Task<IResult> Ticket(Family family, FormTickets tickets)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var owner = new FormTicketOwner(userId, TokenService.Hash(Caller.Token(context)!));
-        return Results.Json(new { ticket = await tickets.IssueAsync(owner, FormTickets.OpeningLifetime) }, ApiJson.Options);
+        var owner = new FormTicketOwner(family.UserId, TokenService.Hash(family.Token));
+        return TypedResults.Ok(new { ticket = await tickets.IssueAsync(owner, FormTickets.OpeningLifetime) });
     }
 
     private static async Task<IResult> Form(HttpContext context, TokenService tokens, FormTickets tickets)

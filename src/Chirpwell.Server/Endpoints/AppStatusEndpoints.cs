@@ -1,6 +1,7 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -9,12 +10,12 @@ internal static class AppStatusEndpoints
 {
     public static void Map(WebApplication app) => app.MapGet("/appStatus", Status);
 
-    private static IResult Status(HttpContext context, ServerSettings settings)
+    private static Ok<AppConfiguration> Status(HttpContext context, ServerSettings settings)
     {
         var version = context.Request.Query["version"].FirstOrDefault();
         var host = string.IsNullOrWhiteSpace(settings.AppHostname) ? context.Request.Host.Value ?? "" : settings.AppHostname;
-        return Results.Json(new AppConfiguration(host, settings.LatestAppVersion, settings.ForceUpdate, settings.UpdateUrl,
-            IsOlder(version, settings.LatestAppVersion), false, null), ApiJson.Options);
+        return TypedResults.Ok(new AppConfiguration(host, settings.LatestAppVersion, settings.ForceUpdate, settings.UpdateUrl,
+            IsOlder(version, settings.LatestAppVersion), false, null));
     }
 
     private static bool IsOlder(string? version, string? latest) =>

@@ -5,6 +5,7 @@ using Chirpwell.Server.Data;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -18,44 +19,41 @@ internal static class AudioRecordEndpoints
     private const int MaxPathLength = 512;
     private const int MaxIdLength = 128;
 
-    public static void Map(WebApplication app)
+    public static void Map(WebApplication app, RouteGroupBuilder family)
     {
-        app.MapPost("/chirpwell/audio_record", Create);
-        app.MapGet("/chirpwell/audio_record/{id}", Paths);
-        app.MapGet("/chirpwell/audio_record/{id}/audio", Audio);
+        family.MapPost("/chirpwell/audio_record", Create);
+        family.MapGet("/chirpwell/audio_record/{id}", Paths);
+        family.MapGet("/chirpwell/audio_record/{id}/audio", Audio);
         app.MapPut("/chirpwell/audio_upload/{id}", Upload);
     }
 
-    private static async Task<IResult> Create(HttpContext context, AudioRecordStore records)
+    private static async Task<Ok<CreateAudioRecordResponse>> Create(Family family, JsonBody<CreateAudioRecordBody> body, AudioRecordStore records)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var body = await JsonBody.ReadAsync<CreateAudioRecordBody>(context);
-        if (string.IsNullOrWhiteSpace(body.audioPath) || body.audioPath.Length > MaxPathLength)
+        if (string.IsNullOrWhiteSpace(body.Value.audioPath) || body.Value.audioPath.Length > MaxPathLength)
             throw ApiException.BadRequest($"audioPath is required (at most {MaxPathLength} characters).");
-        if (body.sessionID is { Length: 0 or > MaxIdLength } || body.questionID is { Length: 0 or > MaxIdLength })
+        if (body.Value.sessionID is { Length: 0 or > MaxIdLength } || body.Value.questionID is { Length: 0 or > MaxIdLength })
             throw ApiException.BadRequest($"sessionID and questionID, when sent, are 1 to {MaxIdLength} characters.");
-        var id = await records.CreateAsync(userId, body.audioPath, body.sessionID, body.questionID)
+        var id = await records.CreateAsync(family.UserId, body.Value.audioPath, body.Value.sessionID, body.Value.questionID)
                  ?? throw ApiException.NotFound("There is no such exercise.");
-        return Results.Json(new CreateAudioRecordResponse(id), ApiJson.Options);
+        return TypedResults.Ok(new CreateAudioRecordResponse(id));
     }
 
-    private static async Task<IResult> Paths(HttpContext context, string id, AudioRecordStore records, UserStore users)
+    private static async Task<Ok<GetAudioRecordPathsResponse>> Paths(HttpContext context, Family family, string id, AudioRecordStore records,
+        UserStore users)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var record = await records.FindOwnedAsync(userId, id) ?? throw ApiException.NotFound("There is no such audio record.");
-        var user = await users.FindByIdAsync(userId) ?? throw ApiException.Unauthorized();
+        var record = await records.FindOwnedAsync(family.UserId, id) ?? throw ApiException.NotFound("There is no such audio record.");
+        var user = await users.FindByIdAsync(family.UserId) ?? throw ApiException.Unauthorized();
         var key = TokenService.Base64Url(RandomNumberGenerator.GetBytes(32));
         // Each call hands out a fresh key and retires the last one; once the take is in, the address answers 409.
         await records.SetUploadKeyAsync(record.Id, TokenService.Hash(key));
         var baseUrl = Caller.BaseUrl(context);
-        return Results.Json(new GetAudioRecordPathsResponse(record.Id, userId, user.ProfileId, record.AudioPath,
-            $"{baseUrl}/chirpwell/audio_record/{record.Id}/audio", $"{baseUrl}/chirpwell/audio_upload/{record.Id}?key={key}"), ApiJson.Options);
+        return TypedResults.Ok(new GetAudioRecordPathsResponse(record.Id, family.UserId, user.ProfileId, record.AudioPath,
+            $"{baseUrl}/chirpwell/audio_record/{record.Id}/audio", $"{baseUrl}/chirpwell/audio_upload/{record.Id}?key={key}"));
     }
 
-    private static async Task<IResult> Audio(HttpContext context, string id, AudioRecordStore records, RecordingFolder folder)
+    private static async Task<IResult> Audio(Family family, string id, AudioRecordStore records, RecordingFolder folder)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var record = await records.FindOwnedAsync(userId, id) ?? throw ApiException.NotFound("There is no such audio record.");
+        var record = await records.FindOwnedAsync(family.UserId, id) ?? throw ApiException.NotFound("There is no such audio record.");
         var path = folder.PathOf(record.UserId, record.Id);
         if (record.UploadedAt is null || !File.Exists(path))
             throw ApiException.NotFound("This recording has not been uploaded.");
@@ -102,7 +100,7 @@ internal static class AudioRecordEndpoints
                 UploadOutcome.AlreadyUploaded => throw AlreadyUploaded(),
                 UploadOutcome.QuotaFull => throw new ApiException(StatusCodes.Status413PayloadTooLarge,
                     $"The family's recordings have reached their storage limit ({Size(settings.FamilyStorageQuota)})."),
-                _ => Results.Json(new { }, ApiJson.Options),
+                _ => TypedResults.Ok(new { }),
             };
         }
         finally

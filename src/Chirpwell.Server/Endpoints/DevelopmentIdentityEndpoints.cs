@@ -1,6 +1,7 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Models;
 using Chirpwell.Server.Security;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -19,25 +20,24 @@ internal static class DevelopmentIdentityEndpoints
         app.MapPost("/dev/identity/apple", Apple);
     }
 
-    private static async Task<IResult> Facebook(HttpContext context, DevelopmentIdentityProvider provider)
+    private static async Task<Ok<DevFacebookIdentity>> Facebook(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
     {
-        var (name, email, person) = await ReadPersonAsync(context);
+        var (name, email, person) = Person(body.Value);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Facebook, person);
         var token = await provider.IssueAsync(DevelopmentIdentityProvider.Facebook, subject, name, email);
-        return Results.Json(new DevFacebookIdentity(subject, token, FacebookPermissions, name, email), ApiJson.Options);
+        return TypedResults.Ok(new DevFacebookIdentity(subject, token, FacebookPermissions, name, email));
     }
 
-    private static async Task<IResult> Apple(HttpContext context, DevelopmentIdentityProvider provider)
+    private static async Task<Ok<DevAppleIdentity>> Apple(JsonBody<DevIdentityRequest> body, DevelopmentIdentityProvider provider)
     {
-        var (name, email, person) = await ReadPersonAsync(context);
+        var (name, email, person) = Person(body.Value);
         var subject = DevelopmentIdentityProvider.SubjectFor(DevelopmentIdentityProvider.Apple, person);
         var token = await provider.IssueAsync(DevelopmentIdentityProvider.Apple, subject, name, email);
-        return Results.Json(new DevAppleIdentity(subject, token, name, email), ApiJson.Options);
+        return TypedResults.Ok(new DevAppleIdentity(subject, token, name, email));
     }
 
-    private static async Task<(string? Name, string? Email, string Person)> ReadPersonAsync(HttpContext context)
+    private static (string? Name, string? Email, string Person) Person(DevIdentityRequest body)
     {
-        var body = await JsonBody.ReadAsync<DevIdentityRequest>(context);
         PlainText.Require(("name", body.name), ("email", body.email));
         var name = string.IsNullOrWhiteSpace(body.name) ? null : body.name.Trim();
         var email = string.IsNullOrWhiteSpace(body.email) ? null : body.email.Trim();

@@ -3,6 +3,7 @@ using Chirpwell.Server.Api;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -12,84 +13,81 @@ internal static class FormEndpoints
     private static readonly string[] Occupations = ["parent", "teacher", "doctor", "others"];
     private const int MaxText = 500;
 
-    public static void Map(WebApplication app)
+    public static void Map(RouteGroupBuilder family)
     {
-        app.MapGet("/chirpwell/questionnaire", GetQuestionnaire);
-        app.MapPost("/chirpwell/questionnaire", SubmitQuestionnaire);
-        app.MapGet("/chirpwell/admin/questionnaire_url", PublishedQuestionnaires);
-        app.MapGet("/chirpwell/app_survey", LastAppSurvey);
-        app.MapPost("/chirpwell/submitAppSurvey", SubmitAppSurvey);
-        app.MapGet("/chirpwell/last_analytic_form_details", AnalyticFormDetails);
+        family.MapGet("/chirpwell/questionnaire", GetQuestionnaire);
+        family.MapPost("/chirpwell/questionnaire", SubmitQuestionnaire);
+        family.MapGet("/chirpwell/admin/questionnaire_url", PublishedQuestionnaires);
+        family.MapGet("/chirpwell/app_survey", LastAppSurvey);
+        family.MapPost("/chirpwell/submitAppSurvey", SubmitAppSurvey);
+        family.MapGet("/chirpwell/last_analytic_form_details", AnalyticFormDetails);
     }
 
-    private static async Task<IResult> GetQuestionnaire(HttpContext context, QuestionnaireStore store)
+    private static async Task<Results<ContentHttpResult, Ok<Questionnaire>>> GetQuestionnaire(Family family, QuestionnaireStore store)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var q = await store.FindAsync(userId);
+        var q = await store.FindAsync(family.UserId);
         // No questionnaire yet: a 200 whose body is null, which the app reads as "none".
         if (q is null)
-            return Results.Text("null", "application/json");
-        return Results.Json(new Questionnaire(q.ApplicantName, q.PhoneNumber, q.Occupation, q.ChildrenName, q.ChildrenAge,
-            q.IsSen, q.SenCategory), ApiJson.Options);
+            return TypedResults.Text("null", "application/json");
+        return TypedResults.Ok(new Questionnaire(q.ApplicantName, q.PhoneNumber, q.Occupation, q.ChildrenName, q.ChildrenAge,
+            q.IsSen, q.SenCategory));
     }
 
-    private static async Task<IResult> SubmitQuestionnaire(HttpContext context, QuestionnaireStore store)
+    private static async Task<IResult> SubmitQuestionnaire(Family family, JsonBody<SubmitQuestionnaireBody> body, QuestionnaireStore store)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var body = await JsonBody.ReadAsync<SubmitQuestionnaireBody>(context);
-        PlainText.Require(("applicantName", body.applicantName), ("phoneNumber", body.phoneNumber), ("childrenName", body.childrenName));
-        if (body.occupation is null || !Occupations.Contains(body.occupation))
+        PlainText.Require(("applicantName", body.Value.applicantName), ("phoneNumber", body.Value.phoneNumber),
+            ("childrenName", body.Value.childrenName));
+        if (body.Value.occupation is null || !Occupations.Contains(body.Value.occupation))
             throw ApiException.BadRequest("occupation must be one of parent, teacher, doctor, others.");
-        if (body.childrenAge is < 0 or > 150)
+        if (body.Value.childrenAge is < 0 or > 150)
             throw ApiException.BadRequest("childrenAge is out of range.");
-        if (new[] { body.applicantName, body.phoneNumber, body.childrenName, body.senCategory }.Any(t => t?.Length > MaxText))
+        if (new[] { body.Value.applicantName, body.Value.phoneNumber, body.Value.childrenName, body.Value.senCategory }.Any(t => t?.Length > MaxText))
             throw ApiException.BadRequest("A text of the questionnaire is too long.");
-        await store.SaveAsync(userId, new QuestionnaireRow(body.applicantName, body.phoneNumber, body.occupation, body.childrenName,
-            body.childrenAge ?? 0, body.senConfirmed ?? false, body.senCategory));
-        return Results.Json(new { saved = true }, ApiJson.Options);
+        await store.SaveAsync(family.UserId, new QuestionnaireRow(body.Value.applicantName, body.Value.phoneNumber, body.Value.occupation,
+            body.Value.childrenName,
+            body.Value.childrenAge ?? 0, body.Value.senConfirmed ?? false, body.Value.senCategory));
+        return TypedResults.Ok(new { saved = true });
     }
 
-    private static async Task<IResult> PublishedQuestionnaires(HttpContext context, ServerSettings settings)
+    private static Ok<SurveyList> PublishedQuestionnaires(HttpContext context, Family family, ServerSettings settings)
     {
-        await Caller.RequireUserAsync(context);
         var baseUrl = Caller.BaseUrl(context);
         var list = settings.PublishedQuestionnaires.Select(q => new SurveyData(q.Id,
             Uri.IsWellFormedUriString(q.Url, UriKind.Absolute) ? q.Url : baseUrl + "/" + q.Url.TrimStart('/'),
             q.Title, q.PublishDate.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture))).ToList();
-        return Results.Json(new SurveyList(list), ApiJson.Options);
+        return TypedResults.Ok(new SurveyList(list));
     }
 
-    private static async Task<IResult> LastAppSurvey(HttpContext context, FeedbackStore store, ServerSettings settings, TimeProvider clock)
+    private static async Task<Ok<SurveyResponse>> LastAppSurvey(Family family, FeedbackStore store, ServerSettings settings, TimeProvider clock)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var last = await store.LastAppSurveyAsync(userId);
+        var last = await store.LastAppSurveyAsync(family.UserId);
         var canTakeAnother = last is null || clock.GetUtcNow().ToUnixTimeMilliseconds() - last.CreatedAt >= settings.AppSurveyPeriod.TotalMilliseconds;
         var survey = last is null ? null : new AppSurvey(last.Q1Rating, last.Q2Rating, last.OtherSuggestion, IsoTime(last.CreatedAt));
-        return Results.Json(new SurveyResponse(survey, canTakeAnother), ApiJson.Options);
+        return TypedResults.Ok(new SurveyResponse(survey, canTakeAnother));
     }
 
-    private static async Task<IResult> SubmitAppSurvey(HttpContext context, FeedbackStore store, ServerSettings settings, TimeProvider clock)
+    private static async Task<IResult> SubmitAppSurvey(Family family, JsonBody<SubmitAppSurveyBody> body, FeedbackStore store,
+        ServerSettings settings, TimeProvider clock)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var body = await JsonBody.ReadAsync<SubmitAppSurveyBody>(context);
-        if (body.q1Rating is not (>= 1 and <= 5) || body.q2Rating is not (>= 1 and <= 5))
+        if (body.Value.q1Rating is not (>= 1 and <= 5) || body.Value.q2Rating is not (>= 1 and <= 5))
             throw ApiException.BadRequest("q1Rating and q2Rating must be between 1 and 5.");
-        if (body.otherSuggestion?.Length > 4000)
+        if (body.Value.otherSuggestion?.Length > 4000)
             throw ApiException.BadRequest("otherSuggestion is too long.");
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var stored = await store.AddAppSurveyAsync(userId, new AppSurveyRow(body.q1Rating.Value, body.q2Rating.Value, body.otherSuggestion, now),
+        var stored = await store.AddAppSurveyAsync(family.UserId,
+            new AppSurveyRow(body.Value.q1Rating.Value, body.Value.q2Rating.Value, body.Value.otherSuggestion, now),
             now - (long)settings.AppSurveyPeriod.TotalMilliseconds);
         if (!stored)
             throw ApiException.Conflict("The survey was answered recently; thank you!");
-        return Results.Json(new { saved = true }, ApiJson.Options);
+        return TypedResults.Ok(new { saved = true });
     }
 
-    private static async Task<IResult> AnalyticFormDetails(HttpContext context, FeedbackStore store, ServerSettings settings, TimeProvider clock)
+    private static async Task<Ok<LastAnalyticFormDetails>> AnalyticFormDetails(Family family, FeedbackStore store, ServerSettings settings,
+        TimeProvider clock)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var last = await store.LastAnalyticFormAsync(userId);
+        var last = await store.LastAnalyticFormAsync(family.UserId);
         var expired = last is null || clock.GetUtcNow().ToUnixTimeMilliseconds() - last >= settings.AnalyticFormPeriod.TotalMilliseconds;
-        return Results.Json(new LastAnalyticFormDetails(last is null ? null : IsoTime(last.Value), expired), ApiJson.Options);
+        return TypedResults.Ok(new LastAnalyticFormDetails(last is null ? null : IsoTime(last.Value), expired));
     }
 
     public static string IsoTime(long unixMs) =>

@@ -1,22 +1,22 @@
 using Chirpwell.Server.Api;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
 /// <summary>The language page's items, from the settings: the ids that may be suggested and the addresses they open.</summary>
 internal static class LanguagePageEndpoints
 {
-    public static void Map(WebApplication app) => app.MapGet("/chirpwell/language_page", Page);
+    public static void Map(RouteGroupBuilder family) => family.MapGet("/chirpwell/language_page", Page);
 
-    private static async Task<IResult> Page(HttpContext context, ServerSettings settings)
+    private static Ok<LanguagePage> Page(HttpContext context, Family family, ServerSettings settings)
     {
-        await Caller.RequireUserAsync(context);
         var baseUrl = Caller.BaseUrl(context);
         var items = settings.LanguagePageItems.Distinct(StringComparer.Ordinal)
             .Select(id => new LanguagePageItem(id, Address(settings.LanguagePageAddresses.GetValueOrDefault(id), baseUrl)))
             .ToList();
-        return Results.Json(new LanguagePage(items), ApiJson.Options);
+        return TypedResults.Ok(new LanguagePage(items));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Chirpwell.Server.Api;
 using Chirpwell.Server.Content;
 using Chirpwell.Server.Hosting;
 using Chirpwell.Server.Models;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Chirpwell.Server.Endpoints;
 
@@ -14,24 +15,22 @@ internal static class ResourceEndpoints
 {
     private const int MaxIdsPerRequest = 2000;
 
-    public static void Map(WebApplication app)
+    public static void Map(WebApplication app, RouteGroupBuilder family)
     {
-        app.MapPost("/resources", Addresses);
+        family.MapPost("/resources", Addresses);
         app.MapGet("/resources/{id}", Download);
         app.MapGet("/videos/{name}", Video);
     }
 
-    private static async Task<IResult> Addresses(HttpContext context, LessonCatalog catalog)
+    private static Ok<GetAssetsURLResponse> Addresses(HttpContext context, Family family, JsonBody<ResourceUrlsBody> body, LessonCatalog catalog)
     {
-        await Caller.RequireUserAsync(context);
-        var body = await JsonBody.ReadAsync<ResourceUrlsBody>(context);
-        if (body.ids is null)
+        if (body.Value.ids is null)
             throw ApiException.BadRequest("ids is required.");
-        if (body.ids.Count > MaxIdsPerRequest)
+        if (body.Value.ids.Count > MaxIdsPerRequest)
             throw ApiException.BadRequest($"At most {MaxIdsPerRequest} ids per request.");
         var baseUrl = Caller.BaseUrl(context);
         var urls = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var id in body.ids)
+        foreach (var id in body.Value.ids)
         {
             if (!ResourceId.IsValid(id))
                 throw ApiException.BadRequest("A resource id may hold only letters, digits, '_', '-' and '.'.");
@@ -39,7 +38,7 @@ internal static class ResourceEndpoints
                 throw ApiException.NotFound($"There is no resource {id}.");
             urls.TryAdd(id, $"{baseUrl}/resources/{Uri.EscapeDataString(id)}");
         }
-        return Results.Json(new GetAssetsURLResponse(new URLList(urls)), ApiJson.Options);
+        return TypedResults.Ok(new GetAssetsURLResponse(new URLList(urls)));
     }
 
     private static IResult Download(string id, LessonCatalog catalog, ContentLocation content)

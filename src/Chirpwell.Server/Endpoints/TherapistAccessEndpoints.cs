@@ -12,40 +12,39 @@ internal static class TherapistAccessEndpoints
 {
     private const int MaxIdLength = 128;
 
-    public static void Map(WebApplication app)
+    public static void Map(RouteGroupBuilder family)
     {
-        app.MapPost("/chirpwell/therapist_access/invite", Invite);
-        app.MapGet("/chirpwell/therapist_access", List);
-        app.MapPost("/chirpwell/therapist_access/remove", Remove);
-        app.MapGet("/chirpwell/therapist_reviews", Reviews);
+        family.MapPost("/chirpwell/therapist_access/invite", Invite);
+        family.MapGet("/chirpwell/therapist_access", List);
+        family.MapPost("/chirpwell/therapist_access/remove", Remove);
+        family.MapGet("/chirpwell/therapist_reviews", Reviews);
     }
 
-    private static async Task<IResult> Invite(HttpContext context, UserStore users, TherapistAccessStore access)
+    private static async Task<IResult> Invite(Family family, UserStore users, TherapistAccessStore access)
     {
-        var profileId = await ProfileAsync(context, users);
+        var profileId = await ProfileAsync(family, users);
         var (code, expiresAt) = await access.InviteAsync(profileId);
-        return Results.Json(new { code, expiresAt }, ApiJson.Options);
+        return TypedResults.Ok(new { code, expiresAt });
     }
 
-    private static async Task<IResult> List(HttpContext context, UserStore users, TherapistAccessStore access) =>
-        Results.Json(await TherapistsAsync(access, await ProfileAsync(context, users)), ApiJson.Options);
+    private static async Task<IResult> List(Family family, UserStore users, TherapistAccessStore access) =>
+        TypedResults.Ok(await TherapistsAsync(access, await ProfileAsync(family, users)));
 
-    private static async Task<IResult> Remove(HttpContext context, UserStore users, TherapistAccessStore access)
+    private static async Task<IResult> Remove(Family family, JsonBody<RemoveTherapistBody> body, UserStore users,
+        TherapistAccessStore access)
     {
-        var profileId = await ProfileAsync(context, users);
-        var body = await JsonBody.ReadAsync<RemoveTherapistBody>(context);
-        if (body.therapistID is not { Length: > 0 and <= MaxIdLength })
+        var profileId = await ProfileAsync(family, users);
+        if (body.Value.therapistID is not { Length: > 0 and <= MaxIdLength })
             throw ApiException.BadRequest("therapistID is required.");
-        if (!await access.RemoveAsync(profileId, body.therapistID))
+        if (!await access.RemoveAsync(profileId, body.Value.therapistID))
             throw ApiException.NotFound("This therapist has no access to the child.");
-        return Results.Json(await TherapistsAsync(access, profileId), ApiJson.Options);
+        return TypedResults.Ok(await TherapistsAsync(access, profileId));
     }
 
-    private static async Task<IResult> Reviews(HttpContext context, ReviewStore reviews)
+    private static async Task<IResult> Reviews(Family family, ReviewStore reviews)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var runs = await reviews.OfFamilyAsync(userId);
-        return Results.Json(new
+        var runs = await reviews.OfFamilyAsync(family.UserId);
+        return TypedResults.Ok(new
         {
             reviews = runs.Select(r => new
             {
@@ -57,7 +56,7 @@ internal static class TherapistAccessEndpoints
                 notes = r.Notes.Select(n => new { questionID = n.QuestionId, note = n.Note }),
                 reviewedAt = r.ReviewedAt,
             }),
-        }, ApiJson.Options);
+        });
     }
 
     private static async Task<object> TherapistsAsync(TherapistAccessStore access, string profileId) => new
@@ -73,14 +72,13 @@ internal static class TherapistAccessEndpoints
     };
 
     /// <summary>The caller's child: today the family's one profile.</summary>
-    private static async Task<string> ProfileAsync(HttpContext context, UserStore users)
+    private static async Task<string> ProfileAsync(Family family, UserStore users)
     {
-        var userId = await Caller.RequireUserAsync(context);
-        var user = await users.FindByIdAsync(userId) ?? throw ApiException.Unauthorized();
+        var user = await users.FindByIdAsync(family.UserId) ?? throw ApiException.Unauthorized();
         return user.ProfileId;
     }
 
-    private sealed class RemoveTherapistBody
+    internal sealed class RemoveTherapistBody
     {
         public string? therapistID { get; set; }
     }

@@ -197,17 +197,19 @@ public sealed class ChirpwellServer : IAsyncDisposable, IDisposable
 
     private static void MapEndpoints(WebApplication app, ServerSettings settings)
     {
+        // Routes mapped on "family" answer only a signed-in family; the others are open.
+        var family = app.MapFamilyGroup();
         AppStatusEndpoints.Map(app);
-        AuthEndpoints.Map(app);
-        LessonEndpoints.Map(app);
-        ExerciseEndpoints.Map(app);
-        ResourceEndpoints.Map(app);
-        FormEndpoints.Map(app);
-        StarEndpoints.Map(app);
-        AudioRecordEndpoints.Map(app);
-        LanguagePageEndpoints.Map(app);
-        AnalyticFormPage.Map(app);
-        TherapistAccessEndpoints.Map(app);
+        AuthEndpoints.Map(app, family);
+        LessonEndpoints.Map(family);
+        ExerciseEndpoints.Map(family);
+        ResourceEndpoints.Map(app, family);
+        FormEndpoints.Map(family);
+        StarEndpoints.Map(family);
+        AudioRecordEndpoints.Map(app, family);
+        LanguagePageEndpoints.Map(family);
+        AnalyticFormPage.Map(app, family);
+        TherapistAccessEndpoints.Map(family);
         if (settings.ClinicPortal)
             Clinic.ClinicSetup.Map(app);
         if (settings.DevelopmentIdentityEnabled)

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Chirpwell.Server.Hosting;
+
+namespace Chirpwell.Bench;
+
+/// <summary>
+/// Start of the built-in server alone, in fresh processes (runtime start-up and JIT count, as
+/// in the app): process start to the server ready, to the first open call answered, and to the
+/// first family call answered (refused for want of a token, which builds the route table and
+/// binds the caller). Medians of several processes, since one cold start is noisy.
+/// </summary>
+public sealed class FirstCallBenchmark : IBenchmark
+{
+    private const string ChildVariable = "CHIRPWELL_BENCH_FIRST_CALL_CHILD";
+    private const string Tag = "##start\t";
+    private const int Processes = 9;
+
+    private static readonly string[] Figures = ["process start to server ready", "process start to first open call answered", "process start to first family call answered"];
+
+    public string Name => "first-call";
+    public string Description => $"built-in server start in a fresh process: ready, first open call, first family call (medians of {Processes} processes)";
+
+    public void Run(BenchReport report)
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) is not null)
+        {
+            Measure();
+            return;
+        }
+        var samples = Figures.ToDictionary(f => f, _ => new List<double>());
+        for (var i = 0; i < Processes; i++)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+                start.ArgumentList.Add(typeof(FirstCallBenchmark).Assembly.Location);
+            start.ArgumentList.Add(Name);
+            start.Environment[ChildVariable] = "1";
+            using var child = Process.Start(start)!;
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) != null)
+            {
+                if (!line.StartsWith(Tag, StringComparison.Ordinal)) continue;
+                var parts = line[Tag.Length..].Split('\t');
+                samples[parts[0]].Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
+            }
+            child.WaitForExit();
+            if (child.ExitCode != 0)
+                throw new InvalidOperationException($"the server start run failed (exit {child.ExitCode})");
+        }
+        foreach (var figure in Figures)
+        {
+            var sorted = samples[figure].Order().ToList();
+            report.Figure(figure + " (median)", sorted[sorted.Count / 2], "ms");
+            report.Figure(figure + " (min)", sorted[0], "ms");
+        }
+    }
+
+    private static void Measure()
+    {
+        var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double Since() => (DateTime.UtcNow - processStart).TotalMilliseconds;
+        void Print(string figure, double value) => Console.WriteLine(Tag + figure + "\t" + value.ToString("R", CultureInfo.InvariantCulture));
+        var folder = Directory.CreateTempSubdirectory("chirpwell-serverstart-").FullName;
+        try
+        {
+            Task.Run(async () =>
+            {
+                await using var server = await ChirpwellServer.StartAsync(new ChirpwellServerOptions { DataFolder = Path.Combine(folder, "server"), ConfigureLogging = _ => { } });
+                Print(Figures[0], Since());
+                using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+                (await http.GetAsync("/appStatus")).EnsureSuccessStatusCode();
+                Print(Figures[1], Since());
+                var family = await http.GetAsync("/chirpwell/owned_star");
+                if ((int)family.StatusCode != 401)
+                    throw new InvalidOperationException($"a call without a token got {(int)family.StatusCode}");
+                Print(Figures[2], Since());
+            }).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
