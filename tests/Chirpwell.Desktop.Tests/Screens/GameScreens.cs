@@ -39,9 +39,9 @@ internal static class GameScreens
             yield return AppScreen.OfScene("game-" + game.Name + "-rating", scene, () => Prepare(lesson, scene), steps: Rating);
         }
         yield return AppScreen.OfScene("game-celebration", "JengaScene", () => Prepare("g04", "JengaScene"), steps: Celebration);
-        yield return AppScreen.OfScene("game-answers-food", "EasyFoodScene", () => Prepare("g01", "EasyFoodScene"), steps: () => Overlay(AnswersSceneController.SceneName));
-        yield return AppScreen.OfScene("game-answers-rides", "ThrillRidesScene", () => Prepare("g06", "ThrillRidesScene"), steps: () => Overlay(AnswersSceneController.SceneName));
-        yield return AppScreen.OfScene("game-examples-guess-who", "GuessWhoAmIScene", () => Prepare("g03", "GuessWhoAmIScene"), steps: () => Overlay(ExamplesSceneController.SceneName));
+        yield return AppScreen.OfScene("game-answers-food", "EasyFoodScene", () => Prepare("g01", "EasyFoodScene"), steps: () => Overlay(AppScenes.Answers));
+        yield return AppScreen.OfScene("game-answers-rides", "ThrillRidesScene", () => Prepare("g06", "ThrillRidesScene"), steps: () => Overlay(AppScenes.Answers));
+        yield return AppScreen.OfScene("game-examples-guess-who", "GuessWhoAmIScene", () => Prepare("g03", "GuessWhoAmIScene"), steps: () => Overlay(AppScenes.Examples));
     }
 
     /// <summary>The lesson's questions and pictures in place, its session stored, the first-visit explanation already seen.</summary>

@@ -130,7 +130,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     {
         using var run = new GameRun(backend);
         run.Enter(game);
-        var overlay = button == "AnswersButton" ? AnswersSceneController.SceneName : ExamplesSceneController.SceneName;
+        var overlay = button == "AnswersButton" ? AppScenes.Answers : AppScenes.Examples;
 
         run.App.Host.Click(run.App.Host.Find(button));
         run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(overlay) != null, "the overlay");
@@ -152,10 +152,10 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         var host = run.App.Host;
 
         host.Click(host.Find("AnswersButton"));
-        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) != null, "the answers");
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AppScenes.Answers) != null, "the answers");
         host.Step(2);
         host.PressKey(Engine.Input.Key.Escape);
-        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) == null, "the answers to close");
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AppScenes.Answers) == null, "the answers to close");
         Assert.Equal("JengaScene", run.App.ActiveScene);
 
         host.Click(host.Find("DoneButton"));
