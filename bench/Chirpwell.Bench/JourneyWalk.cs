@@ -217,8 +217,8 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
                  {
                      Preferences.SetInt("PuzzleSceneFirstTime", 1);
                      manager.SetCurrentQuestions([]);
-                     manager.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = "PuzzleScene" }, "grammarLesson", "bench"));
-                     SceneManager.LoadScene("PuzzleScene");
+                     manager.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = AppScenes.Puzzle }, "grammarLesson", "bench"));
+                     SceneManager.LoadScene(AppScenes.Puzzle);
                  }, () => Find<PuzzlePartsHelper>() != null)) yield return f;
 
         foreach (var f in Scene("pet", () => SceneManager.LoadScene(AppScenes.Pet),

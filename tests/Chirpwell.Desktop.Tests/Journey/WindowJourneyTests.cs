@@ -236,10 +236,10 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Picture("mini-games")) yield return f;
         var card = SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep("Game_jenga")).First(o => o != null)!;
         foreach (var f in j.Click(card)) yield return f;
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == "JengaScene", "the game's download question")) yield return f;
+        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == AppScenes.Jenga, "the game's download question")) yield return f;
         if (Dialogs().FirstOrDefault(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) is { } gameDownload)
             foreach (var f in j.Click(gameDownload.positiveButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == "JengaScene" && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Jenga && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
         foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play the game, on the first visit")) yield return f;
         foreach (var f in j.For(0.5)) yield return f;
         foreach (var f in j.Press("Escape")) yield return f;

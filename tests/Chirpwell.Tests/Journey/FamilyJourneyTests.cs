@@ -85,7 +85,7 @@ public sealed class FamilyJourneyTests(AppBackend backend)
         // A mini game from the grammar page: the tower built to match its model, three stars.
         menu.Returned();
         var game = new GameSteps(app);
-        game.Enter("JengaScene");
+        game.Enter(AppScenes.Jenga);
         game.PlayJenga();
         game.RateAndSend(3);
         game.Leave();

@@ -102,6 +102,6 @@ public static class AppScenes
         SceneManager.Register(Rating, SDK.Demo.DemoScenes.BuildRating);
         SceneManager.Register(Sharing, SDK.Demo.DemoScenes.BuildSharing);
         MainMenuSceneLayout.RegisterTemplates();
-        LessonScenes.RegisterTemplates();
+        LessonTemplates.Register();
     }
 }

@@ -1,9 +1,9 @@
 using SDK.UI;
 
-/// <summary>Registers the lesson screens' dialog templates.</summary>
-public static class LessonScenes
+/// <summary>Registers the dialog templates of the lesson screens.</summary>
+public static class LessonTemplates
 {
-    public static void RegisterTemplates()
+    public static void Register()
     {
         DialogTemplates.Register(AssesssmentDialogBuilder.TemplateName, AssessmentDialogLayout.Build);
         DialogTemplates.Register(HowToPlayDialog.TemplateName, HowToPlayDialogLayout.Build);
