@@ -51,7 +51,7 @@ internal sealed class BenchRecording : IDisposable
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(lesson, ExerciseType.Words, "bench-session"));
         HowToPlayHelper.SetReaded(ExerciseSceneController.HowToPlayLessonName);
         AppScenes.RegisterFrameScenes();
-        SceneManager.LoadScene(ExerciseSceneController.SceneName);
+        SceneManager.LoadScene(AppScenes.Exercise);
         Host.Step(3);
         return SceneObject.FindObjectOfType<ExerciseSceneController>()!;
     }

@@ -17,7 +17,7 @@ internal sealed class BenchScript : Component
     /// <summary>Waits until the start screen's button is up, then for the screen to settle.</summary>
     public static IEnumerator UntilStartScreenSettled(float seconds)
     {
-        while (SceneManager.GetActiveScene().Name != SceneController.StartSceneName
+        while (SceneManager.GetActiveScene().Name != AppScenes.Start
                || SceneObject.FindObjectOfType<StartSceneController>()?.btnStartButton is not { SceneObject.ActiveInHierarchy: true })
             yield return new WaitForSecondsRealtime(0.05f);
         yield return new WaitForSecondsRealtime(seconds);

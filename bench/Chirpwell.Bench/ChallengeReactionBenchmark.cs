@@ -36,7 +36,7 @@ public sealed class ChallengeReactionBenchmark : IBenchmark
         manager.StartExercise(lesson, ExerciseType.Challenge, (s, e) => session = s ?? throw e!);
         host.StepUntil(() => session != null, "the session");
         manager.SetCurrentExerciseSession(session);
-        SceneManager.LoadScene(ChallengeSceneController.SceneName);
+        SceneManager.LoadScene(AppScenes.Challenge);
         host.Step(3);
         var challenge = SceneObject.FindObjectOfType<ChallengeSceneController>()!;
 
@@ -70,9 +70,9 @@ public sealed class ChallengeReactionBenchmark : IBenchmark
             if (card % 2 == 0) challenge.CorrectButtonOnClick(); else challenge.WrongButtonOnClick();
             var waited = Stopwatch.StartNew();
             // The last judgement ends in the results scene: its load is measured apart from the reactions.
-            while (waited.Elapsed.TotalSeconds < 10 && SceneManager.GetActiveScene().Name == ChallengeSceneController.SceneName
+            while (waited.Elapsed.TotalSeconds < 10 && SceneManager.GetActiveScene().Name == AppScenes.Challenge
                    && (challenge.CurrentPage == page || challenge.pagedScrollView!.IsChanging))
-                Step(SceneManager.GetActiveScene().Name == ChallengeSceneController.SceneName && !challenge.IsEnding ? reacting : results);
+                Step(SceneManager.GetActiveScene().Name == AppScenes.Challenge && !challenge.IsEnding ? reacting : results);
         }
         RunFor(0.5);
         report.Note($"{cards} cards judged, {frames.Count} frames, {reacting.Count} of them from a judgement to the next card or the results");
@@ -80,6 +80,6 @@ public sealed class ChallengeReactionBenchmark : IBenchmark
         report.Figure("frames over 33 ms", reacting.Count(f => f > Budget), "", "0");
         report.Figure("mean frame", frames.Average(), "ms", "");
         report.Figure("longest frame ending the round", results.Count > 0 ? results.Max() : 0, "ms", "");
-        report.Figure("ended on", SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName ? 1 : 0, "results", "1");
+        report.Figure("ended on", SceneManager.GetActiveScene().Name == AppScenes.Results ? 1 : 0, "results", "1");
     }
 }

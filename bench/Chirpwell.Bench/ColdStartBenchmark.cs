@@ -85,7 +85,7 @@ public sealed class ColdStartBenchmark : IBenchmark
                 controller.btnStartButton.OnClick.Invoke();
                 return;
             }
-            if (Watcher.LoginLoaded == default && SceneManager.GetActiveScene().Name == StartSceneController.LoginSceneName)
+            if (Watcher.LoginLoaded == default && SceneManager.GetActiveScene().Name == AppScenes.Login)
             {
                 Watcher.LoginLoaded = DateTime.UtcNow;
                 Watcher.Game?.Exit();

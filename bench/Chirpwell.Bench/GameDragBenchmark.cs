@@ -60,8 +60,8 @@ public sealed class GameDragBenchmark : IBenchmark
             Preferences.SetInt("PuzzleSceneFirstTime", 1);
             var lessons = LessonManagerFactory.GetManager();
             lessons.SetCurrentQuestions([]);
-            lessons.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = "PuzzleScene" }, "grammarLesson", "bench"));
-            SceneManager.LoadScene("PuzzleScene");
+            lessons.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = AppScenes.Puzzle }, "grammarLesson", "bench"));
+            SceneManager.LoadScene(AppScenes.Puzzle);
         });
         private int _frame;
         private PuzzlePartsHelper? _piece;

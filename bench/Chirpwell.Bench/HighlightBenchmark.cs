@@ -30,7 +30,7 @@ public sealed class HighlightBenchmark : IBenchmark
         lesson.questions[0].text = "小明和爸爸媽媽每天早上一起到公園去跑步，然後回家吃早餐。";
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(lesson, ExerciseType.LanguageTransform, "bench-session"));
         AppScenes.RegisterFrameScenes();
-        SceneManager.LoadScene(LanguageTransformSceneController.SceneName);
+        SceneManager.LoadScene(AppScenes.LanguageTransform);
         bench.Host.Step(3);
         var card = SceneObject.FindObjectOfType<LanguageTransformSceneController>()!.Cards[0];
         var length = card.Sentence.Length;

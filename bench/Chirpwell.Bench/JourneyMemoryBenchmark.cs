@@ -55,10 +55,10 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
     {
         for (var i = 0; i < RoundTrips; i++)
         {
-            SceneManager.LoadScene(StartSceneController.MainMenuSceneName);
+            SceneManager.LoadScene(AppScenes.MainMenu);
             foreach (var f in walk.Until(JourneyWalk.MenuReady, "the main menu")) yield return f;
             var returns = DesktopHost.MemoryReturns;
-            SceneManager.LoadScene(LessonDialog.ExerciseSceneName);
+            SceneManager.LoadScene(AppScenes.Exercise);
             foreach (var f in walk.Until(() => Engine.Core.SceneObject.FindObjectOfType<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards")) yield return f;
             foreach (var f in walk.For(0.3)) yield return f;
             unsettled.Add(ProcessMemory.Read());

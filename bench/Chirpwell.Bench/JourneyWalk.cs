@@ -177,7 +177,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         Preferences.Save();
         var manager = LessonManagerFactory.GetManager();
 
-        foreach (var f in Scene("start screen", () => SceneManager.LoadScene(SceneController.StartSceneName),
+        foreach (var f in Scene("start screen", () => SceneManager.LoadScene(AppScenes.Start),
                      () => Find<StartSceneController>()?.btnStartButton is { SceneObject.ActiveInHierarchy: true })) yield return f;
 
         foreach (var f in Scene("main menu (stored sign-in)", () => Find<StartSceneController>()!.btnStartButton!.OnClick.Invoke(), MenuReady)) yield return f;
@@ -199,7 +199,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         var exerciseSession = manager.GetCurrentExerciseSession();
 
         foreach (var f in Scene("results", () => Find<ExerciseSceneController>()!.EndExercise(),
-                     () => SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName)) yield return f;
+                     () => SceneManager.GetActiveScene().Name == AppScenes.Results)) yield return f;
 
         PronunciationLesson? lesson = null;
         manager.GetPronunciationLesson("p01", (l, _, e) => lesson = l ?? throw e!);
@@ -210,22 +210,22 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         foreach (var f in Scene("challenge", () =>
                  {
                      manager.SetCurrentExerciseSession(challenge);
-                     SceneManager.LoadScene(ChallengeSceneController.SceneName);
+                     SceneManager.LoadScene(AppScenes.Challenge);
                  }, () => Find<ChallengeSceneController>() is { Cards.Count: > 0 })) yield return f;
 
         foreach (var f in Scene("mini game (puzzle)", () =>
                  {
                      Preferences.SetInt("PuzzleSceneFirstTime", 1);
                      manager.SetCurrentQuestions([]);
-                     manager.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = "PuzzleScene" }, "grammarLesson", "bench"));
-                     SceneManager.LoadScene("PuzzleScene");
+                     manager.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = AppScenes.Puzzle }, "grammarLesson", "bench"));
+                     SceneManager.LoadScene(AppScenes.Puzzle);
                  }, () => Find<PuzzlePartsHelper>() != null)) yield return f;
 
-        foreach (var f in Scene("pet", () => SceneManager.LoadScene(PetsSceneController.SceneName),
+        foreach (var f in Scene("pet", () => SceneManager.LoadScene(AppScenes.Pet),
                      () => Find<PetsSceneController>() != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf)) yield return f;
 
         // The dialogs open over the main menu, as a parent opens them there.
-        SceneManager.LoadScene(StartSceneController.MainMenuSceneName);
+        SceneManager.LoadScene(AppScenes.MainMenu);
         foreach (var f in Until(MenuReady, "the main menu again")) yield return f;
         foreach (var f in For(1)) yield return f;
         foreach (var f in Scene("settings dialog", () =>
@@ -244,9 +244,9 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         foreach (var f in For(0.5)) yield return f;
 
         // Again, with the code of these scenes compiled and their pictures made: what is left is their own work.
-        foreach (var f in Scene("main menu, second visit", () => SceneManager.LoadScene(StartSceneController.MainMenuSceneName), MenuReady)) yield return f;
+        foreach (var f in Scene("main menu, second visit", () => SceneManager.LoadScene(AppScenes.MainMenu), MenuReady)) yield return f;
         manager.SetCurrentExerciseSession(exerciseSession);
-        foreach (var f in Scene("exercise, second visit", () => SceneManager.LoadScene(LessonDialog.ExerciseSceneName),
+        foreach (var f in Scene("exercise, second visit", () => SceneManager.LoadScene(AppScenes.Exercise),
                      () => Find<ExerciseSceneController>() is { Cards.Count: > 0 })) yield return f;
 
         if (_after != null)
@@ -319,7 +319,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
     }
 
     public static bool MenuReady() =>
-        SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName
+        SceneManager.GetActiveScene().Name == AppScenes.MainMenu
         && Find<MainMenuSceneController>()?.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf;
 
     private static MainMenuSceneLessonCell MenuCell(string lessonId)

@@ -29,7 +29,7 @@ public sealed class MainMenuHeadlessBenchmark : IBenchmark
         for (var i = 0; i <= Loads; i++)
         {
             var clock = Stopwatch.StartNew();
-            host.LoadScene(StartSceneController.MainMenuSceneName);
+            host.LoadScene(AppScenes.MainMenu);
             host.StepUntil(() => Menu()?.grammarLessons != null, "the three lists", TimeSpan.FromSeconds(30));
             loads.Add(clock.Elapsed.TotalMilliseconds);
         }

@@ -52,7 +52,7 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
         private readonly DesktopHost _host = new(_ =>
         {
             AppScenes.RegisterFrameScenes();
-            SceneManager.LoadScene(StartSceneController.MainMenuSceneName);
+            SceneManager.LoadScene(AppScenes.MainMenu);
         });
         private readonly Stopwatch _loading = Stopwatch.StartNew();
         private Phase _phase = Phase.Loading;

@@ -119,7 +119,7 @@ public sealed class MenuStartBenchmark : IBenchmark
                 controller.btnStartButton.OnClick.Invoke();
                 return;
             }
-            if (Watcher.MenuLoaded == default && Watcher.LastScene == StartSceneController.MainMenuSceneName) Watcher.MenuLoaded = DateTime.UtcNow;
+            if (Watcher.MenuLoaded == default && Watcher.LastScene == AppScenes.MainMenu) Watcher.MenuLoaded = DateTime.UtcNow;
             if (Watcher.MenuLoaded != default && Watcher.MenuReady == default && JourneyWalk.MenuReady())
             {
                 Watcher.MenuReady = DateTime.UtcNow;

@@ -55,7 +55,7 @@ public sealed class PetGrowthBenchmark : IBenchmark
         private readonly DesktopHost _host = new(_ =>
         {
             AppScenes.RegisterFrameScenes();
-            SceneManager.LoadScene(PetsSceneController.SceneName);
+            SceneManager.LoadScene(AppScenes.Pet);
         });
         private int _frame;
         private int _growths;

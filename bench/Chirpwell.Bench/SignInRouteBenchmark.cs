@@ -41,7 +41,7 @@ public sealed class SignInRouteBenchmark : IBenchmark
             using var host = new HeadlessHost();
             AppScenes.RegisterFrameScenes();
             var menuLoaded = false;
-            SceneManager.SceneLoaded += (scene, _) => menuLoaded |= scene.Name == StartSceneController.MainMenuSceneName;
+            SceneManager.SceneLoaded += (scene, _) => menuLoaded |= scene.Name == AppScenes.MainMenu;
 
             var start = new double[Runs];
             var login = new double[Runs];
@@ -50,14 +50,14 @@ public sealed class SignInRouteBenchmark : IBenchmark
                 // Forgetting the user deletes the stored token too, so the token is stored after.
                 UserManagerFactory.GetManager().CurrentUser = null;
                 Preferences.SetString(UserManager.TokenSaveKey, token);
-                host.LoadScene(SceneController.StartSceneName);
+                host.LoadScene(AppScenes.Start);
                 var controller = SceneObject.FindObjectOfType<StartSceneController>()!;
                 host.StepUntil(() => controller.btnStartButton!.SceneObject.ActiveInHierarchy, "the start button");
                 menuLoaded = false;
                 start[i] = Timed(host, () => host.Click(controller.btnStartButton!), () => menuLoaded);
 
                 UserManagerFactory.GetManager().CurrentUser = null;
-                host.LoadScene(StartSceneController.LoginSceneName);
+                host.LoadScene(AppScenes.Login);
                 host.Step(2);
                 var panel = SceneObject.FindObjectOfType<LoginUIController>()!;
                 panel.loginEmailInputField!.Content = email;

@@ -32,7 +32,7 @@ public sealed class SignalTests : IDisposable
             "The signal test needs a display: run it through ./test.sh, which starts an Xvfb.");
         var logFile = Path.Combine(_data, "logs", "chirpwell.log");
         using var app = AppProcess.Start(["--data", _data]);
-        Assert.True(AppProcess.WaitFor(() => AppProcess.Read(logFile).Contains("Scene loaded: StartScene"), TimeSpan.FromSeconds(60)),
+        Assert.True(AppProcess.WaitFor(() => AppProcess.Read(logFile).Contains("Scene loaded: " + AppScenes.Start), TimeSpan.FromSeconds(60)),
             "The start scene never loaded:\n" + AppProcess.Read(logFile));
         // The start screen settles and the app waits, drawing nothing, for the person in front of it.
         Thread.Sleep(1000);

@@ -33,13 +33,13 @@ public sealed class StartUpWindowTests : IDisposable
         using var app = AppProcess.Start(["--data", data]);
         using var pointer = new XTestPointer();
 
-        Assert.True(AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: StartScene"), TimeSpan.FromSeconds(60)), "The start scene never loaded:\n" + Log(logFile));
+        Assert.True(AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: " + AppScenes.Start), TimeSpan.FromSeconds(60)), "The start scene never loaded:\n" + Log(logFile));
         Thread.Sleep(1200);
         var reached = AppProcess.WaitFor(() =>
         {
             // The start button's centre on the 1920x1080 canvas.
             pointer.ClickCanvas(960, 810);
-            return Log(logFile).Contains("Scene loaded: LoginScene");
+            return Log(logFile).Contains("Scene loaded: " + AppScenes.Login);
         }, TimeSpan.FromSeconds(20), TimeSpan.FromMilliseconds(700));
         Assert.True(reached, "Pressing start did not lead to the login scene:\n" + Log(logFile));
 
@@ -64,13 +64,13 @@ public sealed class StartUpWindowTests : IDisposable
         using var app = AppProcess.Start(["--data", data], new() { ["BROWSER"] = "true" });
         using var pointer = new XTestPointer();
 
-        Assert.True(AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: StartScene"), TimeSpan.FromSeconds(60)), "The start scene never loaded:\n" + Log(logFile));
+        Assert.True(AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: " + AppScenes.Start), TimeSpan.FromSeconds(60)), "The start scene never loaded:\n" + Log(logFile));
         Thread.Sleep(1200);
         // One press at a time, with time to answer: a press that lands on the login scene would hit its buttons.
         Assert.True(AppProcess.WaitFor(() =>
         {
             pointer.ClickCanvas(960, 810);
-            return AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: LoginScene"), TimeSpan.FromSeconds(3));
+            return AppProcess.WaitFor(() => Log(logFile).Contains("Scene loaded: " + AppScenes.Login), TimeSpan.FromSeconds(3));
         }, TimeSpan.FromSeconds(20)), "Pressing start did not lead to the login scene:\n" + Log(logFile));
         // Keys typed before the scene's first frames have run (its start gives the address field the
         // keyboard) would go nowhere; a first load of the screen can take a while on a busy machine.
@@ -86,7 +86,7 @@ public sealed class StartUpWindowTests : IDisposable
         // The seeded account's periodic form is due: it is put off for later with its button.
         Assert.True(AppProcess.WaitFor(() =>
         {
-            if (Log(logFile).Contains("Scene loaded: MainMenuScene")) return true;
+            if (Log(logFile).Contains("Scene loaded: " + AppScenes.MainMenu)) return true;
             if (Log(logFile).Contains("last_analytic_form_details")) pointer.ClickCanvas(710, 792);
             return false;
         }, TimeSpan.FromSeconds(30), TimeSpan.FromMilliseconds(700)), "The main menu never opened:\n" + Log(logFile));

@@ -62,7 +62,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(exitCode == 0, $"The app exited with {exitCode}:\n{stderr}");
         var log = File.ReadAllText(Path.Combine(data, "logs", "chirpwell.log"));
         Assert.Contains("Scene loaded: DemoScene", log);
-        Assert.DoesNotContain("Scene loaded: StartScene", log);
+        Assert.DoesNotContain("Scene loaded: " + AppScenes.Start, log);
         // The scene opens once the built-in server answers, so the demo's calls would have a backend.
         Assert.True(log.IndexOf("built-in development server at", StringComparison.Ordinal) < log.IndexOf("Scene loaded: DemoScene", StringComparison.Ordinal), log);
         File.Copy(screenshot, Path.Combine(AppContext.BaseDirectory, "scene-DemoScene-1280x720.png"), overwrite: true);
@@ -77,7 +77,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.Contains("There is no scene named \"NoSuchScene\"", stderr);
-        Assert.Contains("StartScene", stderr);
+        Assert.Contains(AppScenes.Start, stderr);
         Assert.Contains("DemoScene", stderr);
         Assert.False(Directory.Exists(data), "The app went on to set up its data folder");
     }

@@ -110,7 +110,7 @@ public sealed class LoginSceneController : SceneController
             OpenMainMenu();
     }
 
-    private static void OpenMainMenu() => AppScenes.Load(StartSceneController.MainMenuSceneName);
+    private static void OpenMainMenu() => AppScenes.Load(AppScenes.MainMenu);
 
     /// <summary>The parent is signed in already; the failed check can be tried again, or they can sign in again.</summary>
     private void RouteFailed(Exception e, Action retry)

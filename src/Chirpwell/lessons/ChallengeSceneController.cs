@@ -15,8 +15,6 @@ using SDK.UI;
 /// </summary>
 public sealed class ChallengeSceneController : SceneController
 {
-    public const string SceneName = "ChallengeScene";
-    public const string MainMenuSceneName = "MainMenuScene";
 
     public Text? lessonTitleText;
     public Text? exerciseTypeText;
@@ -187,7 +185,7 @@ public sealed class ChallengeSceneController : SceneController
         var texts = LocalizationManager.Instance();
         new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
             .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(MainMenuSceneName))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create()
             .Show();
     }

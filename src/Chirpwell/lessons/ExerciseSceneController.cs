@@ -17,8 +17,6 @@ using SDK.UI;
 /// </summary>
 public sealed class ExerciseSceneController : SceneController
 {
-    public const string SceneName = "ExerciseScene";
-    public const string MainMenuSceneName = "MainMenuScene";
 
     /// <summary>The lesson name under which the "?" button marks the pronunciation how-to-play as shown.</summary>
     public const string HowToPlayLessonName = "Pronunciation";
@@ -192,7 +190,7 @@ public sealed class ExerciseSceneController : SceneController
         var texts = LocalizationManager.Instance();
         var dialog = new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
             .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(MainMenuSceneName))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create();
         dialog.Show();
     }

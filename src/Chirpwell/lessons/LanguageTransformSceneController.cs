@@ -15,8 +15,6 @@ using SDK.UI;
 /// </summary>
 public sealed class LanguageTransformSceneController : Component
 {
-    public const string SceneName = "LanguageTransformScene";
-    public const string MainMenuSceneName = "MainMenuScene";
 
     /// <summary>The six guided steps; each is also the index of the node that wobbles.</summary>
     public enum LessonStep
@@ -335,7 +333,7 @@ public sealed class LanguageTransformSceneController : Component
         var texts = LocalizationManager.Instance();
         new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
             .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(MainMenuSceneName))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create()
             .Show();
     }

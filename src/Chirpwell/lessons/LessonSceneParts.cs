@@ -120,7 +120,7 @@ internal static class LessonSceneParts
         var question = new CancelOkDialogBuilder(texts.Get("KEY_BACK_TO_MAINMENU_DESC"))
             .SetTitle(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"))
             .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
-            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(ExerciseSceneController.MainMenuSceneName))
+            .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create();
         question.Show();
         return question;
@@ -146,6 +146,6 @@ internal static class LessonSceneParts
     {
         var result = await Chirpwell.Lesson.LessonTasks.EndExercise(sessionId).WaitAsync(leaving);
         ResultsSceneController.showingStar = result.stars;
-        AppScenes.Load(ResultsSceneController.SceneName);
+        AppScenes.Load(AppScenes.Results);
     }
 }

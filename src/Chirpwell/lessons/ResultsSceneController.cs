@@ -16,7 +16,6 @@ using SDK.UI;
 /// </summary>
 public sealed class ResultsSceneController : SceneController
 {
-    public const string SceneName = "ResultsScene";
     public const string ShowRestReminderKey = "showRestReminder";
     public const string Got3StarsKey = "got3Stars";
     public const string SubmittedSurveyKey = "submittedSurvey";
@@ -133,13 +132,13 @@ public sealed class ResultsSceneController : SceneController
     {
         if (playTimes % 5 != 0 || Preferences.GetInt(ShowRestReminderKey, 1) != 1)
         {
-            AppScenes.Load(ExerciseSceneController.MainMenuSceneName);
+            AppScenes.Load(AppScenes.MainMenu);
             return;
         }
         var texts = LocalizationManager.Instance();
         new CancelOkDialogBuilder(texts.Get("KEY_LONG_PLAY_REMINDER_DESC"))
             .SetTitle(texts.Get("KEY_LONG_PLAY_REMINDER_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_OK"), _ => AppScenes.Load(ExerciseSceneController.MainMenuSceneName))
+            .SetPositiveButton(texts.Get("KEY_OK"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create()
             .Show();
     }

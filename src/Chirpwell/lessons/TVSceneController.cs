@@ -12,7 +12,6 @@ using Engine.Video;
 /// </summary>
 public sealed class TVSceneController : Component
 {
-    public const string SceneName = "TVScene";
 
     public static string? videoURL;
     public static string? videoDescription;
@@ -69,7 +68,7 @@ public sealed class TVSceneController : Component
     {
         if (leaving) return;
         leaving = true;
-        SceneManager.UnloadSceneAsync(SceneName);
+        AppScenes.Unload(AppScenes.TV);
     }
 
     /// <summary>True once the screen shows the video's first picture.</summary>

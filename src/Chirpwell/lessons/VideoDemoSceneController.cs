@@ -4,7 +4,6 @@ using Engine.UI;
 /// <summary>A developer's screen that plays any typed address: full screen through the device player, or in a panel on the page.</summary>
 public sealed class VideoDemoSceneController : SceneController
 {
-    public const string SceneName = "VideoDemoScene";
 
     public InputField? inputField;
     public Toggle? withControls;
@@ -34,5 +33,5 @@ public sealed class VideoDemoSceneController : SceneController
 
     public VideoPlayerController? Panel => panel is { IsDestroyed: false } shown && !shown.SceneObject.IsDestroying ? shown : null;
 
-    public void GoBack() => AppScenes.Load(StartSceneName);
+    public void GoBack() => AppScenes.Load(AppScenes.Start);
 }

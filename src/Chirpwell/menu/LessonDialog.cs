@@ -14,9 +14,6 @@ using SDK.UI;
 /// </summary>
 public sealed class LessonDialog : Dialog
 {
-    public const string ExerciseSceneName = "ExerciseScene";
-    public const string ChallengeSceneName = "ChallengeScene";
-    public const string TvSceneName = "TVScene";
 
     public Text? lessonText;
     public Sprite? starOn;
@@ -102,7 +99,7 @@ public sealed class LessonDialog : Dialog
         TVSceneController.videoURL = pronunciationLesson.videoURL;
         TVSceneController.videoDescription = pronunciationLesson.videoDescription;
         TVSceneController.lessonTitle = pronunciationLesson.title;
-        SceneGate.LoadOnTop(TvSceneName);
+        AppScenes.LoadOnTop(AppScenes.TV);
     }
 
     /// <summary>A lesson without a playable video has no television to open.</summary>
@@ -187,8 +184,8 @@ public sealed class LessonDialog : Dialog
     private static bool GotoExerciseOrChallengeScene() =>
         LessonManagerFactory.GetManager().GetCurrentExerciseSession()?.exerciseType switch
         {
-            ExerciseType.Words or ExerciseType.Vocabularies or ExerciseType.Sentences or ExerciseType.Stories => SceneGate.Load(ExerciseSceneName),
-            ExerciseType.Challenge => SceneGate.Load(ChallengeSceneName),
+            ExerciseType.Words or ExerciseType.Vocabularies or ExerciseType.Sentences or ExerciseType.Stories => AppScenes.Load(AppScenes.Exercise),
+            ExerciseType.Challenge => AppScenes.Load(AppScenes.Challenge),
             _ => false,
         };
 }

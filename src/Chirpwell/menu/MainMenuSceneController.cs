@@ -14,7 +14,6 @@ using SDK.UserManagement;
 /// </summary>
 public sealed partial class MainMenuSceneController : SceneController
 {
-    public const string PetSceneName = "PetScene";
 
     /// <summary>The tab the user chose last in this process; -1 before any choice.</summary>
     public static int LastTabIndex = -1;
@@ -129,7 +128,7 @@ public sealed partial class MainMenuSceneController : SceneController
         });
     }
 
-    public void ShowPet() => SceneGate.Load(PetSceneName);
+    public void ShowPet() => AppScenes.Load(AppScenes.Pet);
 
     /// <summary>Loads the three lists again, as the empty page's button asks.</summary>
     public void ReloadLists() => LoadPronunciationList();

@@ -15,10 +15,9 @@ public static class MainMenuSceneLayout
     private static readonly Vector2 PanelSize = new(1800, 830);
     private const float PanelTop = 212;
 
-    /// <summary>Registers the scene and the lesson dialog's template.</summary>
-    public static void Register()
+    /// <summary>Registers the lesson dialog's and the settings dialogs' templates.</summary>
+    public static void RegisterTemplates()
     {
-        SceneManager.Register(StartSceneController.MainMenuSceneName, Build);
         DialogTemplates.Register(LessonDialogBuilder.TemplateName, LessonDialogLayout.Build);
         SettingsTemplates.Register();
     }

@@ -15,7 +15,6 @@ using Utils;
 /// </summary>
 public sealed class MainMenuSceneLessonCell : Component
 {
-    public const string LanguageTransformSceneName = "LanguageTransformScene";
 
     public Image? frameImage;
 
@@ -250,7 +249,7 @@ public sealed class MainMenuSceneLessonCell : Component
         }
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(session);
         LogManager.Log("Language Transform Lesson Ready!", LogLevel.Debug);
-        _leaving = SceneGate.Load(LanguageTransformSceneName);
+        _leaving = AppScenes.Load(AppScenes.LanguageTransform);
     }
 
     private async Task<bool> Download(IReadOnlyList<Resource> missing, CancellationToken leaving)

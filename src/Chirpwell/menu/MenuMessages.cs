@@ -41,7 +41,7 @@ public static class MenuMessages
             .SetPositiveButton(texts.Get("KEY_MENU_SIGN_IN"), d =>
             {
                 d.Close();
-                AppScenes.Load(StartSceneController.LoginSceneName);
+                AppScenes.Load(AppScenes.Login);
             })
             .SetNegativeButton(texts.Get("KEY_CANCEL"), d => d.Close())
             .Create();

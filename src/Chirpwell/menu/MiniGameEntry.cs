@@ -4,12 +4,12 @@ public sealed record MiniGameEntry(string Key, string ChineseName, string SceneN
     /// <summary>In the order of the mini games page's star parents.</summary>
     public static readonly IReadOnlyList<MiniGameEntry> All =
     [
-        new("food", "便當", "EasyFoodScene", "KEY_GAME_FOOD"),
-        new("find_diff", "找不同", "FindDifferenceScene", "KEY_GAME_FIND_DIFF"),
-        new("guess_who_am_i", "猜猜我是誰", "GuessWhoAmIScene", "KEY_GAME_GUESS_WHO"),
-        new("jenga", "層層疊", "JengaScene", "KEY_GAME_JENGA"),
-        new("puzzle", "動物拼圖", "PuzzleScene", "KEY_GAME_PUZZLE"),
-        new("rollar_coaster", "機動遊戲", "ThrillRidesScene", "KEY_GAME_RIDES"),
+        new("food", "便當", AppScenes.EasyFood, "KEY_GAME_FOOD"),
+        new("find_diff", "找不同", AppScenes.FindDifference, "KEY_GAME_FIND_DIFF"),
+        new("guess_who_am_i", "猜猜我是誰", AppScenes.GuessWhoAmI, "KEY_GAME_GUESS_WHO"),
+        new("jenga", "層層疊", AppScenes.Jenga, "KEY_GAME_JENGA"),
+        new("puzzle", "動物拼圖", AppScenes.Puzzle, "KEY_GAME_PUZZLE"),
+        new("rollar_coaster", "機動遊戲", AppScenes.ThrillRides, "KEY_GAME_RIDES"),
     ];
 
     /// <summary>The position of the game a grammar lesson's title names, by key or Chinese name; -1 for none.</summary>

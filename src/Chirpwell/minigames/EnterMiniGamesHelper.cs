@@ -17,7 +17,7 @@ public sealed class EnterMiniGamesHelper : Component
     public const string MINIGAME_TYPE = "grammarLesson";
 
     /// <summary>The games that are played with the lesson's questions: without any they cannot start.</summary>
-    public static readonly IReadOnlySet<string> GamesNeedingQuestions = new HashSet<string> { "EasyFoodScene", "FindDifferenceScene", "GuessWhoAmIScene" };
+    public static readonly IReadOnlySet<string> GamesNeedingQuestions = new HashSet<string> { AppScenes.EasyFood, AppScenes.FindDifference, AppScenes.GuessWhoAmI };
 
     /// <summary>The grammar list last loaded by the main menu.</summary>
     public GrammarLessons? gl;
@@ -118,7 +118,7 @@ public sealed class EnterMiniGamesHelper : Component
             lessons.SetCurrentExerciseSession(run.Session);
             lessons.SetCurrentLessonBase(run.Lesson);
             lessons.SetCurrentQuestions(run.Questions);
-            loaded = SceneGate.Load(run.SceneName);
+            loaded = AppScenes.Load(run.SceneName);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

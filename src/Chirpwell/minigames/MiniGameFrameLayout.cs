@@ -43,8 +43,8 @@ public static class MiniGameFrameLayout
         var reset = Pill(canvas, "ResetButton", "KEY_GAME_SAME_AGAIN", new Vector2(-190, 30));
         reset.OnClick.AddListener(controller.OnResetButtonClicked);
         controller.resetButton = reset;
-        Pill(canvas, "ExamplesButton", "KEY_GAME_EXAMPLES", new Vector2(-450, 30)).OnClick.AddListener(() => OpenOverlay(ExamplesSceneController.SceneName));
-        Pill(canvas, "AnswersButton", "KEY_GAME_ANSWERS", new Vector2(-710, 30)).OnClick.AddListener(() => OpenOverlay(AnswersSceneController.SceneName));
+        Pill(canvas, "ExamplesButton", "KEY_GAME_EXAMPLES", new Vector2(-450, 30)).OnClick.AddListener(() => OpenOverlay(AppScenes.Examples));
+        Pill(canvas, "AnswersButton", "KEY_GAME_ANSWERS", new Vector2(-710, 30)).OnClick.AddListener(() => OpenOverlay(AppScenes.Answers));
 
         var done = ThemedUi.Button(canvas, "DoneButton", "", ButtonStyle.Primary, new Vector2(330, 130));
         done.Transform.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(330, 130), new Vector2(1, 1));
@@ -59,7 +59,7 @@ public static class MiniGameFrameLayout
     private static void OpenOverlay(string name)
     {
         if (Engine.Scenes.SceneManager.GetSceneByName(name) != null) return;
-        SceneGate.LoadOnTop(name);
+        AppScenes.LoadOnTop(name);
     }
 
     private static Button Round(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot)

@@ -16,7 +16,6 @@ using SDK.Log;
 public sealed class MiniGamesSceneController : SceneController
 {
     public const string MINIGAME_TYPE = "grammarLesson";
-    public const string MainMenuSceneName = "MainMenuScene";
     public const float CelebrationButtonsDelay = 2f;
 
     /// <summary>True: the games replay the choice they made last; false: they draw anew.</summary>
@@ -81,10 +80,10 @@ public sealed class MiniGamesSceneController : SceneController
             return;
         }
         if (SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
-        foreach (var overlay in new[] { AnswersSceneController.SceneName, ExamplesSceneController.SceneName })
+        foreach (var overlay in new[] { AppScenes.Answers, AppScenes.Examples })
         {
             if (SceneManager.GetSceneByName(overlay) == null) continue;
-            if (Input.BackPressed) SceneManager.UnloadSceneAsync(overlay);
+            if (Input.BackPressed) AppScenes.Unload(overlay);
             return;
         }
         if (ratingPanel is { ActiveSelf: true })
@@ -166,13 +165,13 @@ public sealed class MiniGamesSceneController : SceneController
         if (_busy) return;
         if (SessionEnded)
         {
-            AppScenes.Load(MainMenuSceneName);
+            AppScenes.Load(AppScenes.MainMenu);
             return;
         }
         Run(async leaving =>
         {
             await EndExercise(leaving);
-            AppScenes.Load(MainMenuSceneName);
+            AppScenes.Load(AppScenes.MainMenu);
         }, Leave);
     }
 

@@ -46,7 +46,7 @@ public static class PetSceneLayout
         Bubble(canvas, controller);
 
         var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
-        back.OnClick.AddListener(() => controller.OnBackButtonClicked(StartSceneController.MainMenuSceneName));
+        back.OnClick.AddListener(() => controller.OnBackButtonClicked(AppScenes.MainMenu));
         StarCard(canvas, controller);
         controller.meterHelper = Meter(canvas);
 

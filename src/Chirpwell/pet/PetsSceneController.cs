@@ -10,7 +10,6 @@ using SDK.Localization;
 /// </summary>
 public sealed class PetsSceneController : SceneController
 {
-    public const string SceneName = "PetScene";
     private const float SaysSeconds = 3f;
 
     public PetsLogicController? petsLogicController;
@@ -78,7 +77,7 @@ public sealed class PetsSceneController : SceneController
         {
             if (talkCorner?.ActiveSelf == true) OnTalkCloseButtonClicked();
             else if (exchanging) OnExchangeCloseButtonClicked();
-            else OnBackButtonClicked(StartSceneController.MainMenuSceneName);
+            else OnBackButtonClicked(AppScenes.MainMenu);
         }
         else if (exchanging && Input.GetKeyDown(Key.Up)) OnPlusButtonClicked();
         else if (exchanging && Input.GetKeyDown(Key.Down)) OnMinusButtonClicked();
@@ -124,7 +123,7 @@ public sealed class PetsSceneController : SceneController
         UpdateExchangeButtons();
     }
 
-    public void OnBackButtonClicked(string sceneName) => AppScenes.Load(StartSceneController.MainMenuSceneName);
+    public void OnBackButtonClicked(string sceneName) => AppScenes.Load(AppScenes.MainMenu);
 
     public void OnTalkButtonClicked()
     {

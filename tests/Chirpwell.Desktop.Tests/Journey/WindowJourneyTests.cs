@@ -91,14 +91,14 @@ public sealed class WindowJourneyTests : IDisposable
             n => 0.4f * MathF.Sin(2 * MathF.PI * 330f * n / AudioRecorder.FREQUENCY), ["Journey microphone"]);
 
         j.Begin("the start screen");
-        SceneManager.LoadScene(SceneController.StartSceneName);
+        SceneManager.LoadScene(AppScenes.Start);
         foreach (var f in j.Until(() => Find<StartSceneController>()?.btnStartButton is { SceneObject.ActiveInHierarchy: true }, "the start button")) yield return f;
         foreach (var f in j.For(1.2)) yield return f;
         foreach (var f in j.Picture("start")) yield return f;
         foreach (var f in j.Click(Find<StartSceneController>()!.btnStartButton!)) yield return f;
 
         j.Begin("a new account");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.LoginSceneName && Find<LoginSceneController>() != null, "the login screen")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Login && Find<LoginSceneController>() != null, "the login screen")) yield return f;
         foreach (var f in j.For(0.8)) yield return f;
         var login = Find<LoginSceneController>()!;
         foreach (var f in j.Click(login.registerTabButton!)) yield return f;
@@ -138,7 +138,7 @@ public sealed class WindowJourneyTests : IDisposable
         answered.GetAwaiter().GetResult();
 
         j.Begin("the main menu");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName, "the main menu")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu")) yield return f;
         foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the lesson lists")) yield return f;
         foreach (var f in j.For(1)) yield return f;
         foreach (var f in j.Picture("main-menu")) yield return f;
@@ -192,7 +192,7 @@ public sealed class WindowJourneyTests : IDisposable
         }
 
         j.Begin("the stars");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName, "the results")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the results")) yield return f;
         foreach (var f in j.For(2)) yield return f;
         foreach (var f in j.Picture("results")) yield return f;
         foreach (var f in ToTheMenu(j)) yield return f;
@@ -222,7 +222,7 @@ public sealed class WindowJourneyTests : IDisposable
             if (page < pictures - 1)
                 foreach (var f in j.Until(() => challenge.CurrentPage == next && !challenge.pagedScrollView!.IsChanging, "the next picture")) yield return f;
         }
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == ResultsSceneController.SceneName, "the challenge's stars")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the challenge's stars")) yield return f;
         foreach (var f in j.For(1.5)) yield return f;
         foreach (var f in ToTheMenu(j)) yield return f;
         foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again")) yield return f;
@@ -236,10 +236,10 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Picture("mini-games")) yield return f;
         var card = SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep("Game_jenga")).First(o => o != null)!;
         foreach (var f in j.Click(card)) yield return f;
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == "JengaScene", "the game's download question")) yield return f;
+        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == AppScenes.Jenga, "the game's download question")) yield return f;
         if (Dialogs().FirstOrDefault(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) is { } gameDownload)
             foreach (var f in j.Click(gameDownload.positiveButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == "JengaScene" && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Jenga && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
         foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play the game, on the first visit")) yield return f;
         foreach (var f in j.For(0.5)) yield return f;
         foreach (var f in j.Press("Escape")) yield return f;
@@ -265,7 +265,7 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Until(() => frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration")) yield return f;
         foreach (var f in j.Picture("game-celebration")) yield return f;
         foreach (var f in j.Click(frame.leaveButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName, "the main menu after the game")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the game")) yield return f;
 
         j.Begin("the pet");
         foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
@@ -289,7 +289,7 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Picture("pet-eating")) yield return f;
         foreach (var f in j.For(3)) yield return f;
         foreach (var f in j.Click(Deep("BackButton"))) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName, "the main menu after the pet")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the pet")) yield return f;
 
         j.Begin("the grown-ups' side");
         foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
@@ -320,7 +320,7 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.For(0.5)) yield return f;
         foreach (var f in j.Picture("logout")) yield return f;
         foreach (var f in j.Click(Dialogs().First(d => d.message == logout).negativeButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == SceneController.StartSceneName, "the start screen after logging out")) yield return f;
+        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Start, "the start screen after logging out")) yield return f;
         foreach (var f in j.For(1)) yield return f;
         foreach (var f in j.Picture("signed-out")) yield return f;
         if (UserManagerFactory.GetManager().CurrentUser != null) throw new InvalidOperationException("Still signed in after logging out");
@@ -333,7 +333,7 @@ public sealed class WindowJourneyTests : IDisposable
         foreach (var f in j.Click(Deep("BackToMainMenuButton"))) yield return f;
         foreach (var f in j.Until(() =>
                  {
-                     if (SceneManager.GetActiveScene().Name == StartSceneController.MainMenuSceneName) return true;
+                     if (SceneManager.GetActiveScene().Name == AppScenes.MainMenu) return true;
                      if (Dialogs().FirstOrDefault() is { } asked && !asked.IsClosing)
                      {
                          var button = asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!;

@@ -20,12 +20,12 @@ internal static class BeyondScreens
 
     public static IEnumerable<AppScreen> All()
     {
-        yield return AppScreen.OfScene("contour-take", ExerciseSceneController.SceneName, () => Microphone(Voice), steps: Take);
-        yield return AppScreen.OfScene("contour-no-voice", ExerciseSceneController.SceneName, () => Microphone(Hiss), steps: Take);
+        yield return AppScreen.OfScene("contour-take", AppScenes.Exercise, () => Microphone(Voice), steps: Take);
+        yield return AppScreen.OfScene("contour-no-voice", AppScenes.Exercise, () => Microphone(Hiss), steps: Take);
         yield return new AppScreen("chart-stars", _ => Chart(ProgressChartKind.StarsByWeek, Sample()));
         yield return new AppScreen("chart-lessons", _ => Chart(ProgressChartKind.RightByLesson, Sample()));
         yield return new AppScreen("chart-empty", _ => Chart(ProgressChartKind.StarsByWeek, []));
-        yield return new AppScreen("mastery-lesson-dialog", null, StartSceneController.MainMenuSceneName,
+        yield return new AppScreen("mastery-lesson-dialog", null, AppScenes.MainMenu,
             Before: SignInMasteredFamily, After: () => LessonDialog(), Steps: WaitForRibbons);
     }
 

@@ -21,12 +21,12 @@ internal static class GameScreens
 
     private static readonly (string Name, string Scene, string Lesson, Action Play)[] Games =
     [
-        ("food", "EasyFoodScene", "g01", FoodInTheBox),
-        ("find-diff", "FindDifferenceScene", "g02", CirclesOnTheDifferences),
-        ("guess-who", "GuessWhoAmIScene", "g03", TurnACard),
-        ("jenga", "JengaScene", "g04", SwapTwoBlocks),
-        ("puzzle", "PuzzleScene", "g05", PlaceThreePieces),
-        ("rides", "ThrillRidesScene", "g06", ChildrenOnTheRides),
+        ("food", AppScenes.EasyFood, "g01", FoodInTheBox),
+        ("find-diff", AppScenes.FindDifference, "g02", CirclesOnTheDifferences),
+        ("guess-who", AppScenes.GuessWhoAmI, "g03", TurnACard),
+        ("jenga", AppScenes.Jenga, "g04", SwapTwoBlocks),
+        ("puzzle", AppScenes.Puzzle, "g05", PlaceThreePieces),
+        ("rides", AppScenes.ThrillRides, "g06", ChildrenOnTheRides),
     ];
 
     public static IEnumerable<AppScreen> All()
@@ -38,10 +38,10 @@ internal static class GameScreens
             yield return AppScreen.OfScene("game-" + game.Name + "-play", scene, () => Prepare(lesson, scene), steps: () => Then(play, 0.6f));
             yield return AppScreen.OfScene("game-" + game.Name + "-rating", scene, () => Prepare(lesson, scene), steps: Rating);
         }
-        yield return AppScreen.OfScene("game-celebration", "JengaScene", () => Prepare("g04", "JengaScene"), steps: Celebration);
-        yield return AppScreen.OfScene("game-answers-food", "EasyFoodScene", () => Prepare("g01", "EasyFoodScene"), steps: () => Overlay(AnswersSceneController.SceneName));
-        yield return AppScreen.OfScene("game-answers-rides", "ThrillRidesScene", () => Prepare("g06", "ThrillRidesScene"), steps: () => Overlay(AnswersSceneController.SceneName));
-        yield return AppScreen.OfScene("game-examples-guess-who", "GuessWhoAmIScene", () => Prepare("g03", "GuessWhoAmIScene"), steps: () => Overlay(ExamplesSceneController.SceneName));
+        yield return AppScreen.OfScene("game-celebration", AppScenes.Jenga, () => Prepare("g04", AppScenes.Jenga), steps: Celebration);
+        yield return AppScreen.OfScene("game-answers-food", AppScenes.EasyFood, () => Prepare("g01", AppScenes.EasyFood), steps: () => Overlay(AppScenes.Answers));
+        yield return AppScreen.OfScene("game-answers-rides", AppScenes.ThrillRides, () => Prepare("g06", AppScenes.ThrillRides), steps: () => Overlay(AppScenes.Answers));
+        yield return AppScreen.OfScene("game-examples-guess-who", AppScenes.GuessWhoAmI, () => Prepare("g03", AppScenes.GuessWhoAmI), steps: () => Overlay(AppScenes.Examples));
     }
 
     /// <summary>The lesson's questions and pictures in place, its session stored, the first-visit explanation already seen.</summary>

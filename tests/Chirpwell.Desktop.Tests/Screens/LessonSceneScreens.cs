@@ -27,23 +27,23 @@ internal static class LessonSceneScreens
 
     public static IEnumerable<AppScreen> All()
     {
-        yield return AppScreen.OfScene("challenge-cheering", ChallengeSceneController.SceneName, () => Challenge(backend: true, correctAnswer: true), steps: () => Answer(0.35f));
-        yield return AppScreen.OfScene("challenge-disappointed", ChallengeSceneController.SceneName, () => Challenge(backend: true, correctAnswer: false), steps: () => Answer(1.0f));
-        yield return AppScreen.OfScene("challenge-idle", ChallengeSceneController.SceneName, () => Challenge(backend: false, correctAnswer: true));
-        yield return AppScreen.OfScene("challenge-listened", ChallengeSceneController.SceneName, () => Challenge(backend: false, correctAnswer: true), steps: Listened);
-        yield return AppScreen.OfScene("challenge-no-cards", ChallengeSceneController.SceneName, () => Challenge(backend: false, correctAnswer: true, empty: true));
-        yield return AppScreen.OfScene("transform-idle", LanguageTransformSceneController.SceneName, () => Transform(microphone: true));
-        yield return AppScreen.OfScene("transform-highlight", LanguageTransformSceneController.SceneName, () => Transform(microphone: true), steps: Highlighting);
-        yield return AppScreen.OfScene("transform-recording", LanguageTransformSceneController.SceneName, () => Transform(microphone: true), steps: Recording);
-        yield return AppScreen.OfScene("transform-assessment", LanguageTransformSceneController.SceneName, () => Transform(microphone: true), steps: Assessing);
-        yield return AppScreen.OfScene("transform-no-microphone", LanguageTransformSceneController.SceneName, () => Transform(microphone: false), steps: HeardWritten);
-        yield return AppScreen.OfScene("tv-play", TVSceneController.SceneName, () => Tv(CachedVideo()), steps: () => Seconds(1.5f));
-        yield return AppScreen.OfScene("tv-description", TVSceneController.SceneName, () => Tv(CachedVideo()), steps: Description);
-        yield return AppScreen.OfScene("tv-no-video", TVSceneController.SceneName, () => Tv(""));
+        yield return AppScreen.OfScene("challenge-cheering", AppScenes.Challenge, () => Challenge(backend: true, correctAnswer: true), steps: () => Answer(0.35f));
+        yield return AppScreen.OfScene("challenge-disappointed", AppScenes.Challenge, () => Challenge(backend: true, correctAnswer: false), steps: () => Answer(1.0f));
+        yield return AppScreen.OfScene("challenge-idle", AppScenes.Challenge, () => Challenge(backend: false, correctAnswer: true));
+        yield return AppScreen.OfScene("challenge-listened", AppScenes.Challenge, () => Challenge(backend: false, correctAnswer: true), steps: Listened);
+        yield return AppScreen.OfScene("challenge-no-cards", AppScenes.Challenge, () => Challenge(backend: false, correctAnswer: true, empty: true));
+        yield return AppScreen.OfScene("transform-idle", AppScenes.LanguageTransform, () => Transform(microphone: true));
+        yield return AppScreen.OfScene("transform-highlight", AppScenes.LanguageTransform, () => Transform(microphone: true), steps: Highlighting);
+        yield return AppScreen.OfScene("transform-recording", AppScenes.LanguageTransform, () => Transform(microphone: true), steps: Recording);
+        yield return AppScreen.OfScene("transform-assessment", AppScenes.LanguageTransform, () => Transform(microphone: true), steps: Assessing);
+        yield return AppScreen.OfScene("transform-no-microphone", AppScenes.LanguageTransform, () => Transform(microphone: false), steps: HeardWritten);
+        yield return AppScreen.OfScene("tv-play", AppScenes.TV, () => Tv(CachedVideo()), steps: () => Seconds(1.5f));
+        yield return AppScreen.OfScene("tv-description", AppScenes.TV, () => Tv(CachedVideo()), steps: Description);
+        yield return AppScreen.OfScene("tv-no-video", AppScenes.TV, () => Tv(""));
         yield return new AppScreen("tv-lesson-dialog", _ => LessonDialogWithVideo());
-        yield return AppScreen.OfScene("video-demo", VideoDemoSceneController.SceneName, NoBackend, prepare: () => Demo().inputField!.Content = "https://example.org/videos/p01.mp4");
-        yield return AppScreen.OfScene("video-panel", VideoDemoSceneController.SceneName, NoBackend, steps: () => Panel(CachedVideo(), play: true));
-        yield return AppScreen.OfScene("video-panel-no-video", VideoDemoSceneController.SceneName, NoBackend, steps: () => Panel("", play: false));
+        yield return AppScreen.OfScene("video-demo", AppScenes.VideoDemo, NoBackend, prepare: () => Demo().inputField!.Content = "https://example.org/videos/p01.mp4");
+        yield return AppScreen.OfScene("video-panel", AppScenes.VideoDemo, NoBackend, steps: () => Panel(CachedVideo(), play: true));
+        yield return AppScreen.OfScene("video-panel-no-video", AppScenes.VideoDemo, NoBackend, steps: () => Panel("", play: false));
     }
 
     private static ChallengeSceneController ChallengeController => SceneObject.FindObjectOfType<ChallengeSceneController>()!;

@@ -20,20 +20,20 @@ internal static class MenuScreens
         for (var i = 0; i < Tabs.Length; i++)
         {
             var index = i;
-            yield return AppScreen.Settled("menu-signed-out-" + Tabs[i], StartSceneController.MainMenuSceneName,
+            yield return AppScreen.Settled("menu-signed-out-" + Tabs[i], AppScenes.MainMenu,
                 SignOut, () => Controller().SwitchToTab(index, true));
         }
         for (var i = 0; i < Tabs.Length; i++)
         {
             var index = i;
-            yield return AppScreen.Settled("menu-family-" + Tabs[i], StartSceneController.MainMenuSceneName,
+            yield return AppScreen.Settled("menu-family-" + Tabs[i], AppScenes.MainMenu,
                 SignInTheFamily, () => Controller().SwitchToTab(index, true));
         }
-        yield return AppScreen.Settled("menu-empty", StartSceneController.MainMenuSceneName, SignInWithoutBackend, CancelTheProblem);
-        yield return AppScreen.Settled("menu-lesson-dialog", StartSceneController.MainMenuSceneName, SignOut, () => LessonDialog());
-        yield return AppScreen.Settled("menu-suggestions-refused", StartSceneController.MainMenuSceneName, SignInTheFamily,
+        yield return AppScreen.Settled("menu-empty", AppScenes.MainMenu, SignInWithoutBackend, CancelTheProblem);
+        yield return AppScreen.Settled("menu-lesson-dialog", AppScenes.MainMenu, SignOut, () => LessonDialog());
+        yield return AppScreen.Settled("menu-suggestions-refused", AppScenes.MainMenu, SignInTheFamily,
             () => MenuMessages.ShowSuggestionsRefused(["app_picture_books", "p04"]));
-        yield return AppScreen.Settled("menu-transform-how-to-play", StartSceneController.MainMenuSceneName, SignInTheFamily, TransformHowToPlay);
+        yield return AppScreen.Settled("menu-transform-how-to-play", AppScenes.MainMenu, SignInTheFamily, TransformHowToPlay);
     }
 
     /// <summary>The language-transform page's explanation, opened by its button.</summary>

@@ -27,7 +27,7 @@ internal static class PetScreens
         yield return Pet("pet-goodbye-unicorn", "unicorn", 24, 1);
         yield return Pet("pet-listening", "dinosaur", 9, 1, Listening);
         yield return Pet("pet-talking", "unicorn", 18, 1, Talking);
-        yield return AppScreen.OfScene("pet-full", PetsSceneController.SceneName, () =>
+        yield return AppScreen.OfScene("pet-full", AppScenes.Pet, () =>
         {
             SetUp("unicorn", 9, 0);
             // Held still, so that the pet has not been hungry for even a second.
@@ -35,7 +35,7 @@ internal static class PetScreens
             Preferences.SetString(PetsLogicController.TIMER_PREFS_KEY, now.ToString("yyyy-MM-dd'T'HH:mm:sszzz"));
             PetClock.Use(() => now);
         }, steps: Full);
-        yield return AppScreen.OfScene("pet-hello", PetsSceneController.SceneName, () =>
+        yield return AppScreen.OfScene("pet-hello", AppScenes.Pet, () =>
         {
             SetUp("dinosaur", 0, 0);
             Preferences.DeleteKey(PetsLogicController.FIRSTTIME_PREFS_KEY);
@@ -49,7 +49,7 @@ internal static class PetScreens
     /// Stars spent on another device: the family's backend holds none while this device still
     /// shows a dozen, so the feeding is refused and the pet says there are fewer stars.
     /// </summary>
-    private static AppScreen FewerStars() => AppScreen.OfScene("pet-fewer-stars", PetsSceneController.SceneName, () =>
+    private static AppScreen FewerStars() => AppScreen.OfScene("pet-fewer-stars", AppScenes.Pet, () =>
     {
         SetUp("dinosaur", 9, 3);
         _otherScreensHost = NetworkManager.hostname;
@@ -70,7 +70,7 @@ internal static class PetScreens
     }
 
     private static AppScreen Pet(string name, string kind, int apples, double hungryHours, Func<IEnumerable<float>>? steps = null) =>
-        AppScreen.OfScene(name, PetsSceneController.SceneName, () => SetUp(kind, apples, hungryHours), steps: steps);
+        AppScreen.OfScene(name, AppScenes.Pet, () => SetUp(kind, apples, hungryHours), steps: steps);
 
     private static void SetUp(string kind, int apples, double hungryHours)
     {

@@ -50,7 +50,7 @@ public sealed class ScreenFitTests : IDisposable
         using var sent = HttpRecorder.Start();
         using var host = new HeadlessHost();
         AppScenes.RegisterFrameScenes();
-        host.LoadScene(SceneController.StartSceneName);
+        host.LoadScene(AppScenes.Start);
         host.Step();
         var start = SceneObject.FindObjectOfType<StartSceneController>()!;
         LocalizationManager.Instance().currentLanguage = language;
@@ -110,7 +110,7 @@ public sealed class ScreenFitTests : IDisposable
     {
         using var host = new HeadlessHost();
         AppScenes.RegisterFrameScenes();
-        host.LoadScene(StartSceneController.LoginSceneName);
+        host.LoadScene(AppScenes.Login);
 
         float CardHeight(string message, string? title)
         {

@@ -71,7 +71,7 @@ internal sealed class ScreenshotRun : IDesktopFrameHandler, IDisposable
             yield return null;
             foreach (var language in _languages)
             {
-                SceneManager.LoadScene(SceneController.StartSceneName);
+                SceneManager.LoadScene(AppScenes.Start);
                 yield return null;
                 yield return null;
                 var start = SceneObject.FindObjectOfType<StartSceneController>()

@@ -30,7 +30,7 @@ internal static class SettingsScreens
 
     private static readonly Lazy<string> Fresh = new(() => NewFamily(_ => { }));
 
-    private static readonly string MainMenu = StartSceneController.MainMenuSceneName;
+    private static readonly string MainMenu = AppScenes.MainMenu;
 
     public static IEnumerable<AppScreen> All()
     {
@@ -61,12 +61,12 @@ internal static class SettingsScreens
             survey.otherOpinion!.Content = "小明每天都想玩！";
         });
         yield return OnMenu("survey-answered", () => Answered.Value, () => Show(new SurveyDialogBuilder().Create()));
-        yield return AppScreen.OfScene("notification-demo", SDK.Demo.NotificationSceneController.SceneName);
-        yield return AppScreen.OfScene("notification-banner", SDK.Demo.NotificationSceneController.SceneName, steps: Banner);
-        yield return AppScreen.OfScene("rating-demo", SDK.Demo.RatingSceneController.SceneName);
-        yield return AppScreen.OfScene("rating-prompt", SDK.Demo.RatingSceneController.SceneName, steps: () => Press("ShowRatingButton"));
-        yield return AppScreen.OfScene("share-demo", SDK.Demo.SharingFieldController.SceneName);
-        yield return AppScreen.OfScene("share-copied", SDK.Demo.SharingFieldController.SceneName, steps: () => Press("ShareButton"));
+        yield return AppScreen.OfScene("notification-demo", AppScenes.Notifications);
+        yield return AppScreen.OfScene("notification-banner", AppScenes.Notifications, steps: Banner);
+        yield return AppScreen.OfScene("rating-demo", AppScenes.Rating);
+        yield return AppScreen.OfScene("rating-prompt", AppScenes.Rating, steps: () => Press("ShowRatingButton"));
+        yield return AppScreen.OfScene("share-demo", AppScenes.Sharing);
+        yield return AppScreen.OfScene("share-copied", AppScenes.Sharing, steps: () => Press("ShareButton"));
     }
 
     /// <summary>The banner a desktop without a notification service shows, over the screen that sent it.</summary>

@@ -16,7 +16,7 @@ namespace Chirpwell.Desktop.Tests.Screens;
 internal static class TherapistScreens
 {
     private static readonly string OtherScreensHost = NetworkManager.hostname;
-    private static readonly string MainMenu = StartSceneController.MainMenuSceneName;
+    private static readonly string MainMenu = AppScenes.MainMenu;
 
     private static readonly Lazy<string> Fresh = new(() => SettingsScreens.NewFamily(_ => { }));
 

@@ -15,7 +15,7 @@ internal sealed class LoginPage(AppHarness app)
 
     public static LoginPage Open(AppHarness app)
     {
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         app.Host.Step(2);
         return new LoginPage(app);
     }

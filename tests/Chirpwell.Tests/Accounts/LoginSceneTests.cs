@@ -40,7 +40,7 @@ public sealed class LoginSceneTests(AppBackend backend)
         Assert.False(page.Login.IsBusy);
 
         page.SignInWith(email, AppBackend.Password);
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Equal(email, UserManagerFactory.GetManager().CurrentUser!.email);
         Assert.Equal(UserManagerFactory.GetManager().CurrentUser!.token, Preferences.GetString(UserManager.TokenSaveKey));
     }
@@ -74,7 +74,7 @@ public sealed class LoginSceneTests(AppBackend backend)
         Assert.Equal(new Dictionary<string, string> { ["LoginPanel/LoginError"] = LoginPage.Text(key) }, page.Errors());
         Assert.Null(UserManagerFactory.GetManager().CurrentUser);
         Assert.Equal("the-stored-token", Preferences.GetString(UserManager.TokenSaveKey));
-        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Login, app.ActiveScene);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class LoginSceneTests(AppBackend backend)
         app.Host.Type(AppBackend.Password);
         app.Host.PressKey(Key.Enter);
 
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Equal(1, app.Requests.Count("/login"));
     }
 

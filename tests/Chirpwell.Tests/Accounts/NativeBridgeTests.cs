@@ -12,7 +12,7 @@ public sealed class NativeBridgeTests(AppBackend backend)
         var plugin = new ScriptedNativePlugin();
         using var replaced = Replaced.Plugin(plugin);
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var webView = WebViewManagerFactory.GetManager();
         var heard = new List<string>();
         webView.onEventTriggered += (name, parameter) => heard.Add("first " + name + "|" + parameter);
@@ -33,14 +33,14 @@ public sealed class NativeBridgeTests(AppBackend backend)
         var heard = new List<string>();
         using (var app = new AppHarness(backend.BaseUrl))
         {
-            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            app.Host.LoadScene(AppScenes.Login);
             WebViewManagerFactory.GetManager().onEventTriggered += (name, _) => heard.Add(name);
-            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            app.Host.LoadScene(AppScenes.Login);
             Assert.True(NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/first"));
         }
         using (var app = new AppHarness(backend.BaseUrl))
         {
-            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            app.Host.LoadScene(AppScenes.Login);
             WebViewManagerFactory.GetManager();
             Assert.True(NativeMessages.Send(AndroidWebViewManager.ReceiverName, "OnEventTriggered", "/second"));
             Assert.Single(Engine.Core.SceneObject.FindObjectsOfType<WebViewCallbackObject>(includeInactive: true));
@@ -55,12 +55,12 @@ public sealed class NativeBridgeTests(AppBackend backend)
         var plugin = new ScriptedNativePlugin();
         using var replaced = Replaced.Plugin(plugin);
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var manager = NativePlugin.ManagerClass("VideoPlayerManager");
 
         BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo("https://example.org/a.mp4", true);
         app.Host.Step(2);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo("https://example.org/b.mp4", false);
         BramblecrestNativePlugin.VideoPlayer.Instance.Close();
 
@@ -79,7 +79,7 @@ public sealed class NativeBridgeTests(AppBackend backend)
     {
         using var replaced = Replaced.Plugin(new ScriptedNativePlugin());
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var apple = new AppleSignIn();
         var heard = new List<(string, string, string, string)>();
         apple.onUserLogin += (id, name, email, identity) => heard.Add((id, name, email, identity));

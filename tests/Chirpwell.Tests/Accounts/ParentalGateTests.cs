@@ -29,7 +29,7 @@ public sealed class ParentalGateTests(AppBackend backend)
     public void Four_slots_ask_for_four_different_digits_in_words_and_tapping_them_in_order_passes()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var gate = OpenGate(app);
         var passed = 0;
         gate.UserDidAnswerCorrectly += () => passed++;
@@ -48,7 +48,7 @@ public sealed class ParentalGateTests(AppBackend backend)
     public void A_wrong_order_fails_empties_the_slots_and_asks_a_new_question()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var gate = OpenGate(app);
         var passed = 0;
         gate.UserDidAnswerCorrectly += () => passed++;
@@ -72,7 +72,7 @@ public sealed class ParentalGateTests(AppBackend backend)
     public void The_gate_button_runs_its_action_once_after_the_answer_however_often_the_gate_was_opened_and_closed()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var button = Chirpwell.UI.ThemedUi.Button(SceneObject.FindObjectOfType<LoginSceneController>()!.SceneObject.Parent!, "ForGrownUps", "Settings", Chirpwell.UI.ButtonStyle.Primary, new System.Numerics.Vector2(300, 120));
         var guarded = button.SceneObject.AddComponent<ParentalGateButton>();
         var actions = 0;
@@ -105,7 +105,7 @@ public sealed class ParentalGateTests(AppBackend backend)
     public void A_missing_template_gives_no_gate_and_says_so_in_the_log()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var logged = app.Host.ExpectError("ParentalGate");
         PackagedTemplates.Register(DialogTemplates.Folder, ParentalGate.TemplateName, () => new SceneObject("NotAGate"));
         try

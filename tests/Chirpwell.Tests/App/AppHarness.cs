@@ -59,7 +59,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>Loads the start scene and waits for the start button.</summary>
     public void OpenStartScene()
     {
-        Host.LoadScene(SceneController.StartSceneName);
+        Host.LoadScene(AppScenes.Start);
         StepUntil(() => StartButton.SceneObject.ActiveInHierarchy, "the start button");
     }
 

@@ -13,7 +13,7 @@ public sealed class BackdropBarsTests(AppBackend backend)
     public void The_bars_continue_the_sky_and_dim_with_each_open_dialog_until_it_closes()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var bars = () => app.Host.Loop.ClearColor;
         Assert.Equal(Theme.Background, bars());
 

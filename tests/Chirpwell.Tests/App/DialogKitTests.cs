@@ -13,7 +13,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void A_message_alone_gives_one_confirm_button_that_closes_the_dialog()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var dialog = new CancelOkDialogBuilder("Hello").Create();
         Assert.False(dialog.SceneObject.ActiveSelf);
 
@@ -37,7 +37,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void The_negative_button_shows_only_with_an_action(bool withAction, bool shown)
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var pressed = new List<string>();
         var dialog = new CancelOkDialogBuilder("Leave?")
             .SetTitle("Title")
@@ -62,7 +62,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void The_close_button_runs_its_action_then_closes()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var closed = 0;
         var dialog = new CancelOkDialogBuilder("m").Create().SetCloseButton(_ => closed++);
         dialog.Show();
@@ -93,7 +93,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void Closing_raises_onDialogWillClose_once_even_when_an_earlier_handler_throws()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var dialog = new CancelOkDialogBuilder("m").Create();
         var raised = 0;
         dialog.onDialogWillClose += () => throw new InvalidOperationException("broken handler");
@@ -113,13 +113,13 @@ public sealed class DialogKitTests(AppBackend backend)
     public void Leaving_the_scene_closes_its_dialogs()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var dialog = new CancelOkDialogBuilder("m").Create();
         var raised = 0;
         dialog.onDialogWillClose += () => raised++;
         dialog.Show();
 
-        app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        app.Host.LoadScene(AppScenes.MainMenu);
 
         Assert.Equal(1, raised);
         Assert.True(dialog.SceneObject.IsDestroyed);
@@ -129,7 +129,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void The_loading_dialog_is_shared_until_it_is_closed()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var first = LoadingDialogBuilder.Create();
         Assert.Same(first, LoadingDialogBuilder.Create());
         Assert.False(first.SceneObject.ActiveSelf);
@@ -150,7 +150,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void The_loading_dialog_raises_no_close_event()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var loading = LoadingDialogBuilder.Create();
         var raised = 0;
         loading.onDialogWillClose += () => raised++;
@@ -166,7 +166,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void Templates_are_found_without_regard_to_letter_case(string folder, string name)
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var copy = PackagedTemplates.Instantiate(folder, name);
         Assert.NotNull(copy?.GetComponent<Dialog>());
         Assert.Null(PackagedTemplates.Instantiate("Dialogs", "NoSuchDialog"));
@@ -176,7 +176,7 @@ public sealed class DialogKitTests(AppBackend backend)
     public void A_dialog_opens_with_a_short_grow_and_fade()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var dialog = new CancelOkDialogBuilder("m").Create();
         var card = dialog.SceneObject.Find("Card")!;
         var fade = dialog.GetComponent<CanvasGroup>()!;

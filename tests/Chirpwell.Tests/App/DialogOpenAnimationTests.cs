@@ -14,7 +14,7 @@ public sealed class DialogOpenAnimationTests(AppBackend backend)
     public void A_dialog_opens_from_small_and_faint_to_full_size(float seconds)
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var dialog = new CancelOkDialogBuilder("Hello").Create();
         var opening = dialog.GetComponent<DialogOpenAnimation>()!;
         opening.seconds = seconds;

@@ -13,7 +13,7 @@ public sealed class SceneControllerTests(AppBackend backend)
     public void Retry_closes_the_dialog_before_it_runs_and_a_failing_retry_shows_a_fresh_dialog()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var controller = SceneController.SceneInstance!;
         var seen = new List<(bool FirstStillOpen, int OpenDialogs)>();
         CancelOkDialog? first = null;
@@ -37,7 +37,7 @@ public sealed class SceneControllerTests(AppBackend backend)
     public void Cancel_only_closes_the_dialog_and_an_empty_retry_only_closes_too()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var retried = 0;
         var dialog = SceneController.SceneInstance!.ShowNetworkProblemDialog(() => retried++);
         app.Host.Step();
@@ -49,25 +49,25 @@ public sealed class SceneControllerTests(AppBackend backend)
         app.Host.Step();
         app.Host.Click(withoutRetry.positiveButton!);
         Assert.Empty(app.OpenDialogs());
-        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Login, app.ActiveScene);
     }
 
     [Fact]
     public void SceneInstance_is_the_controller_that_started_last()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var login = SceneController.SceneInstance;
-        app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        app.Host.LoadScene(AppScenes.MainMenu);
         Assert.NotSame(login, SceneController.SceneInstance);
-        Assert.Equal(StartSceneController.MainMenuSceneName, SceneController.SceneInstance!.SceneObject.Scene.Name);
+        Assert.Equal(AppScenes.MainMenu, SceneController.SceneInstance!.SceneObject.Scene.Name);
     }
 
     [Fact]
     public void One_refused_renewal_after_several_scenes_logs_out_once_and_loads_the_start_scene_once()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        foreach (var scene in new[] { StartSceneController.LoginSceneName, StartSceneController.MainMenuSceneName, StartSceneController.LoginSceneName, StartSceneController.MainMenuSceneName })
+        foreach (var scene in new[] { AppScenes.Login, AppScenes.MainMenu, AppScenes.Login, AppScenes.MainMenu })
             app.Host.LoadScene(scene);
         var users = UserManagerFactory.GetManager();
         users.CurrentUser = new User { token = "a-token-the-server-never-issued", id = "someone" };
@@ -78,13 +78,13 @@ public sealed class SceneControllerTests(AppBackend backend)
         {
             var answered = false;
             NetworkManagerFactory.GetManager().SendRequest(new Request(Request.GetFullURL("/user/details"), Request.Methods.Get, (_, _) => answered = true));
-            app.StepUntil(() => app.ActiveScene == SceneController.StartSceneName, "the start scene");
+            app.StepUntil(() => app.ActiveScene == AppScenes.Start, "the start scene");
             app.StepFor(TimeSpan.FromMilliseconds(200));
 
             Assert.False(answered);
             Assert.Equal(1, logouts);
             Assert.Null(users.CurrentUser);
-            Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + SceneController.StartSceneName));
+            Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + AppScenes.Start));
         }
         finally
         {

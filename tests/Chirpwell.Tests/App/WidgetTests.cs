@@ -130,7 +130,7 @@ public sealed class WidgetTests(AppBackend backend)
     public void Two_quick_plays_overlap_and_the_player_survives_scene_changes()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         var player = AudioManager.I;
         var clip = Clip(1);
         player.PlayAudio(clip);
@@ -139,7 +139,7 @@ public sealed class WidgetTests(AppBackend backend)
         var mixer = player.AudioSource.Mixer;
         Assert.Equal(2, mixer.VoiceCount);
 
-        app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        app.Host.LoadScene(AppScenes.MainMenu);
         Assert.Same(player, AudioManager.I);
         Assert.False(player.IsDestroyed);
     }

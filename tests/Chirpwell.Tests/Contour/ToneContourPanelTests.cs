@@ -58,7 +58,7 @@ public sealed class ToneContourPanelTests(AppBackend backend)
         AudioSystem.For(run.App.Host.Loop).Microphone.Backend = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, Voice, "Test microphone");
         var lesson = run.FetchTransform("lt01");
         run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
-        run.Open(lesson, ExerciseType.LanguageTransform, LanguageTransformSceneController.SceneName);
+        run.Open(lesson, ExerciseType.LanguageTransform, AppScenes.LanguageTransform);
         var scene = Engine.Core.SceneObject.FindObjectOfType<LanguageTransformSceneController>()!;
         run.App.StepUntil(() => scene.Cards.Count > 0, "the cards");
         var panel = Engine.Core.SceneObject.FindObjectOfType<ToneContourPanel>(includeInactive: true)!;

@@ -43,7 +43,7 @@ internal sealed class ExerciseRun : IDisposable
         change?.Invoke(Lesson);
         Session = Start(Lesson, exerciseType);
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(Session);
-        App.Host.LoadScene(ExerciseSceneController.SceneName);
+        App.Host.LoadScene(AppScenes.Exercise);
         App.StepUntil(() => Controller.Cards.Count > 0 || App.OpenDialogs().Count > 0, "the cards or a message");
     }
 

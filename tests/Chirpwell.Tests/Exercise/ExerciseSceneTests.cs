@@ -37,7 +37,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         }
         run.Click(run.Controller.EndExerciseButton!);
         run.Assess(correct: true);
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();
 
         var stars = run.FetchStars();
@@ -166,7 +166,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         var dialog = run.LeaveARecordedCard();
         StuckAssessment.FailAndCancel(run.App, dialog);
 
-        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, run.App.Host.Find("BackButton"), ExerciseSceneController.MainMenuSceneName);
+        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, run.App.Host.Find("BackButton"), AppScenes.MainMenu);
     }
 
     [Fact]
@@ -281,7 +281,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         {
             if (open > 0)
             {
-                run.App.Host.LoadScene(ExerciseSceneController.SceneName);
+                run.App.Host.LoadScene(AppScenes.Exercise);
                 run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
             }
             orders.Add(string.Join(",", run.Controller.Cards.Select(c => c.question!.id)));
@@ -303,7 +303,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Click(run.Controller.EndExerciseButton);
         run.Assess(correct: true);
 
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
     }
@@ -334,7 +334,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView.IsChanging, "the last card");
         run.Click(run.Controller.EndExerciseButton!);
 
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
     }
 
@@ -354,7 +354,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         Assert.True(run.App.Host.IsTextDrawn(SDK.Localization.LocalizationManager.Instance().Get("KEY_EXERCISE_NOT_AVAILABLE_DESC")[..12]));
         run.Click(message.positiveButton!);
 
-        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
         if (logged != null) Assert.Equal(1, logged.Count);
     }
 
@@ -374,7 +374,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Click(run.Controller.EndExerciseButton!);
         run.Click(run.Controller.EndExerciseButton!);
 
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         Assert.Null(run.Assessment);
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
     }
@@ -390,12 +390,12 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Press(Key.Escape);
         run.App.Host.Step(2);
         Assert.Empty(run.App.OpenDialogs());
-        Assert.Equal(ExerciseSceneController.SceneName, run.App.ActiveScene);
+        Assert.Equal(AppScenes.Exercise, run.App.ActiveScene);
 
         run.Press(Key.Escape);
         run.App.Host.Step();
         run.Click(run.App.OpenDialogs()[0].positiveButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Empty(run.App.Requests.To("/chirpwell/endExercise"));
     }
 

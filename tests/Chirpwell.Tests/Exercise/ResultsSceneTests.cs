@@ -33,11 +33,11 @@ public sealed class ResultsSceneTests(AppBackend backend)
         var invitation = Assert.Single(app.OpenDialogs());
         Assert.Equal(1, Preferences.GetInt(ResultsSceneController.Got3StarsKey));
         app.Host.Click(invitation.negativeButton!);
-        app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
 
         Open(app, 3);
         app.Host.Click(app.Host.Find("BackToMainMenuButton"));
-        app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu without an invitation");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu without an invitation");
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class ResultsSceneTests(AppBackend backend)
         {
             survey.Back();
         }
-        app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Equal(send ? 1 : 0, app.Requests.Count(AppSurveyManager.SubmitPath, "POST"));
     }
 
@@ -158,7 +158,7 @@ public sealed class ResultsSceneTests(AppBackend backend)
             Assert.True(app.Host.IsTextDrawn(Text("KEY_LONG_PLAY_REMINDER_TITLE")));
             app.Host.Click(dialogs[0].positiveButton!);
         }
-        app.StepUntil(() => app.ActiveScene == ExerciseSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         return dialogs.Count == 1;
     }
 
@@ -167,7 +167,7 @@ public sealed class ResultsSceneTests(AppBackend backend)
     private static ResultsSceneController Open(AppHarness app, int stars)
     {
         ResultsSceneController.showingStar = stars;
-        app.Host.LoadScene(ResultsSceneController.SceneName);
+        app.Host.LoadScene(AppScenes.Results);
         app.Host.Step();
         return SceneObject.FindObjectOfType<ResultsSceneController>()!;
     }

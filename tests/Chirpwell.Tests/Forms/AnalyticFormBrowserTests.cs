@@ -67,7 +67,7 @@ public sealed class AnalyticFormBrowserTests(AppBackend backend)
 
         Assert.Contains("多謝你", thanks);
         Assert.Contains("連結已失效", afterReload);
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the form");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu after the form");
         Assert.Null(form.Dialog);
     }
 }

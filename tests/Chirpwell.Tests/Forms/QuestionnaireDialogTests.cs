@@ -20,7 +20,7 @@ public sealed class QuestionnaireDialogTests(AppBackend backend)
         var (_, token) = backend.RegisterEmailAccount();
         var app = new AppHarness(backend.BaseUrl);
         UserManagerFactory.GetManager().CurrentUser = new User { token = token, id = "me" };
-        app.Host.LoadScene(StartSceneController.LoginSceneName);
+        app.Host.LoadScene(AppScenes.Login);
         app.Host.Step(2);
         new QuestionnaireDialogBuilder().SetQuestionnaire(record).SetTitle("Q").SetShowMobile(showMobile).Create().Show();
         var page = new QuestionnairePage(app);

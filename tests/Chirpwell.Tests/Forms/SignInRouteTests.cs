@@ -38,7 +38,7 @@ public sealed class SignInRouteTests(AppBackend backend)
         questionnaire.WaitUntilOpen();
         app.Host.Step(2);
 
-        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Login, app.ActiveScene);
         Assert.Equal(mobileAsked, questionnaire.Applicant.phoneRow!.ActiveInHierarchy);
         Assert.Equal(LoginPage.Text("KEY_REGISTER_APPLICANT_DETAILS"), questionnaire.Dialog.title!.Content);
     }
@@ -50,7 +50,7 @@ public sealed class SignInRouteTests(AppBackend backend)
         using var form = new AnalyticFormPage(app);
         var login = LoginPage.Open(app);
         var menus = 0;
-        void Count(Scene scene, LoadSceneMode _) => menus += scene.Name == StartSceneController.MainMenuSceneName ? 1 : 0;
+        void Count(Scene scene, LoadSceneMode _) => menus += scene.Name == AppScenes.MainMenu ? 1 : 0;
         SceneManager.SceneLoaded += Count;
         try
         {
@@ -62,14 +62,14 @@ public sealed class SignInRouteTests(AppBackend backend)
             questionnaire.ConfirmSuccess("KEY_APPLY");
 
             form.WaitForBrowser();
-            Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+            Assert.Equal(AppScenes.Login, app.ActiveScene);
             Assert.NotNull(form.Dialog);
             var token = UserManagerFactory.GetManager().UserToken!;
             Assert.StartsWith(backend.BaseUrl + "/web/?token=ft_", form.Opened.Single());
             Assert.DoesNotContain(token, form.Opened.Single());
 
             var formPass = form.SubmitInBrowser();
-            app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+            app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
             app.StepFor(TimeSpan.FromMilliseconds(300));
 
             Assert.Equal(1, menus);
@@ -93,7 +93,7 @@ public sealed class SignInRouteTests(AppBackend backend)
             LoginPage.Open(app).SignInWith(email, AppBackend.Password);
             form.WaitForBrowser();
             app.Host.Click(form.Dialog!.btnLater!);
-            app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+            app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         }
 
         using (var app = new AppHarness(backend.BaseUrl))
@@ -103,7 +103,7 @@ public sealed class SignInRouteTests(AppBackend backend)
             app.OpenStartScene();
             app.Host.Click(app.StartButton);
             form.WaitForBrowser();
-            Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+            Assert.Equal(AppScenes.Start, app.ActiveScene);
             Assert.NotNull(form.Dialog);
         }
     }

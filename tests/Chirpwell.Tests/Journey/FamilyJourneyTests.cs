@@ -35,7 +35,7 @@ public sealed class FamilyJourneyTests(AppBackend backend)
 
         app.OpenStartScene();
         app.Host.Click(app.StartButton);
-        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login screen");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Login, "the login screen");
         app.Host.Step(2);
 
         var login = new LoginPage(app);
@@ -51,21 +51,21 @@ public sealed class FamilyJourneyTests(AppBackend backend)
 
         journey.Form.WaitForBrowser();
         journey.Form.SubmitInBrowser();
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
 
         var menu = new MenuSteps(app);
         menu.WaitForLists();
         menu.OpenLesson(Lesson);
         app.Host.Click(menu.LessonDialog!.wordButton!);
-        app.StepUntil(() => app.ActiveScene == LessonDialog.ExerciseSceneName, "the exercise scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Exercise, "the exercise scene");
 
         var exercise = new ExerciseSteps(app);
         var cards = exercise.PlayAll();
-        app.StepUntil(() => app.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Results, "the results scene");
         journey.WaitForUploads();
         var stars = ResultsSceneController.showingStar;
         exercise.LeaveResults();
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the results");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu after the results");
         // The stars shown are the ones the backend keeps for the lesson.
         ExerciseStars? kept = null;
         LessonManagerFactory.GetManager().GetPronunciationLesson(Lesson, (_, s, e) => kept = s ?? throw e!);
@@ -76,16 +76,16 @@ public sealed class FamilyJourneyTests(AppBackend backend)
         menu.WaitForLists();
         menu.OpenLesson(Lesson);
         app.Host.Click(menu.LessonDialog!.challengeButton!);
-        app.StepUntil(() => app.ActiveScene == ChallengeSceneController.SceneName, "the challenge");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Challenge, "the challenge");
         var judged = new ChallengeSteps(app).PlayAll();
-        app.StepUntil(() => app.ActiveScene == ResultsSceneController.SceneName, "the challenge's stars");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Results, "the challenge's stars");
         exercise.LeaveResults();
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the challenge");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu after the challenge");
 
         // A mini game from the grammar page: the tower built to match its model, three stars.
         menu.Returned();
         var game = new GameSteps(app);
-        game.Enter("JengaScene");
+        game.Enter(AppScenes.Jenga);
         game.PlayJenga();
         game.RateAndSend(3);
         game.Leave();
@@ -116,7 +116,7 @@ public sealed class FamilyJourneyTests(AppBackend backend)
         settings.ChooseLanguage("LanguageChineseTraditional");
         Assert.Equal(SDK.Localization.ApplicationLanguage.ChineseTraditional, SDK.Localization.LocalizationManager.Instance().currentLanguage);
         settings.LogOut();
-        app.StepUntil(() => app.ActiveScene == SceneController.StartSceneName, "the start screen after logging out");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Start, "the start screen after logging out");
         Assert.Null(UserManagerFactory.GetManager().CurrentUser);
 
         Assert.Equal(1, app.Requests.Count("/register", "POST"));

@@ -101,7 +101,7 @@ internal sealed class ExerciseSteps(AppHarness app)
         app.Host.Click(app.Host.Find("BackToMainMenuButton"));
         app.StepUntil(() =>
         {
-            if (app.ActiveScene != ResultsSceneController.SceneName) return true;
+            if (app.ActiveScene != AppScenes.Results) return true;
             if (app.OpenDialogs().FirstOrDefault() is { } asked)
                 app.Host.Click(asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!);
             return false;
@@ -187,7 +187,7 @@ internal sealed class GameSteps(AppHarness app)
     public void Leave()
     {
         app.Host.Click(Frame.leaveButton!);
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the game");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu after the game");
     }
 }
 
@@ -225,7 +225,7 @@ internal sealed class PetSteps(AppHarness app)
         // The pet eats its apple first.
         app.Host.StepSeconds(4f);
         app.Host.Click(app.Host.Find("BackButton"));
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu after the pet");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu after the pet");
     }
 }
 

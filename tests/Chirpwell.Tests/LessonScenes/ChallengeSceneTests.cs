@@ -21,7 +21,7 @@ public sealed class ChallengeSceneTests(AppBackend backend)
         var lesson = run.FetchPronunciation(LessonId);
         run.Download(lesson.questions.challenge.SelectMany(q => new[] { q.photo, q.audio }));
         change?.Invoke(lesson);
-        run.Open(lesson, type, ChallengeSceneController.SceneName);
+        run.Open(lesson, type, AppScenes.Challenge);
         run.App.StepUntil(() => Controller.Cards.Count > 0 || run.App.OpenDialogs().Count > 0, "the cards or a message");
         return lesson;
     }
@@ -63,7 +63,7 @@ public sealed class ChallengeSceneTests(AppBackend backend)
             Assert.Equal(correctChosen == question.correctAnswer ? ChallengeCharacter.Correct : ChallengeCharacter.Wrong, Controller.CharacterAnimation);
             if (page < count - 1) WaitForCard(run, page + 1);
         }
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
 
         var scores = run.App.Requests.To("/chirpwell/submitExercise", "POST").Select(r => r.BodyText).ToList();
         Assert.Equal(count, scores.Count);
@@ -212,6 +212,6 @@ public sealed class ChallengeSceneTests(AppBackend backend)
         Assert.Empty(Controller.Cards);
         run.App.Host.StepSeconds(0.5f);
         run.Click(dialog.positiveButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == ChallengeSceneController.MainMenuSceneName, "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
     }
 }

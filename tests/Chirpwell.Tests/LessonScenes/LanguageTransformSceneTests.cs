@@ -30,7 +30,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         var lesson = run.FetchTransform(LessonId);
         run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
         change?.Invoke(lesson);
-        run.Open(lesson, ExerciseType.LanguageTransform, LanguageTransformSceneController.SceneName);
+        run.Open(lesson, ExerciseType.LanguageTransform, AppScenes.LanguageTransform);
         run.App.StepUntil(() => Controller.Cards.Count > 0 || run.App.OpenDialogs().Count > 0, "the cards or a message");
         return lesson;
     }
@@ -100,7 +100,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         }
         run.Click(Controller.endButton!);
         Assess(run, correct: true);
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();
 
         var scores = run.App.Requests.To("/chirpwell/submitExercise", "POST");
@@ -238,7 +238,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         var dialog = Assessment!;
         run.Click(dialog.correctButton!);
         Controller.EndExercise();
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
 
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/endExercise", "POST"));
@@ -275,7 +275,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.False(Controller.IsBusy);
         Assert.Single(scripted.RequestsTo("/chirpwell/endExercise"));
         run.Click(Controller.endButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
     }
 
     [Fact]
@@ -339,7 +339,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         var dialog = WaitForAssessment(run);
         StuckAssessment.FailAndCancel(run.App, dialog);
 
-        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, Controller.backButton!.SceneObject, LanguageTransformSceneController.MainMenuSceneName);
+        StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, Controller.backButton!.SceneObject, AppScenes.MainMenu);
     }
 
     [Fact]
@@ -348,10 +348,10 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         using var run = new LessonSceneRun(backend);
         run.App.Host.ExpectError("Session or lession data error!");
         var lesson = run.FetchPronunciation("p01");
-        run.Open(lesson, ExerciseType.Words, LanguageTransformSceneController.SceneName);
+        run.Open(lesson, ExerciseType.Words, AppScenes.LanguageTransform);
         run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the message");
         run.App.Host.StepSeconds(0.3f);
         run.Click(run.App.OpenDialogs()[0].positiveButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == LanguageTransformSceneController.MainMenuSceneName, "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
     }
 }

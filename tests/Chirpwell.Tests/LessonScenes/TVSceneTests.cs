@@ -65,7 +65,7 @@ public sealed class TVSceneTests(AppBackend backend)
         Assert.NotNull(TV);
 
         run.Press(Key.Escape);
-        run.App.StepUntil(() => SceneManager.GetSceneByName(TVSceneController.SceneName) == null, "the tv to go");
+        run.App.StepUntil(() => SceneManager.GetSceneByName(AppScenes.TV) == null, "the tv to go");
         Assert.False(dialog.IsClosing);
     }
 
@@ -99,7 +99,7 @@ public sealed class TVSceneTests(AppBackend backend)
         TVSceneController.videoURL = address;
         TVSceneController.videoDescription = "";
         TVSceneController.lessonTitle = "「g」音";
-        run.App.Host.LoadScene(TVSceneController.SceneName);
+        run.App.Host.LoadScene(AppScenes.TV);
         run.App.Host.StepSeconds(0.3f);
         var tv = TV!;
 
@@ -130,7 +130,7 @@ public sealed class TVSceneTests(AppBackend backend)
     {
         using var run = new LessonSceneRun(backend);
         var lesson = run.FetchPronunciation("p02");
-        run.App.Host.LoadScene(VideoDemoSceneController.SceneName);
+        run.App.Host.LoadScene(AppScenes.VideoDemo);
         run.App.Host.StepSeconds(0.3f);
         var demo = SceneObject.FindObjectOfType<VideoDemoSceneController>()!;
         demo.inputField!.Content = lesson.videoURL!;
@@ -160,7 +160,7 @@ public sealed class TVSceneTests(AppBackend backend)
     {
         using var run = new LessonSceneRun(backend);
         var lesson = run.FetchPronunciation("p03");
-        run.App.Host.LoadScene(VideoDemoSceneController.SceneName);
+        run.App.Host.LoadScene(AppScenes.VideoDemo);
         run.App.Host.StepSeconds(0.3f);
         var demo = SceneObject.FindObjectOfType<VideoDemoSceneController>()!;
 

@@ -147,7 +147,7 @@ public sealed class LessonAnswerTests : BackendTest
         var sessions = new List<ExerciseSession?>();
 
         lessons.StartExercise(lesson, ExerciseType.Words, (s, _) => sessions.Add(s));
-        lessons.StartExercise(new LessonBase { id = "g1", title = "JengaScene" }, ExerciseType.Grammar, (s, _) => sessions.Add(s));
+        lessons.StartExercise(new LessonBase { id = "g1", title = AppScenes.Jenga }, ExerciseType.Grammar, (s, _) => sessions.Add(s));
         Loop.PumpUntil(() => sessions.Count == 2);
 
         var bodies = server.Requests.Select(r => r.Json).OrderBy(b => b.GetProperty("lessonID").GetString()).ToList();

@@ -83,7 +83,7 @@ public sealed class LessonOpeningTests(AppBackend backend)
         menu.App.Host.Click(Question(menu)!.positiveButton!);
         menu.App.StepUntil(() => menu.OpenLessonDialog != null, "the lesson dialog");
 
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.App.StepUntil(() => menu.OpenLessonDialog != null, "the lesson dialog reopened");
         menu.WaitForLists();
         menu.App.StepFor(TimeSpan.FromMilliseconds(200));
@@ -91,7 +91,7 @@ public sealed class LessonOpeningTests(AppBackend backend)
         Assert.Null(Question(menu));
 
         menu.App.Host.Click(menu.OpenLessonDialog!.closeButton!);
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.WaitForLists();
         menu.App.StepFor(TimeSpan.FromMilliseconds(200));
         Assert.Null(menu.OpenLessonDialog);
@@ -109,7 +109,7 @@ public sealed class LessonOpeningTests(AppBackend backend)
 
         menu.App.Host.Click(menu.OpenLessonDialog!.sentenceButton!);
         menu.App.Host.Click(menu.OpenLessonDialog?.sentenceButton ?? menu.Cell("p03").button!);
-        menu.App.StepUntil(() => menu.App.ActiveScene == LessonDialog.ExerciseSceneName, "the exercise scene");
+        menu.App.StepUntil(() => menu.App.ActiveScene == AppScenes.Exercise, "the exercise scene");
 
         var start = menu.App.Requests.To("/chirpwell/startExercise", "POST").Single();
         Assert.Contains("\"exercise\":\"Sentences\"", start.BodyText);
@@ -138,7 +138,7 @@ public sealed class LessonOpeningTests(AppBackend backend)
         menu.App.StepUntil(() => Question(menu) != null, "the download question");
         menu.App.Host.Click(Question(menu)!.positiveButton!);
 
-        menu.App.StepUntil(() => menu.App.ActiveScene == MainMenuSceneLessonCell.LanguageTransformSceneName, "the language-transform scene");
+        menu.App.StepUntil(() => menu.App.ActiveScene == AppScenes.LanguageTransform, "the language-transform scene");
         menu.App.StepUntil(() => SceneObject.FindObjectOfType<LanguageTransformSceneController>()?.Cards.Count > 0, "its cards");
         Assert.Contains("\"exercise\":\"ltLesson\"", menu.App.Requests.To("/chirpwell/startExercise", "POST").Single().BodyText);
         Assert.Equal(ExerciseType.LanguageTransform, LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.exerciseType);

@@ -41,7 +41,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
     public void The_three_lists_are_asked_one_after_another_and_the_loading_dialog_stays_at_least_a_fifth_of_a_second()
     {
         using var menu = new MenuHarness(backend);
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.App.Host.Step();
         Assert.True(LoadingDialogBuilder.Create().SceneObject.ActiveSelf);
 
@@ -75,7 +75,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         using var menu = new MenuHarness(backend, signedIn: false, hostname: scripted.BaseUrl);
         UserManagerFactory.GetManager().CurrentUser = new User { token = "scripted", id = "u" };
 
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")) != null, "the network problem dialog");
         Assert.Equal(6, menu.PronunciationCells.Count(c => c.IsLesson));
         Assert.Null(menu.Menu.grammarLessons);
@@ -112,7 +112,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
     {
         using var menu = new MenuHarness(backend, signedIn: false, hostname: "http://127.0.0.1:9");
         UserManagerFactory.GetManager().CurrentUser = new User { token = "none", id = "u" };
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.App.StepUntil(() => menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC")) != null, "the network problem dialog");
         menu.App.Host.Click(menu.OpenMessage(Text("KEY_NETWORK_CONNECTION_ERROR_DESC"))!.negativeButton!);
         menu.App.StepUntil(() => menu.App.Host.IsTextDrawn(Text("KEY_NO_LESSONS_YET")) && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf,
@@ -133,7 +133,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
     {
         using var menu = new MenuHarness(backend);
         MainMenuSceneController.LastTabIndex = lastTab;
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.App.Host.Step();
         Assert.Equal(0, menu.Menu.CurrentTabIndex);
 
@@ -164,7 +164,7 @@ public sealed class MainMenuSceneTests(AppBackend backend)
         Assert.Equal(0, menu.Menu.CurrentTabIndex);
         Assert.Equal(0, MainMenuSceneController.LastTabIndex);
 
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         menu.WaitForLists();
         Assert.Equal(0, menu.Menu.CurrentTabIndex);
     }

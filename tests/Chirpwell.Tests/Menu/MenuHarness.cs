@@ -51,7 +51,7 @@ internal sealed class MenuHarness : IDisposable
     /// <summary>The menu, opened and filled.</summary>
     public void OpenMenu()
     {
-        App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        App.Host.LoadScene(AppScenes.MainMenu);
         WaitForLists();
     }
 

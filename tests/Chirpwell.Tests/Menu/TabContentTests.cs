@@ -46,7 +46,7 @@ public sealed class TabContentTests(AppBackend backend)
             .On("/chirpwell/grammar_lesson", Reply.Json(200, "{}"));
         using var menu = new MenuHarness(backend, signedIn: false, hostname: scripted.BaseUrl);
         UserManagerFactory.GetManager().CurrentUser = new User { token = "scripted", id = "u" };
-        menu.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        menu.App.Host.LoadScene(AppScenes.MainMenu);
         var problem = MainMenuSceneTests.Text("KEY_NETWORK_CONNECTION_ERROR_DESC");
         menu.App.StepUntil(() => menu.OpenMessage(problem) != null, "the network problem dialog");
         Assert.True(SuggestionManager.Instance!.IsSuggest("p02"));

@@ -13,7 +13,7 @@ public sealed class EasyFoodTests(AppBackend backend)
     {
         using var run = new GameRun(backend);
         EasyFoodHelper.randomResult = 7;   // remembered from a longer lesson
-        run.Enter("EasyFoodScene");
+        run.Enter(AppScenes.EasyFood);
         Assert.InRange(EasyFoodHelper.randomResult, 0, 2);
         var box = SceneObject.FindObjectOfType<LunchBox>()!;
         var source = run.App.Host.Find("FoodSource0");
@@ -47,14 +47,14 @@ public sealed class EasyFoodTests(AppBackend backend)
         Assert.Equal(Utils.DragableUIObjects.HeldPosition(beside), taken.Transform.WorldPosition);
 
         run.RateAndSend(3);
-        Assert.Equal(3, run.LeaveAndReadStars("EasyFoodScene"));
+        Assert.Equal(3, run.LeaveAndReadStars(AppScenes.EasyFood));
     }
 
     [Fact]
     public void A_question_shows_its_foods_on_the_shelf_and_its_lunch_box_to_copy()
     {
         using var run = new GameRun(backend);
-        run.Enter("EasyFoodScene");
+        run.Enter(AppScenes.EasyFood);
 
         var question = GamePictures.Questions[EasyFoodHelper.randomResult];
         var sources = SceneObject.FindObjectsOfType<EasyFoodParentInject>(includeInactive: true).OrderBy(s => s.index).ToList();
@@ -67,7 +67,7 @@ public sealed class EasyFoodTests(AppBackend backend)
     public void The_same_again_button_keeps_the_lunch_box_and_play_again_draws_one_anew()
     {
         using var run = new GameRun(backend);
-        run.Enter("EasyFoodScene");
+        run.Enter(AppScenes.EasyFood);
         var first = EasyFoodHelper.randomResult;
         var frame = run.Frame;
         run.App.Host.Click(run.App.Host.Find("ResetButton"));

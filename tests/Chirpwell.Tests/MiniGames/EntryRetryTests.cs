@@ -38,7 +38,7 @@ public sealed class EntryRetryTests : IDisposable
         using var run = new GameRun(backend);
         run.OpenGamesPage();
 
-        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
         run.App.StepUntil(() => run.DownloadQuestion != null, "the download question");
         var firstQuestion = run.DownloadQuestion!.message;
         run.App.Host.Click(run.DownloadQuestion!.positiveButton!);
@@ -53,7 +53,7 @@ public sealed class EntryRetryTests : IDisposable
         Assert.Equal(firstQuestion, run.DownloadQuestion!.message);
         Assert.Equal(GameRun.Text("KEY_DOWNLOAD_NEW_ASSETS_MESSAGE", LessonDownload.ByteToString(wholeSize)), firstQuestion);
         run.App.Host.Click(run.DownloadQuestion!.positiveButton!);
-        run.WaitForGame("EasyFoodScene");
+        run.WaitForGame(AppScenes.EasyFood);
 
         Assert.Equal(1, run.App.Requests.Count(Start, "POST"));
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/grammar_lesson/" + FoodLesson, "GET"));

@@ -90,7 +90,7 @@ internal sealed class GameRun : IDisposable
     public int LeaveAndReadStars(string sceneName)
     {
         App.Host.Click(Frame.leaveButton!);
-        App.StepUntil(() => App.ActiveScene == "MainMenuScene", "the main menu");
+        App.StepUntil(() => App.ActiveScene == AppScenes.MainMenu, "the main menu");
         var list = App.Host.Await(LessonCalls.GrammarList(), what: "the grammar list");
         var game = MiniGameEntry.All.Single(g => g.SceneName == sceneName);
         return list.lessons.Single(l => l.title == game.ChineseName || l.title == game.Key || l.title == sceneName).lessonStars;

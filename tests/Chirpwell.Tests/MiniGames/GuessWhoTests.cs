@@ -19,7 +19,7 @@ public sealed class GuessWhoTests(AppBackend backend)
     public void A_new_round_deals_the_pairs_to_the_cards_in_a_new_order_and_a_replay_in_the_scenes_own()
     {
         using var run = new GameRun(backend);
-        run.Enter("GuessWhoAmIScene");
+        run.Enter(AppScenes.GuessWhoAmI);
         var lessons = LessonManagerFactory.GetManager();
         var question = lessons.GetCurrentQuestions()![0];
         lessons.SetCurrentQuestions([question]);
@@ -28,8 +28,8 @@ public sealed class GuessWhoTests(AppBackend backend)
         void Deal(bool replay)
         {
             MiniGamesSceneController.isRestart = replay;
-            run.App.Host.LoadScene("GuessWhoAmIScene");
-            run.WaitForGame("GuessWhoAmIScene");
+            run.App.Host.LoadScene(AppScenes.GuessWhoAmI);
+            run.WaitForGame(AppScenes.GuessWhoAmI);
             run.App.Host.Step(2);
         }
 

@@ -18,7 +18,7 @@ public sealed class JengaTests(AppBackend backend)
     public void Carrying_blocks_between_spots_swaps_them_until_the_stack_matches_the_model_then_the_stars_are_recorded()
     {
         using var run = new GameRun(backend);
-        run.Enter("JengaScene");
+        run.Enter(AppScenes.Jenga);
         var shown = Stack.jengaContentParent!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<JengaBlock>()!.animal).ToHashSet();
         Assert.Equal(JengaHelper.randomResult, shown);
         Assert.Equal(shown, Model.ingoAnimalParent!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<JengaBlock>()!.animal).ToHashSet());
@@ -38,7 +38,7 @@ public sealed class JengaTests(AppBackend backend)
         Assert.True(Stack.IsMatched);
         Assert.All(Enumerable.Range(0, 3), s => Assert.Equal(Stack.spots[s], Stack.At(s)!.Transform.AnchoredPosition));
         run.RateAndSend(3);
-        Assert.Equal(3, run.LeaveAndReadStars("JengaScene"));
+        Assert.Equal(3, run.LeaveAndReadStars(AppScenes.Jenga));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class JengaTests(AppBackend backend)
     {
         JengaHelperAnswersHelper.runTimePossiblePlaces = null;
         using var run = new GameRun(backend);
-        run.Enter("JengaScene");
+        run.Enter(AppScenes.Jenga);
         var given = JengaSceneLayout.ModelSpots;
 
         Assert.NotEqual(Stack.spots, given);
@@ -81,7 +81,7 @@ public sealed class JengaTests(AppBackend backend)
     public void A_block_let_go_far_from_every_spot_goes_back_and_the_reset_keeps_the_animals_while_play_again_draws_new_ones()
     {
         using var run = new GameRun(backend);
-        run.Enter("JengaScene");
+        run.Enter(AppScenes.Jenga);
         var block = Stack.At(1)!;
         run.Drag(SpotOnScreen(1), new Vector2(1800, 300));
         run.App.Host.StepSeconds(0.4f);

@@ -18,20 +18,20 @@ public sealed class MiniGameEntryTests(AppBackend backend)
         using var run = new GameRun(backend);
         run.OpenGamesPage();
 
-        run.App.Host.Click(run.Card("EasyFoodScene"));
-        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
         run.App.StepUntil(() => run.DownloadQuestion != null, "the download question");
-        run.App.Host.Click(run.Card("FindDifferenceScene"));
+        run.App.Host.Click(run.Card(AppScenes.FindDifference));
         run.App.Host.Step(3);
         Assert.Single(run.App.OpenDialogs());
         run.App.Host.Click(run.DownloadQuestion!.positiveButton!);
-        run.WaitForGame("EasyFoodScene");
+        run.WaitForGame(AppScenes.EasyFood);
 
         var lessons = LessonManagerFactory.GetManager();
         Assert.Equal(1, run.App.Requests.Count(Start, "POST"));
         Assert.Equal(1, run.App.Requests.Count("/resources", "POST"));
         Assert.Equal(3, lessons.GetCurrentQuestions()!.Length);
-        Assert.Equal("EasyFoodScene", lessons.GetCurrentLessonBase()!.title);
+        Assert.Equal(AppScenes.EasyFood, lessons.GetCurrentLessonBase()!.title);
         Assert.Equal(EnterMiniGamesHelper.MINIGAME_TYPE, lessons.GetCurrentExerciseSession()!.exerciseType);
         Assert.All(EnterMiniGamesHelper.GetAllResourcesNeededToDownload(lessons.GetCurrentQuestions()!),
             r => Assert.True(File.Exists(ResourceFiles.PathOf(r.id!))));
@@ -44,36 +44,36 @@ public sealed class MiniGameEntryTests(AppBackend backend)
         using var run = new GameRun(backend);
         run.OpenGamesPage();
 
-        run.App.Host.Click(run.Card("GuessWhoAmIScene"));
+        run.App.Host.Click(run.Card(AppScenes.GuessWhoAmI));
         run.App.StepUntil(() => run.DownloadQuestion != null, "the download question");
         run.App.Host.Click(run.DownloadQuestion!.negativeButton!);
         run.App.StepUntil(() => run.App.Requests.Count(End, "POST") == 1, "the session's end");
         run.App.StepFor(TimeSpan.FromMilliseconds(300));
 
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
         Assert.Equal(1, run.App.Requests.Count(Start, "POST"));
         Assert.Equal(1, run.App.Requests.Count(End, "POST"));
         Assert.False(run.Entry.IsBusy);
     }
 
     [Theory]
-    [InlineData("EasyFoodScene")]
-    [InlineData("FindDifferenceScene")]
-    [InlineData("GuessWhoAmIScene")]
+    [InlineData(AppScenes.EasyFood)]
+    [InlineData(AppScenes.FindDifference)]
+    [InlineData(AppScenes.GuessWhoAmI)]
     public void A_game_that_needs_questions_and_has_none_stays_on_the_menu_says_so_and_ends_its_session(string scene)
     {
         using var run = new GameRun(backend);
         run.OpenGamesPage();
         var game = MiniGameEntry.All.Single(g => g.SceneName == scene);
         // The game's title on the lesson of a game without rounds.
-        var empty = run.Entry.gl!.lessons.Single(l => l.title is "層層疊" or "JengaScene");
+        var empty = run.Entry.gl!.lessons.Single(l => l.title is "層層疊" or AppScenes.Jenga);
         run.Entry.gl = new GrammarLessons { lessons = [new GrammarLessonMetaData { id = empty.id, title = game.Key }] };
 
         run.App.Host.Click(run.Card(scene));
         run.App.StepUntil(() => run.Message("KEY_GAME_NO_QUESTIONS") != null, "the note of no rounds");
         run.App.StepUntil(() => run.App.Requests.Count(End, "POST") == 1, "the session's end");
 
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
     }
 
     [Fact]
@@ -84,14 +84,14 @@ public sealed class MiniGameEntryTests(AppBackend backend)
         // A pronunciation lesson under the game's title: the server opens no game session for it.
         run.Entry.gl = new GrammarLessons { lessons = [new GrammarLessonMetaData { id = "p01", title = "food" }] };
 
-        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
         run.App.StepUntil(() => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem");
         Assert.False(run.Entry.IsBusy);
         run.App.Host.Click(run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC")!.positiveButton!);
         run.App.StepUntil(() => run.App.Requests.Count(Start, "POST") == 2 && run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the second try and its problem");
 
         Assert.Equal(0, run.App.Requests.Count(End));
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class MiniGameEntryTests(AppBackend backend)
         {
             // The pictures cannot be stored: the data folder lies under a plain file.
             Engine.Platform.DataFolder.SetPath(Path.Combine(blocked, "data"));
-            run.App.Host.Click(run.Card("FindDifferenceScene"));
+            run.App.Host.Click(run.Card(AppScenes.FindDifference));
             run.App.StepUntil(() => run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem");
             Assert.Equal(0, run.App.Requests.Count(End));
             run.App.Host.Click(run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC")!.negativeButton!);
@@ -116,7 +116,7 @@ public sealed class MiniGameEntryTests(AppBackend backend)
             Engine.Platform.DataFolder.SetPath(data);
             File.Delete(blocked);
         }
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
     }
 
     [Fact]
@@ -124,13 +124,13 @@ public sealed class MiniGameEntryTests(AppBackend backend)
     {
         using var run = new GameRun(backend);
         run.OpenGamesPage();
-        run.Entry.gl!.lessons.RemoveAll(l => l.title is "便當" or "food" or "EasyFoodScene");
+        run.Entry.gl!.lessons.RemoveAll(l => l.title is "便當" or "food" or AppScenes.EasyFood);
 
-        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
         run.App.StepUntil(() => run.Message("KEY_GAME_NOT_READY") != null, "the note of a game not ready");
 
         Assert.Equal(0, run.App.Requests.Count(Start));
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class MiniGameEntryTests(AppBackend backend)
         run.Entry.gl = null;
         run.App.Requests.Clear();
 
-        run.App.Host.Click(run.Card("EasyFoodScene"));
+        run.App.Host.Click(run.Card(AppScenes.EasyFood));
         run.App.StepFor(TimeSpan.FromMilliseconds(300));
 
         Assert.Empty(run.App.Requests.Requests);
@@ -162,10 +162,10 @@ public sealed class MiniGameEntryTests(AppBackend backend)
             ],
         };
 
-        var picked = EnterMiniGamesHelper.PickLesson(list, "JengaScene");
+        var picked = EnterMiniGamesHelper.PickLesson(list, AppScenes.Jenga);
 
-        Assert.Equal(("c", "JengaScene"), (picked!.id, picked.title));
-        Assert.Equal(new[] { "JengaScene", "tetris", "JengaScene", "PuzzleScene" }, list.lessons.Select(l => l.title));
-        Assert.Null(EnterMiniGamesHelper.PickLesson(list, "GuessWhoAmIScene"));
+        Assert.Equal(("c", AppScenes.Jenga), (picked!.id, picked.title));
+        Assert.Equal(new[] { AppScenes.Jenga, "tetris", AppScenes.Jenga, AppScenes.Puzzle }, list.lessons.Select(l => l.title));
+        Assert.Null(EnterMiniGamesHelper.PickLesson(list, AppScenes.GuessWhoAmI));
     }
 }

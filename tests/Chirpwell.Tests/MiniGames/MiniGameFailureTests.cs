@@ -20,7 +20,7 @@ public sealed class MiniGameFailureTests(AppBackend backend)
     public void Play_again_ends_the_old_round_before_it_opens_the_new_one_and_a_failed_end_offers_a_retry_of_it()
     {
         using var run = new GameRun(backend);
-        run.Enter("GuessWhoAmIScene");
+        run.Enter(AppScenes.GuessWhoAmI);
         var old = LessonManagerFactory.GetManager().GetCurrentExerciseSession()!;
         var frame = run.Frame;
         var server = NetworkManager.hostname;
@@ -58,12 +58,12 @@ public sealed class MiniGameFailureTests(AppBackend backend)
         using var run = new GameRun(content.Backend);
         run.OpenGamesPage();
         var lessons = LessonManagerFactory.GetManager();
-        var food = new LessonBase { id = "g01", title = "EasyFoodScene" };
+        var food = new LessonBase { id = "g01", title = AppScenes.EasyFood };
         var first = run.App.Host.Await(LessonCalls.StartExercise(food, MiniGamesSceneController.MINIGAME_TYPE), what: "a game session");
         lessons.SetCurrentExerciseSession(first);
-        lessons.SetCurrentLessonBase(new LessonBase { id = "p01", title = "JengaScene" });
-        run.App.Host.LoadScene("JengaScene");
-        run.WaitForGame("JengaScene");
+        lessons.SetCurrentLessonBase(new LessonBase { id = "p01", title = AppScenes.Jenga });
+        run.App.Host.LoadScene(AppScenes.Jenga);
+        run.WaitForGame(AppScenes.Jenga);
         var frame = run.Frame;
 
         run.App.Host.Click(frame.resetButton!);
@@ -87,7 +87,7 @@ public sealed class MiniGameFailureTests(AppBackend backend)
     public void Stars_that_could_not_be_sent_can_be_sent_again_and_leaving_unreachable_stays_in_the_game()
     {
         using var run = new GameRun(backend);
-        run.Enter("FindDifferenceScene");
+        run.Enter(AppScenes.FindDifference);
         var frame = run.Frame;
         var server = NetworkManager.hostname;
         NetworkManager.hostname = ClosedPort.Address();
@@ -104,18 +104,18 @@ public sealed class MiniGameFailureTests(AppBackend backend)
         frame.HideRating();
         run.App.Host.Click(frame.backButton!);
         run.App.StepUntil(() => NetworkProblem(run) != null, "the network problem of leaving");
-        Assert.Equal("FindDifferenceScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.FindDifference, run.App.ActiveScene);
         Assert.False(frame.SessionEnded);
 
         NetworkManager.hostname = server;
         run.App.Host.Click(NetworkProblem(run)!.positiveButton!);
-        run.App.StepUntil(() => run.App.ActiveScene == "MainMenuScene", "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
     }
 
     [Theory]
-    [InlineData("EasyFoodScene")]
-    [InlineData("FindDifferenceScene")]
-    [InlineData("GuessWhoAmIScene")]
+    [InlineData(AppScenes.EasyFood)]
+    [InlineData(AppScenes.FindDifference)]
+    [InlineData(AppScenes.GuessWhoAmI)]
     public void A_game_opened_without_questions_shows_nothing_to_play_with_and_does_not_fail(string scene)
     {
         using var run = new GameRun(backend);
@@ -134,13 +134,13 @@ public sealed class MiniGameFailureTests(AppBackend backend)
     public void An_odd_picture_count_leaves_the_last_cards_second_picture_empty()
     {
         using var run = new GameRun(backend);
-        run.Enter("GuessWhoAmIScene");
+        run.Enter(AppScenes.GuessWhoAmI);
         var lessons = LessonManagerFactory.GetManager();
         var question = lessons.GetCurrentQuestions()![0];
         lessons.SetCurrentQuestions([new MiniGameQuestion { images = question.images.Take(5).ToArray(), answer = question.answer }]);
         MiniGamesSceneController.isRestart = false;
 
-        run.App.Host.LoadScene("GuessWhoAmIScene");
+        run.App.Host.LoadScene(AppScenes.GuessWhoAmI);
         run.App.Host.Step(3);
 
         var helper = SceneObject.FindObjectOfType<GuessWhoAmIHelper>()!;

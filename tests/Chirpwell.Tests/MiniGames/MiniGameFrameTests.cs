@@ -20,7 +20,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     public void The_first_visit_shows_how_to_play_once_per_game()
     {
         using var run = new GameRun(backend, firstVisit: true);
-        run.Enter("FindDifferenceScene");
+        run.Enter(AppScenes.FindDifference);
         run.App.StepUntil(() => HowToPlayDialog.Shown != null, "the how-to-play dialog");
         Assert.Equal(1, Preferences.GetInt("FindDifferenceSceneFirstTime"));
         Assert.Equal(0, Preferences.GetInt("GuessWhoAmISceneFirstTime"));
@@ -38,7 +38,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     public void No_star_cannot_be_sent_a_lit_star_lights_those_below_and_the_server_records_the_stars_once()
     {
         using var run = new GameRun(backend);
-        run.Enter("GuessWhoAmIScene");
+        run.Enter(AppScenes.GuessWhoAmI);
         run.App.Host.Click(run.App.Host.Find("DoneButton"));
         var ok = run.Frame.starsOkButton!;
         var stars = run.Frame.ratingStarsHelper!;
@@ -61,19 +61,19 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         var session = LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.sessionID;
         Assert.Equal(session, body.RootElement.GetProperty("userExerciseID").GetString());
         Assert.Equal(session, body.RootElement.GetProperty("questionID").GetString());
-        Assert.Equal(2, run.LeaveAndReadStars("GuessWhoAmIScene"));
+        Assert.Equal(2, run.LeaveAndReadStars(AppScenes.GuessWhoAmI));
     }
 
     [Fact]
     public void Leaving_ends_the_session_once_and_after_an_ended_session_loads_the_menu_without_ending_again()
     {
         using var run = new GameRun(backend);
-        run.Enter("FindDifferenceScene");
+        run.Enter(AppScenes.FindDifference);
         run.App.Requests.Clear();
 
         run.App.Host.Click(run.App.Host.Find("BackButton"));
         run.App.Host.Click(run.App.Host.Find("BackButton"));
-        run.App.StepUntil(() => run.App.ActiveScene == "MainMenuScene", "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
 
         Assert.Equal(1, run.App.Requests.Count(End, "POST"));
     }
@@ -82,7 +82,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     public void Play_again_ends_the_old_session_before_opening_the_new_one_and_draws_anew()
     {
         using var run = new GameRun(backend);
-        run.Enter("FindDifferenceScene");
+        run.Enter(AppScenes.FindDifference);
         var old = LessonManagerFactory.GetManager().GetCurrentExerciseSession()!.sessionID;
         var first = FindDifferencesHelper.randomResult;
         run.RateAndSend(1);
@@ -106,7 +106,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     public void The_reset_button_replays_the_same_question_once_per_scene()
     {
         using var run = new GameRun(backend);
-        run.Enter("FindDifferenceScene");
+        run.Enter(AppScenes.FindDifference);
         var first = FindDifferencesHelper.randomResult;
         run.App.Requests.Clear();
 
@@ -122,15 +122,15 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     }
 
     [Theory]
-    [InlineData("JengaScene", "AnswersButton")]
-    [InlineData("PuzzleScene", "AnswersButton")]
-    [InlineData("JengaScene", "ExamplesButton")]
-    [InlineData("GuessWhoAmIScene", "ExamplesButton")]
+    [InlineData(AppScenes.Jenga, "AnswersButton")]
+    [InlineData(AppScenes.Puzzle, "AnswersButton")]
+    [InlineData(AppScenes.Jenga, "ExamplesButton")]
+    [InlineData(AppScenes.GuessWhoAmI, "ExamplesButton")]
     public void An_overlay_shows_only_the_panels_of_the_game_open_underneath(string game, string button)
     {
         using var run = new GameRun(backend);
         run.Enter(game);
-        var overlay = button == "AnswersButton" ? AnswersSceneController.SceneName : ExamplesSceneController.SceneName;
+        var overlay = button == "AnswersButton" ? AppScenes.Answers : AppScenes.Examples;
 
         run.App.Host.Click(run.App.Host.Find(button));
         run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(overlay) != null, "the overlay");
@@ -148,15 +148,15 @@ public sealed class MiniGameFrameTests(AppBackend backend)
     public void The_keys_close_the_overlay_and_the_rating_light_and_send_the_stars_and_leave_from_the_celebration()
     {
         using var run = new GameRun(backend);
-        run.Enter("JengaScene");
+        run.Enter(AppScenes.Jenga);
         var host = run.App.Host;
 
         host.Click(host.Find("AnswersButton"));
-        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) != null, "the answers");
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AppScenes.Answers) != null, "the answers");
         host.Step(2);
         host.PressKey(Engine.Input.Key.Escape);
-        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AnswersSceneController.SceneName) == null, "the answers to close");
-        Assert.Equal("JengaScene", run.App.ActiveScene);
+        run.App.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(AppScenes.Answers) == null, "the answers to close");
+        Assert.Equal(AppScenes.Jenga, run.App.ActiveScene);
 
         host.Click(host.Find("DoneButton"));
         host.PressKey(Engine.Input.Key.Escape);
@@ -169,7 +169,7 @@ public sealed class MiniGameFrameTests(AppBackend backend)
         run.App.StepUntil(() => run.Frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration's buttons");
 
         host.PressKey(Engine.Input.Key.Escape);
-        run.App.StepUntil(() => run.App.ActiveScene == "MainMenuScene", "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Equal(1, run.App.Requests.Count(Submit, "POST"));
         Assert.Equal(1, run.App.Requests.Count(End, "POST"));
     }

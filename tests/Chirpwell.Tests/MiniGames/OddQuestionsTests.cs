@@ -34,9 +34,9 @@ public sealed class OddQuestionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("EasyFoodScene")]
-    [InlineData("FindDifferenceScene")]
-    [InlineData("GuessWhoAmIScene")]
+    [InlineData(AppScenes.EasyFood)]
+    [InlineData(AppScenes.FindDifference)]
+    [InlineData(AppScenes.GuessWhoAmI)]
     public void A_missing_question_is_passed_over_and_one_without_pictures_plays_with_none(string scene)
     {
         using var run = new GameRun(_content.Backend);
@@ -64,15 +64,15 @@ public sealed class OddQuestionsTests : IDisposable
     {
         using var run = new GameRun(_content.Backend);
         run.OpenGamesPage();
-        var puzzle = run.Entry.gl!.lessons.Single(l => l.title is "動物拼圖" or "PuzzleScene");
+        var puzzle = run.Entry.gl!.lessons.Single(l => l.title is "動物拼圖" or AppScenes.Puzzle);
         run.Entry.gl = new GrammarLessons { lessons = [new GrammarLessonMetaData { id = puzzle.id, title = "guess_who_am_i" }] };
 
-        run.App.Host.Click(run.Card("GuessWhoAmIScene"));
+        run.App.Host.Click(run.Card(AppScenes.GuessWhoAmI));
         run.App.StepUntil(() => run.Message("KEY_GAME_NO_QUESTIONS") != null, "the note of no rounds");
         run.App.StepUntil(() => run.App.Requests.Count(End, "POST") == 1, "the session's end");
 
         Assert.Null(run.Message("KEY_NETWORK_CONNECTION_ERROR_DESC"));
-        Assert.Equal("MainMenuScene", run.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, run.App.ActiveScene);
     }
 
     public void Dispose() => _content.Dispose();

@@ -19,7 +19,7 @@ public sealed class PuzzleTests(AppBackend backend)
     public void The_animals_own_pieces_settle_into_its_outline_decoys_go_back_to_the_row_and_the_stars_are_recorded()
     {
         using var run = new GameRun(backend);
-        run.Enter("PuzzleScene");
+        run.Enter(AppScenes.Puzzle);
         var row = Puzzle.Host!.Children.Select(c => c.GetComponent<PuzzlePartsHelper>()!).ToList();
         var own = row.Where(p => p.animal == PuzzleHelper.hostPet).ToList();
         var decoys = row.Where(p => p.animal != PuzzleHelper.hostPet).ToList();
@@ -44,14 +44,14 @@ public sealed class PuzzleTests(AppBackend backend)
 
         Assert.True(Puzzle.IsComplete);
         run.RateAndSend(2);
-        Assert.Equal(2, run.LeaveAndReadStars("PuzzleScene"));
+        Assert.Equal(2, run.LeaveAndReadStars(AppScenes.Puzzle));
     }
 
     [Fact]
     public void Replaying_the_round_keeps_the_animals_and_decoys_and_play_again_never_takes_decoys_from_the_animal_built()
     {
         using var run = new GameRun(backend);
-        run.Enter("PuzzleScene");
+        run.Enter(AppScenes.Puzzle);
         var choice = (PuzzleHelper.hostPet, PuzzleHelper.otherPet, Decoys: PuzzleHelper.randomPartsFromOtherPet.ToHashSet());
         var frame = run.Frame;
         run.App.Host.Click(run.App.Host.Find("ResetButton"));

@@ -18,7 +18,7 @@ public sealed class ThrillRidesTests(AppBackend backend)
     public void Two_children_on_the_coaster_ride_together_until_five_seconds_after_the_last_boarded_then_queue_again()
     {
         using var run = new GameRun(backend);
-        run.Enter("ThrillRidesScene");
+        run.Enter(AppScenes.ThrillRides);
         var kids = Spawner.kidsParent!;
         var places = kids.Children.Select(k => k.Transform.AnchoredPosition).ToList();
 
@@ -45,7 +45,7 @@ public sealed class ThrillRidesTests(AppBackend backend)
     public void A_child_let_go_off_the_rides_stays_where_it_was_let_go_and_boarding_another_ride_switches_the_tune()
     {
         using var run = new GameRun(backend);
-        run.Enter("ThrillRidesScene");
+        run.Enter(AppScenes.ThrillRides);
         var c = Spawner.childs[2]!;
         var release = new Vector2(1200, 950);
 
@@ -66,14 +66,14 @@ public sealed class ThrillRidesTests(AppBackend backend)
         Assert.True(Ride(1).Running);
 
         run.RateAndSend(1);
-        Assert.Equal(1, run.LeaveAndReadStars("ThrillRidesScene"));
+        Assert.Equal(1, run.LeaveAndReadStars(AppScenes.ThrillRides));
     }
 
     [Fact]
     public void The_word_cards_keep_their_shuffled_places_when_the_game_is_played_again()
     {
         using var run = new GameRun(backend);
-        run.Enter("ThrillRidesScene");
+        run.Enter(AppScenes.ThrillRides);
         var cards = SceneObject.FindObjectOfType<ThrillsRideAnswersHelper>()!.children;
         var places = cards.Select(c => c.Transform.AnchoredPosition).ToList();
         var frame = run.Frame;

@@ -41,7 +41,7 @@ internal sealed class PetRun : IDisposable
     /// <summary>Opens the pet scene and waits for the balance from the backend.</summary>
     public void Open(int expectedStars)
     {
-        App.Host.LoadScene(PetsSceneController.SceneName);
+        App.Host.LoadScene(AppScenes.Pet);
         App.StepUntil(() => SceneObject.FindObjectOfType<PetsSceneController>() != null && App.Requests.Count("/chirpwell/owned_star") == 1
                             && Scene.starText!.Content == expectedStars.ToString(), "the star balance " + expectedStars);
     }

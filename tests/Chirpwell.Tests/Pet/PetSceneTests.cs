@@ -123,7 +123,7 @@ public sealed class PetSceneTests(AppBackend backend)
         run.App.StepUntil(() => !run.Sequences.IsPlaying, "the eating sequence to end");
         Assert.Equal("Dinosaur/Stage0/Peckish", run.ShownPet());
 
-        run.App.Host.LoadScene(PetsSceneController.SceneName);
+        run.App.Host.LoadScene(AppScenes.Pet);
         run.App.StepUntil(() => run.App.Requests.Count("/chirpwell/owned_star") == 2 && run.Scene.byeByeLayer!.ActiveInHierarchy, "the goodbye");
         var pictures = run.Scene.byeByeHelper!.byebye!;
         Assert.Contains(pictures.Children.Single(c => c.ActiveSelf).Name, new[] { "DinosaurGoodbye0", "DinosaurGoodbye1" });
@@ -246,9 +246,9 @@ public sealed class PetSceneTests(AppBackend backend)
         run.App.Host.PressKey(Engine.Input.Key.Escape);
         run.App.Host.PressKey(Engine.Input.Key.Escape);
         Assert.False(run.Scene.exchangePanel!.ActiveSelf);
-        Assert.Equal(PetsSceneController.SceneName, run.App.ActiveScene);
+        Assert.Equal(AppScenes.Pet, run.App.ActiveScene);
         run.App.Host.PressKey(Engine.Input.Key.Escape);
-        run.App.StepUntil(() => run.App.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.MainMenu, "the main menu");
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public sealed class PetSceneTests(AppBackend backend)
         menu.App.StepUntil(() => SceneObject.FindObjectOfType<PetsSceneController>() != null && menu.App.Requests.Count("/chirpwell/owned_star") == 1, "the pet scene");
         menu.App.Host.Click(menu.App.Host.Find("BackButton"));
 
-        menu.App.StepUntil(() => menu.App.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        menu.App.StepUntil(() => menu.App.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.Empty(menu.App.OpenDialogs());
     }
 }

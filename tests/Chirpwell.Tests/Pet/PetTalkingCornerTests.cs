@@ -21,7 +21,7 @@ public sealed class PetTalkingCornerTests(AppBackend backend)
         {
             Preferences.SetInt(PetsLogicController.FIRSTTIME_PREFS_KEY, 1);
             Preferences.SetString(PetsLogicController.PET_PREFS_KEY, kind);
-            app.Host.LoadScene(PetsSceneController.SceneName);
+            app.Host.LoadScene(AppScenes.Pet);
             app.StepUntil(() => app.Requests.Count("/chirpwell/owned_star") == 1, "the balance");
             app.Host.Click(app.Host.Find("TalkButton"));
             var corner = SceneObject.FindObjectOfType<PetsAudioHelper>()!;
@@ -45,7 +45,7 @@ public sealed class PetTalkingCornerTests(AppBackend backend)
             Assert.True(corner.talkingPets.All(o => o.ActiveSelf));
             app.Host.StepUntil(() => corner.State == PetVoiceState.Idling, "the pet waiting again", 200);
 
-            app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+            app.Host.LoadScene(AppScenes.MainMenu);
             app.StepFor(TimeSpan.FromMilliseconds(500));
             Assert.Empty(recording.Recordings());
             Assert.Empty(app.Requests.Requests.Where(r => r.Path.Contains("audio_record")));

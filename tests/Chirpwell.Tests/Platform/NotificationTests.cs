@@ -21,7 +21,7 @@ public sealed class NotificationTests(AppBackend backend) : IDisposable
     private AppHarness OpenDemo()
     {
         var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(SDK.Demo.NotificationSceneController.SceneName);
+        app.Host.LoadScene(AppScenes.Notifications);
         app.Host.Step(2);
         return app;
     }

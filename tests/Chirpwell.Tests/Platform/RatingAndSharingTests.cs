@@ -18,7 +18,7 @@ public sealed class RatingAndSharingTests(AppBackend backend) : IDisposable
     public void The_rating_prompt_is_the_apps_own_question_and_a_yes_is_thanked()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(SDK.Demo.RatingSceneController.SceneName);
+        app.Host.LoadScene(AppScenes.Rating);
         app.Host.Step(2);
 
         app.Host.Click(app.Host.Find("ShowRatingButton"));
@@ -29,14 +29,14 @@ public sealed class RatingAndSharingTests(AppBackend backend) : IDisposable
         app.Host.Step(2);
 
         app.Host.Click(app.Host.Find("BackButton"));
-        app.StepUntil(() => app.ActiveScene == SceneController.StartSceneName, "the start scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Start, "the start scene");
     }
 
     [Fact]
     public void Sharing_copies_the_title_and_the_address_to_the_clipboard_and_says_so()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(SDK.Demo.SharingFieldController.SceneName);
+        app.Host.LoadScene(AppScenes.Sharing);
         app.Host.Step(2);
 
         app.Host.Click(app.Host.Find("ShareButton"));

@@ -126,7 +126,7 @@ public sealed class AccountDialogTests(AppBackend backend)
     public void Each_kind_of_account_shows_only_its_own_section(User? user, string section)
     {
         using var menu = new MenuHarness(backend, signedIn: false);
-        menu.App.Host.LoadScene(StartSceneController.LoginSceneName);
+        menu.App.Host.LoadScene(AppScenes.Login);
         menu.App.Host.Step(2);
         UserManagerFactory.GetManager().CurrentUser = user;
 

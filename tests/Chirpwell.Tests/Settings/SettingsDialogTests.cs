@@ -82,7 +82,7 @@ public sealed class SettingsDialogTests(AppBackend backend)
         Press(menu.App, settings, "LogoutButton");
         menu.App.StepUntil(() => Message(menu.App, "KEY_LOGOUT_DIALOG_MESSAGE") != null, "the logout question");
         menu.App.Host.Click(Message(menu.App, "KEY_LOGOUT_DIALOG_MESSAGE")!.negativeButton!);
-        menu.App.StepUntil(() => menu.App.ActiveScene == SceneController.StartSceneName, "the start scene");
+        menu.App.StepUntil(() => menu.App.ActiveScene == AppScenes.Start, "the start scene");
 
         Assert.Null(UserManagerFactory.GetManager().CurrentUser);
         Assert.False(Preferences.HasKey(SettingsDialog.ShowRestReminderKey));
@@ -107,7 +107,7 @@ public sealed class SettingsDialogTests(AppBackend backend)
         Assert.Null(Message(menu.App, "KEY_LOGOUT_DIALOG_MESSAGE"));
         Assert.Same(user, UserManagerFactory.GetManager().CurrentUser);
         Assert.Equal(0, Preferences.GetInt(SettingsDialog.ShowRestReminderKey, 1));
-        Assert.Equal(StartSceneController.MainMenuSceneName, menu.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, menu.App.ActiveScene);
         Assert.True(settings.SceneObject.ActiveInHierarchy);
     }
 
@@ -127,6 +127,6 @@ public sealed class SettingsDialogTests(AppBackend backend)
 
         Assert.NotNull(Message(menu.App, "KEY_SIGN_IN_TO_PLAY_DESC"));
         Assert.Empty(menu.App.Requests.Requests);
-        Assert.Equal(StartSceneController.MainMenuSceneName, menu.App.ActiveScene);
+        Assert.Equal(AppScenes.MainMenu, menu.App.ActiveScene);
     }
 }

@@ -58,7 +58,7 @@ internal static class SettingsSteps
     {
         var menu = new MenuHarness(backend, signedIn: false, hostname: scripted.BaseUrl);
         SDK.UserManagement.UserManagerFactory.GetManager().CurrentUser = new SDK.UserManagement.User { token = "scripted", id = "u", email = "mei@example.org" };
-        menu.App.Host.LoadScene(StartSceneController.LoginSceneName);
+        menu.App.Host.LoadScene(AppScenes.Login);
         menu.App.Host.Step(3);
         return menu;
     }

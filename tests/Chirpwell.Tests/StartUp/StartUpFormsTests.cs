@@ -29,11 +29,11 @@ public sealed class StartUpFormsTests(AppBackend backend)
             {
                 app.StepUntil(() => forms.Shown.Count > 0 && forms.Shown[^1].Name == form, "the " + form);
                 app.StepFor(TimeSpan.FromMilliseconds(100));
-                Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+                Assert.Equal(AppScenes.Start, app.ActiveScene);
                 Assert.False(app.StartButton.SceneObject.ActiveSelf);
                 forms.Shown[^1].Submit();
             }
-            app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+            app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
             Assert.Equal(expectedForms, forms.Shown.Select(f => f.Name));
             if (!hasQuestionnaire)
                 Assert.Equal((LocalizationManager.Instance().Get("KEY_REGISTER_APPLICANT_DETAILS"), true), forms.QuestionnaireSettings);

@@ -21,7 +21,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
         app.Host.Click(app.StartButton);
 
-        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Login, "the login scene");
         Assert.Equal(1, app.Requests.Count("/appStatus"));
         Assert.Equal(0, app.Requests.Count("/user/details"));
         app.StepUntil(() => app.Host.IsTextDrawn(LocalizationManager.Instance().Get("KEY_LOGIN_TAB")), "the sign-in tab on screen");
@@ -36,7 +36,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.Host.Click(app.StartButton);
         app.Host.Click(app.StartButton);
 
-        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Login, "the login scene");
         Assert.Equal(1, app.Requests.Count("/appStatus"));
     }
 
@@ -49,7 +49,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
         app.Host.Click(app.StartButton);
 
-        app.StepUntil(() => app.ActiveScene == StartSceneController.MainMenuSceneName, "the main menu");
+        app.StepUntil(() => app.ActiveScene == AppScenes.MainMenu, "the main menu");
         Assert.NotNull(UserManagerFactory.GetManager().CurrentUser);
         Assert.Equal(1, app.Requests.Count("/user/details"));
     }
@@ -63,13 +63,13 @@ public sealed class StartUpSequenceTests(AppBackend backend)
 
         app.Host.Click(app.StartButton);
 
-        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Login, "the login scene");
         app.StepFor(TimeSpan.FromMilliseconds(200));
-        Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Login, app.ActiveScene);
         Assert.Null(UserManagerFactory.GetManager().CurrentUser);
         Assert.Null(UserManagerFactory.GetManager().UserToken);
         Assert.Empty(app.OpenDialogs());
-        Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + StartSceneController.LoginSceneName));
+        Assert.Equal(1, app.Log.Lines.Count(l => l.Message == "Scene loaded: " + AppScenes.Login));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.StepUntil(() => app.OpenDialogs().Count == 1, "the network-problem dialog");
 
         Assert.Equal(startCaption, app.StartCaption);
-        Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Start, app.ActiveScene);
         Assert.Contains(app.Log.Lines, l => l.Level == PlatformLogLevel.Error && l.Message.StartsWith("[Error]: "));
         var dialog = app.OpenDialogs().Single();
         Assert.Equal(LocalizationManager.Instance().Get("KEY_NETWORK_CONNECTION_ERROR_TITLE"), dialog.txtTitle!.Content);
@@ -95,7 +95,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         // The server comes back; the retry repeats everything from the app status on.
         NetworkManagerHostname(backend.BaseUrl);
         app.Host.Click(dialog.positiveButton!);
-        app.StepUntil(() => app.ActiveScene == StartSceneController.LoginSceneName, "the login scene");
+        app.StepUntil(() => app.ActiveScene == AppScenes.Login, "the login scene");
         Assert.Equal(2, app.Requests.Count("/appStatus"));
     }
 
@@ -112,7 +112,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
         app.Host.Click(app.OpenDialogs().Single().negativeButton!);
         app.Host.Step();
         Assert.Empty(app.OpenDialogs());
-        Assert.Equal(SceneController.StartSceneName, app.ActiveScene);
+        Assert.Equal(AppScenes.Start, app.ActiveScene);
 
         app.Host.Click(app.StartButton);
         app.StepUntil(() => app.OpenDialogs().Count == 1, "a second network-problem dialog");
@@ -133,11 +133,11 @@ public sealed class StartUpSequenceTests(AppBackend backend)
             app.Host.Click(app.StartButton);
             app.StepUntil(() => app.Requests.Count("/appStatus") == 1, "the app status request");
 
-            app.Host.LoadScene(StartSceneController.LoginSceneName);
+            app.Host.LoadScene(AppScenes.Login);
             // Past the request's time-out, whose failure would otherwise show the network-problem dialog.
             app.StepFor(TimeSpan.FromMilliseconds(500));
 
-            Assert.Equal(StartSceneController.LoginSceneName, app.ActiveScene);
+            Assert.Equal(AppScenes.Login, app.ActiveScene);
             Assert.Empty(app.OpenDialogs());
             Assert.Equal(1, app.Requests.Count("/appStatus"));
         }
@@ -166,7 +166,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
             app.StepUntil(() =>
             {
                 shown |= app.OpenDialogs().Any(d => d.title == updateTitle);
-                return app.ActiveScene == StartSceneController.MainMenuSceneName;
+                return app.ActiveScene == AppScenes.MainMenu;
             }, "the main menu");
 
             Assert.True(shown, "The force-update dialog was never shown");
@@ -228,7 +228,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     {
         using var app = new AppHarness(backend.BaseUrl);
         app.Host.FrameSeconds = 0.05f;
-        Engine.Scenes.SceneManager.LoadScene(SceneController.StartSceneName);
+        Engine.Scenes.SceneManager.LoadScene(AppScenes.Start);
         var controller = app.StartController;
         controller.gameLaunchAudioClip = Engine.Audio.AudioClip.Create("launch", (int)(soundSeconds * 8000), 1, 8000);
         app.Host.Step();
@@ -247,7 +247,7 @@ public sealed class StartUpSequenceTests(AppBackend backend)
     public void The_packaged_launch_sound_is_played_and_sets_the_wait()
     {
         using var app = new AppHarness(backend.BaseUrl);
-        app.Host.LoadScene(SceneController.StartSceneName);
+        app.Host.LoadScene(AppScenes.Start);
         var clip = app.StartController.gameLaunchAudioClip;
         Assert.NotNull(clip);
         Assert.InRange(clip!.Length, 0.5f, 5f);

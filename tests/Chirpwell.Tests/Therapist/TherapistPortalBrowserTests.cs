@@ -38,7 +38,7 @@ public sealed class TherapistPortalBrowserTests
         run.RecordFor(1.5f);
         run.Click(run.Controller.EndExerciseButton!);
         run.Assess(correct: true);
-        run.App.StepUntil(() => run.App.ActiveScene == ResultsSceneController.SceneName, "the results scene");
+        run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();
         var take = Assert.Single(run.Recording.Recordings());
         var seconds = WavSeconds(File.ReadAllBytes(Path.Combine(run.Recording.Folder, take)));
@@ -87,7 +87,7 @@ public sealed class TherapistPortalBrowserTests
         }, "the therapist in the browser");
         Assert.InRange(duration, seconds - 0.1, seconds + 0.1);
 
-        run.App.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        run.App.Host.LoadScene(AppScenes.MainMenu);
         Chirpwell.Tests.Menu.MenuHarness.WaitForLists(run.App);
         run.App.StepUntil(() => Chirpwell.Platform.NotificationBanner.Showing.Count == 1, "the menu saying new notes came");
         var history = OpenHistory(run.App);
@@ -102,7 +102,7 @@ public sealed class TherapistPortalBrowserTests
     /// <summary>The settings, the account and therapist access, past both gates, as a parent makes a code.</summary>
     private static string MakeCode(AppHarness app)
     {
-        app.Host.LoadScene(StartSceneController.MainMenuSceneName);
+        app.Host.LoadScene(AppScenes.MainMenu);
         Chirpwell.Tests.Menu.MenuHarness.WaitForLists(app);
         app.Host.Click(app.Host.Find("SettingsButton"));
         PassGate(app);

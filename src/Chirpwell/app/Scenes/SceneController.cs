@@ -11,7 +11,6 @@ using SDK.UserManagement;
 /// </summary>
 public abstract class SceneController : Component
 {
-    public const string StartSceneName = "StartScene";
 
     /// <summary>The controller of the scene that started last; it outlives its scene until the next one starts.</summary>
     public static SceneController? SceneInstance { get; private set; }
@@ -54,6 +53,6 @@ public abstract class SceneController : Component
     private static void OnTokenRenewFailed()
     {
         UserManagerFactory.GetManager().Logout();
-        AppScenes.Load(StartSceneName);
+        AppScenes.Load(AppScenes.Start);
     }
 }

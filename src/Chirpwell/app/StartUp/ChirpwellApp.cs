@@ -18,7 +18,7 @@ public static class ChirpwellApp
     {
         _backend = backendBaseUrl;
         RegisterScenes();
-        SceneManager.LoadScene(SceneController.StartSceneName);
+        AppScenes.Load(AppScenes.Start);
     }
 
     /// <summary>

@@ -16,8 +16,6 @@ using SDK.UserManagement;
 /// </summary>
 public sealed class StartSceneController : SceneController
 {
-    public const string LoginSceneName = "LoginScene";
-    public const string MainMenuSceneName = "MainMenuScene";
 
     /// <summary>The launch sound, set in the scene.</summary>
     public AudioClip? gameLaunchAudioClip;
@@ -30,7 +28,7 @@ public sealed class StartSceneController : SceneController
 
     private bool _running;
 
-    public static void GotoLoginScene() => AppScenes.Load(LoginSceneName);
+    public static void GotoLoginScene() => AppScenes.Load(AppScenes.Login);
 
     protected override void Start()
     {
@@ -75,19 +73,19 @@ public sealed class StartSceneController : SceneController
             await UpdateCurrentUserInfo(leaving);
             if (UserManagerFactory.GetManager().CurrentUser == null)
             {
-                AppScenes.Load(LoginSceneName);
+                AppScenes.Load(AppScenes.Login);
                 return;
             }
             // Recordings an earlier run could not send go out now, for the family signed in again.
             Chirpwell.AudioUploadQueue.SendPending();
             if (!await showQuestionnaireIfNeeded(leaving)) return;
             if (await showAnalyticFormIfNeeded(leaving)) return;
-            AppScenes.Load(MainMenuSceneName);
+            AppScenes.Load(AppScenes.MainMenu);
         }
         catch (SDK.Networking.InvalidTokenException)
         {
             UserManagerFactory.GetManager().Logout();
-            AppScenes.Load(LoginSceneName);
+            AppScenes.Load(AppScenes.Login);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -158,7 +156,7 @@ public sealed class StartSceneController : SceneController
         try
         {
             if (!await showAnalyticFormIfNeeded(leaving))
-                AppScenes.Load(MainMenuSceneName);
+                AppScenes.Load(AppScenes.MainMenu);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -170,7 +168,7 @@ public sealed class StartSceneController : SceneController
     private void ShowAnalyticDialog()
     {
         btnStartButton?.SceneObject.SetActive(false);
-        Forms.ShowAnalyticFormDialog(() => AppScenes.Load(MainMenuSceneName));
+        Forms.ShowAnalyticFormDialog(() => AppScenes.Load(AppScenes.MainMenu));
     }
 
     private void SetCaption(string key)

@@ -150,7 +150,7 @@ public sealed class ChangeInfoDialog : Dialog
         });
 
     /// <summary>Back to the start, where a parent signs in.</summary>
-    public void SignIn() => AppScenes.Load(StartSceneController.LoginSceneName);
+    public void SignIn() => AppScenes.Load(AppScenes.Login);
 
     private void SetSending(bool sending)
     {

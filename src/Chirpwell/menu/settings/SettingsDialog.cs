@@ -128,7 +128,7 @@ public sealed class SettingsDialog : Dialog
                 // Every setting, counter and read mark goes: the next family starts afresh.
                 Preferences.DeleteAll();
                 Preferences.Save();
-                AppScenes.Load(SceneController.StartSceneName);
+                AppScenes.Load(AppScenes.Start);
             })
             .SetPositiveButton(texts.Get("KEY_CANCEL"), d => d.Close())
             .Create().Show();

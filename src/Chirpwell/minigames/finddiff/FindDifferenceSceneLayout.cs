@@ -10,12 +10,11 @@ using Utils;
 /// <summary>"FindDifferenceScene": the picture and its changed copy side by side, and three circles in a tray to put on the differences.</summary>
 public static class FindDifferenceSceneLayout
 {
-    public const string SceneName = "FindDifferenceScene";
     private static readonly Vector2 Picture = new(800, 600);
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_FIND_DIFF");
+        var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.FindDifference, "KEY_GAME_FIND_DIFF");
         var helper = new SceneObject("FindDifferencesHelper", play).AddComponent<FindDifferencesHelper>();
         helper.content = PictureCard(play, "Content", new Vector2(-430, 0));
         helper.answer = PictureCard(play, "Answer", new Vector2(430, 0));

@@ -13,12 +13,11 @@ using Utils;
 /// </summary>
 public static class EasyFoodSceneLayout
 {
-    public const string SceneName = "EasyFoodScene";
     private static readonly Vector2 Slot = new(230, 230);
 
     public static void Build(Scene scene)
     {
-        var (_, play, frame) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_FOOD");
+        var (_, play, frame) = MiniGameFrameLayout.Build(AppScenes.EasyFood, "KEY_GAME_FOOD");
         var helper = new SceneObject("EasyFoodHelper", play).AddComponent<EasyFoodHelper>();
         // Playing again from the celebration brings another lunch box; the same-again button keeps this one.
         frame.playAgainButton!.OnClick.AddListener(helper.SetNextRandomNumber);

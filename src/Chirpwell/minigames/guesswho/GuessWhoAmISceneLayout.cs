@@ -9,12 +9,11 @@ using SDK.Localization;
 /// <summary>"GuessWhoAmIScene": the clue at the top and three cards to turn, each a shadow hiding an animal.</summary>
 public static class GuessWhoAmISceneLayout
 {
-    public const string SceneName = "GuessWhoAmIScene";
     private static readonly Vector2 CardSize = new(400, 460);
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_GUESS_WHO");
+        var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.GuessWhoAmI, "KEY_GAME_GUESS_WHO");
         var clueCard = ThemedUi.Panel(play, "ClueCard", Theme.Panel, 40);
         clueCard.RaycastTarget = false;
         clueCard.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 250), new Vector2(0.5f, 0));

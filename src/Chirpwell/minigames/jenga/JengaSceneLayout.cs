@@ -11,7 +11,6 @@ using Utils;
 /// <summary>"JengaScene": the child's stack of three animal blocks on the left, and the model to copy on the right.</summary>
 public static class JengaSceneLayout
 {
-    public const string SceneName = "JengaScene";
     private static readonly Vector2 BlockSize = new(440, 130);
     /// <summary>The stack's spots from the bottom up.</summary>
     public static readonly Vector2[] StackSpots = [new(0, 170), new(0, 40), new(0, -90)];
@@ -21,7 +20,7 @@ public static class JengaSceneLayout
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_JENGA");
+        var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.Jenga, "KEY_GAME_JENGA");
         var stack = Stack(play, out var animals);
 
         var target = ThemedUi.Panel(play, "ModelCard", Theme.Panel.WithAlpha(0.95f), 48);

@@ -13,9 +13,9 @@ public sealed class AnswerPicture : Component
         var questions = GamePictures.Questions;
         var index = SceneObject.Name switch
         {
-            "EasyFoodScene" => EasyFoodHelper.randomResult,
-            "FindDifferenceScene" => FindDifferencesHelper.randomResult,
-            "GuessWhoAmIScene" => GuessWhoAmIHelper.randomResult,
+            AppScenes.EasyFood => EasyFoodHelper.randomResult,
+            AppScenes.FindDifference => FindDifferencesHelper.randomResult,
+            AppScenes.GuessWhoAmI => GuessWhoAmIHelper.randomResult,
             _ => -1,
         };
         var sprite = index >= 0 && index < questions.Length ? GamePictures.Sprite(questions[index].answer) : null;

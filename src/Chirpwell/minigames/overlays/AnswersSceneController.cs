@@ -4,7 +4,6 @@ using Engine.Scenes;
 /// <summary>"AnswersScene": over a game, the answer panel named after the game scene underneath.</summary>
 public sealed class AnswersSceneController : SceneController
 {
-    public const string SceneName = "AnswersScene";
 
     public SceneObject? answersSceneParent;
 
@@ -15,5 +14,5 @@ public sealed class AnswersSceneController : SceneController
         foreach (var panel in answersSceneParent.Children) OverlayPanels.ShowIfOpen(panel);
     }
 
-    public void OnBackButtonClicked() => SceneManager.UnloadSceneAsync(SceneName);
+    public void OnBackButtonClicked() => AppScenes.Unload(AppScenes.Answers);
 }

@@ -11,7 +11,7 @@ public static class AnswersSceneLayout
         var panels = new SceneObject("Panels", card);
         panels.Transform.Stretch();
         foreach (var game in MiniGameEntry.All)
-            OverlayPanels.Panel(panels, game, "KEY_ANSWERS_" + game.Key.ToUpperInvariant(), game.SceneName is "EasyFoodScene" or "FindDifferenceScene" or "GuessWhoAmIScene");
+            OverlayPanels.Panel(panels, game, "KEY_ANSWERS_" + game.Key.ToUpperInvariant(), game.SceneName is AppScenes.EasyFood or AppScenes.FindDifference or AppScenes.GuessWhoAmI);
         controller = new SceneObject("AnswersSceneController", card).AddComponent<AnswersSceneController>();
         controller.answersSceneParent = panels;
     }

@@ -4,7 +4,6 @@ using Engine.Scenes;
 /// <summary>"ExamplesScene": over a game, the example panels named after the game scene underneath.</summary>
 public sealed class ExamplesSceneController : SceneController
 {
-    public const string SceneName = "ExamplesScene";
 
     public SceneObject[] examplesSceneParents = [];
 
@@ -15,5 +14,5 @@ public sealed class ExamplesSceneController : SceneController
             foreach (var panel in holder.Children) OverlayPanels.ShowIfOpen(panel);
     }
 
-    public void OnBackButtonClicked() => SceneManager.UnloadSceneAsync(SceneName);
+    public void OnBackButtonClicked() => AppScenes.Unload(AppScenes.Examples);
 }

@@ -10,12 +10,11 @@ using Utils;
 /// <summary>"PuzzleScene": the pale outline of the animal to build in the middle, and the pieces waiting in a row below.</summary>
 public static class PuzzleSceneLayout
 {
-    public const string SceneName = "PuzzleScene";
     private static readonly Color Outline = Color.FromHex("#E9D8C0");
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_PUZZLE");
+        var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.Puzzle, "KEY_GAME_PUZZLE");
 
         var board = ThemedUi.Panel(play, "Board", Theme.Panel.WithAlpha(0.9f), 60);
         board.RaycastTarget = false;

@@ -14,14 +14,13 @@ using Utils;
 /// </summary>
 public static class ThrillRidesSceneLayout
 {
-    public const string SceneName = "ThrillRidesScene";
     private static readonly Vector2 RideSize = new(540, 420);
     private static readonly Vector2 KidSize = new(150, 230);
     private static readonly string[] Words = ["我", "你", "佢"];
 
     public static void Build(Scene scene)
     {
-        var (_, play, _) = MiniGameFrameLayout.Build(SceneName, "KEY_GAME_RIDES");
+        var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.ThrillRides, "KEY_GAME_RIDES");
         var spawner = new SceneObject("ThrillsRideSpawnHelper", play).AddComponent<ThrillsRideSpawnHelper>();
         spawner.coaster = Sound(play, "CoasterSound", GameSounds.Coaster);
         spawner.marry = Sound(play, "MerrySound", GameSounds.Merry);

@@ -16,14 +16,7 @@ public static class DemoScenes
     private const float CardDrop = 110;
     private static readonly Vector2 ButtonSize = new(560, 116);
 
-    public static void Register()
-    {
-        SceneManager.Register(NotificationSceneController.SceneName, BuildNotifications);
-        SceneManager.Register(RatingSceneController.SceneName, BuildRating);
-        SceneManager.Register(SharingFieldController.SceneName, BuildSharing);
-    }
-
-    private static void BuildNotifications(Scene scene)
+    internal static void BuildNotifications(Scene scene)
     {
         var (card, status) = Card("KEY_NOTIFICATION_DEMO_TITLE");
         var controller = new SceneObject("NotificationSceneController", card).AddComponent<NotificationSceneController>();
@@ -40,7 +33,7 @@ public static class DemoScenes
         controller.notificationToggle = toggle;
     }
 
-    private static void BuildRating(Scene scene)
+    internal static void BuildRating(Scene scene)
     {
         var (card, status) = Card("KEY_RATING_DEMO_TITLE");
         status.AddComponent<LocalizedText>().Key = "KEY_RATING_DEMO_HINT";
@@ -48,7 +41,7 @@ public static class DemoScenes
         Buttons(card, 360, ("ShowRatingButton", "KEY_RATING_DEMO_SHOW", controller.ShowRating), ("BackButton", "KEY_BACK", controller.GoBack));
     }
 
-    private static void BuildSharing(Scene scene)
+    internal static void BuildSharing(Scene scene)
     {
         var (card, status) = Card("KEY_SHARE_DEMO_TITLE");
         status.AddComponent<LocalizedText>().Key = "KEY_SHARE_DEMO_HINT";

@@ -7,7 +7,6 @@ namespace SDK.Demo;
 /// <summary>Tries the notifications: permission, one after five seconds, clearing, cancelling, the push token and the switch.</summary>
 public sealed class NotificationSceneController : DemoSceneController
 {
-    public const string SceneName = "NotificationScene";
 
     public Text? statusText;
     public Toggle? notificationToggle;

@@ -4,7 +4,6 @@ namespace SDK.Demo;
 
 public sealed class RatingSceneController : DemoSceneController
 {
-    public const string SceneName = "RatingScene";
 
     public void ShowRating() => RatingManager.Instance.ShowRating();
 }

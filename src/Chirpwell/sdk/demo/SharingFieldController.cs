@@ -6,7 +6,6 @@ namespace SDK.Demo;
 /// <summary>Shares the typed title and text (an address in it, say) through the share sheet.</summary>
 public sealed class SharingFieldController : DemoSceneController
 {
-    public const string SceneName = "SharingScene";
 
     public InputField? titleInput;
     public InputField? contentInput;

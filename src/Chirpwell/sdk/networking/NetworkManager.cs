@@ -17,7 +17,7 @@ public class NetworkManager : INetworkManager
     public static string hostname = "http://127.0.0.1:5080";
 
     /// <summary>Loads the login scene after a token could not be renewed; the start scene may put its own in place.</summary>
-    public static Action? GotoLoginScene { get; set; } = () => SceneManager.LoadScene("LoginScene");
+    public static Action? GotoLoginScene { get; set; } = () => AppScenes.Load(AppScenes.Login);
 
     /// <summary>Sees each callback-style HTTP request just before it is sent; tests use it to abort one.</summary>
     internal static Action<HttpRequest>? Sending { get; set; }
