@@ -33,26 +33,8 @@ public sealed class LanguagePageLinks : Component
         }
     }
 
-    private static Task<LanguagePageAnswer> Ask()
-    {
-        var answer = new TaskCompletionSource<LanguagePageAnswer>();
-        NetworkManagerFactory.GetManager().SendRequest(new Request(Request.GetFullURL(Path), Request.Methods.Get, (_, response) =>
-        {
-            if (response is { statusCode: 200 } && Read(response.data) is { } page) answer.TrySetResult(page);
-            else answer.TrySetException(response?.exception ?? new InvalidOperationException("No language page in the answer"));
-        }));
-        return answer.Task;
-    }
-
-    private static LanguagePageAnswer? Read(byte[]? body)
-    {
-        try
-        {
-            return BackendJson.Deserialize<LanguagePageAnswer>(body);
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    private static async Task<LanguagePageAnswer> Ask() =>
+        await NetworkManagerFactory.GetManager().SendAsyncRequestWithResponseType<LanguagePageAnswer>(
+            new Request(Request.GetFullURL(Path), Request.Methods.Get))
+        ?? throw new InvalidOperationException("No language page in the answer");
 }
