@@ -36,11 +36,9 @@ public sealed class WindowJourneyTests : IDisposable
 
     public void Dispose()
     {
-        PetClock.Use(null);
-        MiniGamesSceneController.isRestart = false;
+        AppState.ResetForTests();
         SystemBrowser.Launcher = _browser;
         NetworkManager.hostname = _hostname;
-        UserManagerFactory.GetManager().CurrentUser = null;
         Preferences.Use(null);
         Directory.Delete(_data, recursive: true);
         Directory.Delete(_serverData, recursive: true);
