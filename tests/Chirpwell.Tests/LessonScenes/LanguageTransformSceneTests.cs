@@ -108,13 +108,9 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.Equal([steps[Listen]!], Wobbling());
         Hear(run, Written);
         Hear(run, Record);
-        run.Press(Key.R);
-        run.App.Host.StepUntil(() => run.Recorder.IsRecording, "the microphone to open", 120);
-        run.App.Host.StepSeconds(0.3f);
-        run.Press(Key.R);
+        run.RecordFor(0.3f);
         Assert.Equal([steps[Play]!], Wobbling());
-        run.Press(Key.P);
-        run.App.Host.StepUntil(() => !run.Recorder.IsPlaying, "the playback to end", 600);
+        run.PlayBack();
         Assert.Equal([steps[End]!], Wobbling());
     }
 
