@@ -1,7 +1,6 @@
 using Engine.Graphics;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 
 /// <summary>
 /// The login scene: the login and registration panels behind two tabs. Whichever panel signs the
@@ -115,9 +114,8 @@ public sealed class LoginSceneController : SceneController
     /// <summary>The parent is signed in already; the failed check can be tried again, or they can sign in again.</summary>
     private void RouteFailed(Exception e, Action retry)
     {
-        LogManager.LogException(e);
         loginUIController?.SetBusy(false);
         registerUIController?.SetBusy(false);
-        ShowNetworkProblemDialog(retry);
+        ReportUnexpectedFailure(e, retry);
     }
 }

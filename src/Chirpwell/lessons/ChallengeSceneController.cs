@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 
 /// <summary>
@@ -131,18 +130,12 @@ public sealed class ChallengeSceneController : SceneController
     {
         try
         {
-            await LessonTasks.SubmitExercise(sessionId, question.id ?? "", correct).WaitAsync(leaving);
+            await LessonCalls.SubmitExercise(sessionId, question.id ?? "", correct).WaitAsync(leaving);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log($"The challenge score of {question.id} was not sent: {e.Message}", LogLevel.Warning);
-            var dialog = ShowNetworkProblemDialog(() => SubmitScore(sessionId, question, correct, callback));
-            var cancel = dialog.negativeButtonAction;
-            dialog.negativeButtonAction = d =>
-            {
-                cancel?.Invoke(d);
-                GiveCardBack(question);
-            };
+            ReportFailedStep($"The challenge score of {question.id} was not sent", e,
+                () => SubmitScore(sessionId, question, correct, callback), () => GiveCardBack(question));
             return;
         }
         callback();
@@ -424,9 +417,8 @@ public sealed class ChallengeSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The challenge could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
-            ShowNetworkProblemDialog(EndExercise);
+            ReportFailedStep("The challenge could not be ended", e, EndExercise);
         }
     }
 

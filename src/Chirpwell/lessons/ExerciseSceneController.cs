@@ -143,9 +143,8 @@ public sealed class ExerciseSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The exercise could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
-            ShowNetworkProblemDialog(EndExercise);
+            ReportFailedStep("The exercise could not be ended", e, EndExercise);
         }
     }
 

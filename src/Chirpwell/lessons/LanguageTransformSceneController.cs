@@ -154,12 +154,11 @@ public sealed class LanguageTransformSceneController : Component
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The language-transform exercise could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
             audioRecorder?.SetEnable(currentAnimationStep >= (int)LessonStep.Record);
             // Whether the family retries or stays, the cards turn again.
             SetPaging(true);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(EndExercise);
+            SceneController.ReportFailedStep("The language-transform exercise could not be ended", e, EndExercise);
         }
     }
 

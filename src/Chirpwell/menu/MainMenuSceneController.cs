@@ -177,8 +177,7 @@ public sealed partial class MainMenuSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The lesson lists could not be loaded: " + e.Message, LogLevel.Warning);
-            ShowNetworkProblemDialog(LoadPronunciationList);
+            ReportFailedStep("The lesson lists could not be loaded", e, LoadPronunciationList);
         }
         finally
         {

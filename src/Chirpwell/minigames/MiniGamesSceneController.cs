@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 
 /// <summary>
 /// The frame of every mini game: how-to-play on the first visit, the one-to-three star rating and
@@ -187,10 +186,9 @@ public sealed class MiniGamesSceneController : SceneController
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("A game step failed: " + e.Message, LogLevel.Warning);
                 // The chain stopped: its cool-down must not keep the child from trying again.
                 resetButtonInCoolDown = false;
-                ShowNetworkProblemDialog(retry);
+                ReportFailedStep("A game step failed", e, retry);
             }
             finally
             {
@@ -243,7 +241,7 @@ public sealed class MiniGamesSceneController : SceneController
             SessionEnded = true;
             return;
         }
-        await LessonTasks.EndExercise(session.sessionID).WaitAsync(leaving);
+        await LessonCalls.EndExercise(session.sessionID).WaitAsync(leaving);
         SessionEnded = true;
     }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using SDK.Localization;
+using SDK.Log;
 using SDK.Networking;
 using SDK.UI;
 using SDK.UserManagement;
@@ -30,10 +31,35 @@ public abstract class SceneController : Component
     }
 
     /// <summary>
-    /// Tells the user that a backend step failed. Retry closes the dialog first and then runs
-    /// <paramref name="retryAction"/>, so a retry that fails again shows a fresh dialog; cancel only closes it.
+    /// A backend step failed that a family can simply try again: logs it as a warning
+    /// ("<paramref name="failedStep"/>: the reason") and shows the network-problem dialog on the
+    /// running screen, whose retry repeats the step. Reachable from any component, dialogs and the
+    /// screens whose controller is not a <see cref="SceneController"/> included; null when no
+    /// screen has started to show it on.
     /// </summary>
-    public CancelOkDialog ShowNetworkProblemDialog(Action? retryAction)
+    public static CancelOkDialog? ReportFailedStep(string failedStep, Exception error, Action retry, Action? cancelled = null)
+    {
+        LogManager.Log(failedStep + ": " + error.Message, LogLevel.Warning);
+        return SceneInstance?.ShowNetworkProblemDialog(retry, cancelled);
+    }
+
+    /// <summary>
+    /// The same for a failure the step does not expect (the start-up and sign-in routes, which end
+    /// in one catch for everything): logged as an error with its stack trace.
+    /// </summary>
+    public static CancelOkDialog? ReportUnexpectedFailure(Exception error, Action retry)
+    {
+        LogManager.LogException(error);
+        return SceneInstance?.ShowNetworkProblemDialog(retry);
+    }
+
+    /// <summary>
+    /// Tells the user that a backend step failed. Retry closes the dialog first and then runs
+    /// <paramref name="retryAction"/>, so a retry that fails again shows a fresh dialog; cancel
+    /// closes it and then runs <paramref name="cancelled"/>, for a step that holds something back
+    /// until it is sent (a card, a session, stars).
+    /// </summary>
+    public CancelOkDialog ShowNetworkProblemDialog(Action? retryAction, Action? cancelled = null)
     {
         var texts = LocalizationManager.Instance();
         var dialog = new CancelOkDialogBuilder(texts.Get("KEY_NETWORK_CONNECTION_ERROR_DESC"))
@@ -44,7 +70,11 @@ public abstract class SceneController : Component
                 d.Close();
                 retryAction?.Invoke();
             })
-            .SetNegativeButton(texts.Get("KEY_CANCEL"), d => d.Close())
+            .SetNegativeButton(texts.Get("KEY_CANCEL"), d =>
+            {
+                d.Close();
+                cancelled?.Invoke();
+            })
             .Create();
         dialog.Show();
         return dialog;

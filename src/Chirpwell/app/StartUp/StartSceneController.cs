@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.UI;
 using SDK.AppConfigManagement;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 using SDK.UserManagement;
 
@@ -90,8 +89,7 @@ public sealed class StartSceneController : SceneController
         catch (Exception e) when (e is not OperationCanceledException)
         {
             SetCaption("KEY_START_GAME");
-            LogManager.LogException(e);
-            ShowNetworkProblemDialog(StartGame);
+            ReportUnexpectedFailure(e, StartGame);
         }
         finally
         {
@@ -160,8 +158,7 @@ public sealed class StartSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.LogException(e);
-            ShowNetworkProblemDialog(OnQuestionnaireSubmitted);
+            ReportUnexpectedFailure(e, OnQuestionnaireSubmitted);
         }
     });
 
