@@ -16,13 +16,14 @@ public abstract class SceneController : Component
     /// <summary>The controller of the scene that started last; it outlives its scene until the next one starts.</summary>
     public static SceneController? SceneInstance { get; private set; }
 
-    /// <summary>The start hook; derived controllers call it first.</summary>
+    /// <summary>The start hook; derived controllers call it first. A required part the layout left unbound faults here, and the controller stays off.</summary>
     protected override void Start()
     {
         SceneInstance = this;
         // One handler for the whole app: setting it again at each scene start replaces it,
         // so one refused renewal logs out once and loads the start scene once.
         NetworkManagerFactory.GetManager().SetTokenRenewFailedHandler(OnTokenRenewFailed);
+        RequiredParts.Check(this);
     }
 
     /// <summary>The destruction hook; nothing to undo in the base.</summary>
