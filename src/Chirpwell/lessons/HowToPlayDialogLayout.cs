@@ -14,7 +14,6 @@ internal static class HowToPlayDialogLayout
 {
     private static readonly Vector2 CardSize = new(1360, 820);
     private static readonly Vector2 TabSize = new(360, 96);
-    private const float CloseSize = 104;
 
     public static SceneObject Build()
     {
@@ -26,14 +25,9 @@ internal static class HowToPlayDialogLayout
         dialog.tagInactive = Theme.Secondary;
 
         dialog.titleTextUI = frame.Title();
-        dialog.titleTextUI.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding - 16), new Vector2(CardSize.X - 2 * (CloseSize + 60), 90));
+        dialog.titleTextUI.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding - 16), new Vector2(CardSize.X - 2 * (DialogFrame.CloseSize + 60), 90));
 
-        var close = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
-        close.Transform.Place(Anchors.TopRight, new Vector2(-28, 28), new Vector2(CloseSize, CloseSize));
-        var cross = close.Caption();
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
-        close.OnClick.AddListener(dialog.CloseDialog);
+        frame.CloseButton(dialog.CloseDialog);
 
         var tabs = new SceneObject("Tabs", card);
         tabs.Transform.Place(Anchors.Top, new Vector2(0, 170), new Vector2(2 * TabSize.X + 24, TabSize.Y));

@@ -46,8 +46,7 @@ public static class VideoPanel
         var stopIcon = LessonButtons.Shape(controller.stopButton, "StopIcon", 44, 8);
         stopIcon.GetComponent<Image>()!.Color = Theme.OnSecondary;
         stopIcon.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(44, 44));
-        controller.closeButton = ThemedUi.RoundButton(root, "CloseButton", "", Anchors.Bottom, new Vector2(gap, -20), diameter: ButtonSize.X, style: ButtonStyle.Secondary);
-        controller.closeButton.Caption().Content = "×";
+        controller.closeButton = ThemedUi.RoundButton(root, "CloseButton", "×", Anchors.Bottom, new Vector2(gap, -20), diameter: ButtonSize.X, style: ButtonStyle.Secondary);
         return controller;
     }
 }
