@@ -32,12 +32,12 @@ public static class LoginSceneLayout
         var canvas = ThemedUi.FullScreen("Canvas");
         SceneBackdrop.Build(canvas);
         var mascot = Mascot.Build(canvas, 230);
-        mascot.Transform.Place(new Vector2(0f, 0.5f), new Vector2(40, 260), new Vector2(230, 230), new Vector2(0f, 0.5f));
+        mascot.Transform.Place(Anchors.Left, new Vector2(40, 260), new Vector2(230, 230));
 
         var cardObject = new SceneObject("Card", canvas);
-        cardObject.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(CardWidth, CardHeight));
+        cardObject.Transform.Place(Anchors.Center, new Vector2(90, 0), new Vector2(CardWidth, CardHeight));
         ThemedUi.Shadow(cardObject, new Vector2(CardWidth, CardHeight), Theme.PanelRadius);
-        ThemedUi.Panel(cardObject, "Face", Theme.Panel).Transform.Stretch();
+        ThemedUi.Panel(cardObject, "Face", Theme.Panel, catchesTouches: true).Transform.Stretch();
         var card = cardObject.AddComponent<CanvasGroup>();
 
         var loginTab = Tab(cardObject, "LoginTab", "KEY_LOGIN_TAB", -1);
@@ -60,7 +60,7 @@ public static class LoginSceneLayout
     private static Button Tab(SceneObject card, string name, string key, int side)
     {
         var tab = ThemedInput.Button(card, name, key, ButtonStyle.Secondary, TabSize);
-        tab.Transform.Place(new Vector2(0.5f, 0f), new Vector2(side * (TabSize.X / 2 + 12), 44), TabSize, new Vector2(0.5f, 0f));
+        tab.Transform.Place(Anchors.Top, new Vector2(side * (TabSize.X / 2 + 12), 44), TabSize);
         // The tab's own fill shows which one is chosen; the pressed tint stays a gentle darkening.
         tab.Colors = new ColorBlock(Color.White, Color.FromHex("#F4F0EC"), Color.FromHex("#E6DDD4"), Color.White);
         return tab;
@@ -121,7 +121,7 @@ public static class LoginSceneLayout
     private static (InputField, Text) FieldWithError(SceneObject panel, string name, string placeholderKey, InputContentType type, ref float top)
     {
         var field = ThemedInput.Field(panel, name + "Field", placeholderKey, new Vector2(FieldWidth, FieldHeight), type);
-        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(FieldWidth, FieldHeight), new Vector2(0.5f, 0f));
+        field.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(FieldWidth, FieldHeight));
         var error = ErrorLine(panel, name + "Error", top + FieldHeight + 2, FieldWidth - 40);
         top += FieldHeight + ErrorHeight + 10;
         return (field, error);
@@ -137,18 +137,15 @@ public static class LoginSceneLayout
     private static Text ErrorLine(SceneObject panel, string name, float top, float width)
     {
         var error = ThemedUi.Label(panel, name, "", Theme.SmallSize, ThemedInput.ErrorInk, TextAlignment.MiddleLeft);
-        error.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(width, ErrorHeight), new Vector2(0.5f, 0f));
-        error.Wrap = false;
-        error.BestFit = true;
-        error.MinSize = 22;
-        error.MaxSize = (int)Theme.SmallSize;
+        error.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(width, ErrorHeight));
+        error.FitOnOneLine(22);
         return error;
     }
 
     private static Button MainButton(SceneObject panel, string name, string key, float top)
     {
         var button = ThemedInput.Button(panel, name, key, ButtonStyle.Primary, MainButtonSize);
-        button.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), MainButtonSize, new Vector2(0.5f, 0f));
+        button.Transform.Place(Anchors.Top, new Vector2(0, top), MainButtonSize);
         // While it signs in the button says so in its own warm colour, softened, rather than turning grey.
         button.Colors = button.Colors with { Disabled = Color.Lerp(Theme.Primary, Theme.Panel, 0.2f) };
         return button;
@@ -157,7 +154,7 @@ public static class LoginSceneLayout
     private static void Or(SceneObject panel, float top)
     {
         var or = ThemedUi.Label(panel, "Or", "", Theme.SmallSize, Theme.InkSoft);
-        or.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(600, 44), new Vector2(0.5f, 0f));
+        or.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(600, 44));
         or.AddComponent<LocalizedText>().Key = "KEY_OR";
     }
 
@@ -165,8 +162,8 @@ public static class LoginSceneLayout
     {
         var size = new Vector2(width ?? ProviderSize.X, ProviderSize.Y);
         var button = ThemedInput.Button(panel, name, key, style, size);
-        button.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, top), size, new Vector2(0.5f, 0f));
-        var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        button.Transform.Place(Anchors.Top, new Vector2(x, top), size);
+        var caption = button.Caption();
         caption.FontSize = caption.MaxSize = 40;
         return button;
     }

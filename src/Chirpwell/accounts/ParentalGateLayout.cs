@@ -24,31 +24,24 @@ internal static class ParentalGateLayout
         var card = frame.Card;
         var gate = frame.Root.AddComponent<ParentalGate>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 360, 90), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, 52), new Vector2(CardWidth - 360, 90));
         title.AddComponent<LocalizedText>().Key = "KEY_PARENTAL_GATE_TITLE";
 
         var hint = ThemedUi.Label(card, "Hint", "", Theme.SmallSize, Theme.InkSoft);
-        hint.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(CardWidth - 2 * Theme.PanelPadding, 50), new Vector2(0.5f, 0f));
-        hint.Wrap = false;
-        hint.BestFit = true;
-        hint.MinSize = 22;
-        hint.MaxSize = (int)Theme.SmallSize;
+        hint.Transform.Place(Anchors.Top, new Vector2(0, 150), new Vector2(CardWidth - 2 * Theme.PanelPadding, 50));
+        hint.FitOnOneLine(22);
         hint.AddComponent<LocalizedText>().Key = "KEY_PARENTAL_GATE_HINT";
 
         gate.question = ThemedUi.Label(card, "Question", "", Theme.HeadingSize, Theme.PrimaryText, bold: true);
-        gate.question.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
-        gate.question.Wrap = false;
-        gate.question.BestFit = true;
-        gate.question.MinSize = 30;
-        gate.question.MaxSize = (int)Theme.HeadingSize;
+        gate.question.Transform.Place(Anchors.Top, new Vector2(0, 210), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90));
+        gate.question.FitOnOneLine(30);
 
         gate.answerText = new Text[Slots];
         var slotSpan = Slots * SlotSize.X + (Slots - 1) * 28;
         for (var i = 0; i < Slots; i++)
         {
             var slot = ThemedUi.Panel(card, "Slot" + i, Theme.Secondary, 28);
-            slot.Transform.Place(new Vector2(0.5f, 0f), new Vector2(-slotSpan / 2 + SlotSize.X / 2 + i * (SlotSize.X + 28), 320), SlotSize, new Vector2(0.5f, 0f));
-            slot.RaycastTarget = false;
+            slot.Transform.Place(Anchors.Top, new Vector2(-slotSpan / 2 + SlotSize.X / 2 + i * (SlotSize.X + 28), 320), SlotSize);
             var digit = ThemedUi.Label(slot.SceneObject, "Digit", "", Theme.TitleSize, Theme.Ink, bold: true);
             digit.Transform.Stretch();
             gate.answerText[i] = digit;
@@ -61,8 +54,8 @@ internal static class ParentalGateLayout
             var row = d / 5;
             var column = d % 5;
             var key = ThemedInput.Button(card, "Digit" + d, null, ButtonStyle.Secondary, KeySize);
-            key.GetComponentInChildren<Text>(includeInactive: true)!.Content = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            key.Transform.Place(new Vector2(0.5f, 0f), new Vector2(-keySpan / 2 + KeySize.X / 2 + column * (KeySize.X + 24), 510 + row * (KeySize.Y + 24)), KeySize, new Vector2(0.5f, 0f));
+            key.Caption().Content = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            key.Transform.Place(Anchors.Top, new Vector2(-keySpan / 2 + KeySize.X / 2 + column * (KeySize.X + 24), 510 + row * (KeySize.Y + 24)), KeySize);
             key.OnClick.AddListener(() => gate.userClickOnNumber(digit));
         }
 

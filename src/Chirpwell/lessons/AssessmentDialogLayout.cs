@@ -3,6 +3,7 @@ using Chirpwell.UI;
 using Engine.Core;
 using SDK.Localization;
 using SDK.UI;
+using Engine.UI;
 
 /// <summary>
 /// The "AssessmentDialog" template: the question for the grown-up, the card's word in large type,
@@ -22,28 +23,23 @@ internal static class AssessmentDialogLayout
 
         var title = frame.Title();
         title.Content = texts.Get("KEY_ASSESSMENT_TITLE");
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90));
 
         dialog.wordText = ThemedUi.Label(card, "Word", "", 96, Theme.Ink, bold: true);
-        dialog.wordText.Wrap = false;
-        dialog.wordText.BestFit = true;
-        dialog.wordText.MinSize = 40;
-        dialog.wordText.MaxSize = 96;
-        dialog.wordText.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 130), new Vector2(0.5f, 0f));
+        dialog.wordText.FitOnOneLine(40);
+        dialog.wordText.Transform.Place(Anchors.Top, new Vector2(0, 170), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 130));
 
         var message = ThemedUi.Label(card, "Message", texts.Get("KEY_ASSESSMENT_DESC"), Theme.BodySize, Theme.InkSoft);
-        message.BestFit = true;
-        message.MinSize = 28;
-        message.MaxSize = (int)Theme.BodySize;
-        message.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 315), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 120), new Vector2(0.5f, 0f));
+        message.ShrinkToFit(28);
+        message.Transform.Place(Anchors.Top, new Vector2(0, 315), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 120));
 
         var offset = (ButtonSize.X + Theme.Spacing) / 2;
         dialog.wrongButton = ThemedUi.Button(card, "WrongButton", texts.Get("KEY_ASSESSMENT_WRONG"), ButtonStyle.Secondary, ButtonSize);
-        dialog.wrongButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-offset, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
+        dialog.wrongButton.Transform.Place(Anchors.Bottom, new Vector2(-offset, -Theme.PanelPadding), ButtonSize);
         dialog.correctButton = ThemedUi.Button(card, "CorrectButton", texts.Get("KEY_ASSESSMENT_CORRECT"), ButtonStyle.Primary, ButtonSize);
-        dialog.correctButton.Transform.Place(new Vector2(0.5f, 1f), new Vector2(offset, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
+        dialog.correctButton.Transform.Place(Anchors.Bottom, new Vector2(offset, -Theme.PanelPadding), ButtonSize);
 
-        dialog.leaveButton = LessonSceneParts.Round(frame.Root, "LeaveButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
+        dialog.leaveButton = ThemedUi.RoundButton(frame.Root, "LeaveButton", "←", Anchors.TopLeft, new Vector2(40, 30));
 
         return frame.Finish();
     }

@@ -3,6 +3,7 @@ using Chirpwell.UI;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.UI;
 
 /// <summary>
 /// The challenge's little friend: a round-headed child drawn from shapes, who breathes and blinks
@@ -163,14 +164,14 @@ public static class ChallengeCharacter
     private static SceneObject Group(SceneObject parent, string name, Vector2 at, Vector2 size)
     {
         var group = new SceneObject(name, parent);
-        group.Transform.Place(new Vector2(0.5f, 0.5f), at, size);
+        group.Transform.Place(Anchors.Center, at, size);
         return group;
     }
 
     private static SceneObject Part(SceneObject parent, string name, FigureShape shape, Color color, Vector2 at, Vector2 size, float radius = 12)
     {
         var obj = new SceneObject(name, parent);
-        obj.Transform.Place(new Vector2(0.5f, 0.5f), at, size);
+        obj.Transform.Place(Anchors.Center, at, size);
         var part = obj.AddComponent<FigurePart>();
         part.Shape = shape;
         part.Color = color;
@@ -182,7 +183,7 @@ public static class ChallengeCharacter
     private static void Arm(SceneObject body, string name, Vector2 shoulder, float rotation)
     {
         var arm = new SceneObject(name, body);
-        arm.Transform.Place(new Vector2(0.5f, 0.5f), shoulder, new Vector2(50, 130), new Vector2(0.5f, 0.1f));
+        arm.Transform.Place(Anchors.Center, shoulder, new Vector2(50, 130), pivot: new Vector2(0.5f, 0.1f));
         arm.Transform.LocalRotation = rotation;
         var sleeve = arm.AddComponent<FigurePart>();
         sleeve.Shape = FigureShape.RoundedRectangle;

@@ -28,14 +28,14 @@ public static class ChallengeSceneLayout
         canvas.Find("Sun")?.SetActive(false);
         var controller = new SceneObject("ChallengeSceneController", canvas).AddComponent<ChallengeSceneController>();
 
-        var back = LessonSceneParts.Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+        var back = ThemedUi.RoundButton(canvas, "BackButton", "←", Anchors.TopLeft, new Vector2(40, 30));
         back.OnClick.AddListener(controller.BackToMainMenuScene);
 
         controller.lessonTitleText = LessonSceneParts.Title(canvas);
         controller.exerciseTypeText = LessonSceneParts.TypePill(canvas, Color.FromHex("#E25A6B"), Color.White);
 
         var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
-        view.Transform.Place(new Vector2(0.5f, 0), new Vector2(ViewX, 245), ViewSize, new Vector2(0.5f, 0));
+        view.Transform.Place(Anchors.Top, new Vector2(ViewX, 245), ViewSize);
         view.TransitionSpeed = 10f;
         controller.pagedScrollView = view;
         controller.lessonFlashCardParentTransform = view.ScrollArea.Content!;
@@ -45,17 +45,16 @@ public static class ChallengeSceneLayout
         controller.lessonFlashCardTemporaryParentTransform = waiting;
 
         var viewLeft = 960 + ViewX - ViewSize.X / 2;
-        var previous = LessonSceneParts.Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(viewLeft - 10, 540), new Vector2(1, 0.5f), 96);
-        var next = LessonSceneParts.Round(canvas, "NextButton", "›", Vector2.Zero, new Vector2(viewLeft + ViewSize.X + 10, 540), new Vector2(0, 0.5f), 96);
+        var previous = ThemedUi.RoundButton(canvas, "PreviousButton", "‹", Anchors.TopLeft, new Vector2(viewLeft - 10, 540), pivot: Anchors.Right, glyphSize: 96);
+        var next = ThemedUi.RoundButton(canvas, "NextButton", "›", Anchors.TopLeft, new Vector2(viewLeft + ViewSize.X + 10, 540), pivot: Anchors.Left, glyphSize: 96);
         view.PreviousButton = previous.SceneObject;
         view.NextButton = next.SceneObject;
         controller.pagination = LessonSceneParts.Dots(canvas, view);
 
         var stage = ThemedUi.Panel(canvas, "CharacterStage", Theme.Secondary.WithAlpha(0.7f), 200);
-        stage.RaycastTarget = false;
-        stage.Transform.Place(new Vector2(1, 0), new Vector2(-60, 760), new Vector2(400, 70), new Vector2(1, 0.5f));
+        stage.Transform.Place(Anchors.TopRight, new Vector2(-60, 760), new Vector2(400, 70), pivot: Anchors.Right);
         controller.characterFigure = ChallengeCharacter.Build(canvas);
-        controller.characterFigure.Transform.Place(new Vector2(1, 0), new Vector2(-40, 215), ChallengeCharacter.Size, new Vector2(1, 0));
+        controller.characterFigure.Transform.Place(Anchors.TopRight, new Vector2(-40, 215), ChallengeCharacter.Size);
 
         Instruction(canvas, controller);
         var row = StepButton.X + 30;
@@ -76,11 +75,10 @@ public static class ChallengeSceneLayout
         var card = page.AddComponent<LessonFlashCard>();
         var face = LessonSceneParts.CardFace(page, ViewSize);
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
-        picture.RaycastTarget = false;
-        picture.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 500));
+        picture.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(500, 500));
         card.image = picture;
         var box = new SceneObject("TextBox", face.SceneObject);
-        box.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 10), new Vector2(0.5f, 1f));
+        box.Transform.Place(Anchors.Bottom, new Vector2(0, -10), new Vector2(600, 10));
         card.textBox = box;
         page.SetActive(false);
         return card;
@@ -89,13 +87,9 @@ public static class ChallengeSceneLayout
     private static void Instruction(SceneObject canvas, ChallengeSceneController controller)
     {
         var strip = ThemedUi.Panel(canvas, "ChooseAnswerInstruction", Theme.Panel, 34);
-        strip.RaycastTarget = false;
-        strip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 842), new Vector2(1240, 68), new Vector2(0.5f, 0));
+        strip.Transform.Place(Anchors.Top, new Vector2(0, 842), new Vector2(1240, 68));
         var note = ThemedUi.Label(strip.SceneObject, "Instruction", "", 38, Theme.Ink, bold: true);
-        note.Wrap = false;
-        note.BestFit = true;
-        note.MinSize = 20;
-        note.MaxSize = 38;
+        note.FitOnOneLine(20);
         note.Transform.Stretch(36, 4, 36, 4);
         note.AddComponent<LocalizedText>().Key = "KEY_CHALLENGE_INSTRUCTION";
         controller.chooseAnswerInstructionCanvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
@@ -104,7 +98,7 @@ public static class ChallengeSceneLayout
     private static Button ListenButton(SceneObject canvas, ChallengeSceneController controller, Vector2 position)
     {
         var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, StepButton);
-        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        button.Transform.Place(Anchors.Bottom, position, StepButton);
         controller.audioPlayButtonImage = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
         controller.audioStopButtonImage = LessonButtons.Shape(button, "StopIcon", 44, 8);
         controller.audioPlayButtonText = label;
@@ -116,7 +110,7 @@ public static class ChallengeSceneLayout
     private static (Button, SceneObject, SceneObject) AnswerButton(SceneObject canvas, string name, string glyph, string key, ButtonStyle style, Vector2 position)
     {
         var (button, label) = LessonButtons.WithIcon(canvas, name, style, StepButton);
-        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        button.Transform.Place(Anchors.Bottom, position, StepButton);
         LessonButtons.Glyph(button, name + "Icon", glyph, 64);
         label.AddComponent<LocalizedText>().Key = key;
         var right = Mark(button, name + "RightMark", "★", Theme.Sun, Theme.Ink);
@@ -127,8 +121,7 @@ public static class ChallengeSceneLayout
     private static SceneObject Mark(Button button, string name, string glyph, Color fill, Color ink)
     {
         var badge = ThemedUi.Panel(button.SceneObject, name, fill, 48);
-        badge.RaycastTarget = false;
-        badge.Transform.Place(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+        badge.Transform.Place(Anchors.TopRight, new Vector2(-8, 8), new Vector2(96, 96), pivot: Anchors.Center);
         var edge = ThemedUi.Label(badge.SceneObject, "Glyph", glyph, 60, ink, bold: true);
         edge.Wrap = false;
         edge.Transform.Stretch(0, 0, 0, 6);

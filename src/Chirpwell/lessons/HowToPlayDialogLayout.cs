@@ -14,7 +14,6 @@ internal static class HowToPlayDialogLayout
 {
     private static readonly Vector2 CardSize = new(1360, 820);
     private static readonly Vector2 TabSize = new(360, 96);
-    private const float CloseSize = 104;
 
     public static SceneObject Build()
     {
@@ -26,41 +25,34 @@ internal static class HowToPlayDialogLayout
         dialog.tagInactive = Theme.Secondary;
 
         dialog.titleTextUI = frame.Title();
-        dialog.titleTextUI.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.PanelPadding - 16), new Vector2(CardSize.X - 2 * (CloseSize + 60), 90), new Vector2(0.5f, 0));
+        dialog.titleTextUI.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding - 16), new Vector2(CardSize.X - 2 * (DialogFrame.CloseSize + 60), 90));
 
-        var close = ThemedUi.Button(card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
-        close.Transform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(CloseSize, CloseSize), new Vector2(1, 0));
-        var cross = close.GetComponentInChildren<Text>(includeInactive: true)!;
-        cross.Transform.Stretch(8, 4, 8, 8);
-        cross.FontSize = cross.MaxSize = 76;
-        close.OnClick.AddListener(dialog.CloseDialog);
+        frame.CloseButton(dialog.CloseDialog);
 
         var tabs = new SceneObject("Tabs", card);
-        tabs.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(2 * TabSize.X + 24, TabSize.Y), new Vector2(0.5f, 0));
+        tabs.Transform.Place(Anchors.Top, new Vector2(0, 170), new Vector2(2 * TabSize.X + 24, TabSize.Y));
         (dialog.videoTag, dialog.videoTagBg) = Tab(tabs, "VideoTag", "KEY_HOWTOPLAY_VIDEO", 0, dialog.SwitchToVideoTag);
         (dialog.textTag, dialog.textTagBg) = Tab(tabs, "TextTag", "KEY_HOWTOPLAY_TEXT", 1, dialog.SwitchToTextTag);
 
         var page = new Vector2(CardSize.X - 2 * Theme.PanelPadding, CardSize.Y - 300 - Theme.PanelPadding);
         var video = new SceneObject("VideoContent", card);
-        video.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), page, new Vector2(0.5f, 0));
+        video.Transform.Place(Anchors.Top, new Vector2(0, 300), page);
         var play = ThemedUi.Button(video, "PlayVideoButton", "", ButtonStyle.Primary, new Vector2(560, 150));
-        play.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 150));
-        var playLabel = play.GetComponentInChildren<Text>(includeInactive: true)!;
+        play.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(560, 150));
+        var playLabel = play.Caption();
         playLabel.Transform.Stretch(130, 8, 28, 8);
         playLabel.AddComponent<LocalizedText>().Key = "KEY_PLAY_VIDEO";
         var glyph = ThemedUi.Label(play.SceneObject, "PlayIcon", "▶", 64, Theme.OnPrimary, bold: true);
         glyph.Wrap = false;
-        glyph.Transform.Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(90, 90), new Vector2(0.5f, 0.5f));
+        glyph.Transform.Place(Anchors.Left, new Vector2(80, 0), new Vector2(90, 90), pivot: Anchors.Center);
         play.OnClick.AddListener(dialog.PlayVideo);
         dialog.playVideoButton = play;
         dialog.videoContent = video;
 
         var text = new SceneObject("TextContent", card);
-        text.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), page, new Vector2(0.5f, 0));
+        text.Transform.Place(Anchors.Top, new Vector2(0, 300), page);
         dialog.textUI = ThemedUi.Label(text, "Text", "", 40, Theme.Ink, TextAlignment.UpperLeft);
-        dialog.textUI.BestFit = true;
-        dialog.textUI.MinSize = 24;
-        dialog.textUI.MaxSize = 40;
+        dialog.textUI.ShrinkToFit(24);
         dialog.textUI.LineSpacing = 1.3f;
         dialog.textUI.Transform.Stretch();
         dialog.textContent = text;
@@ -70,9 +62,8 @@ internal static class HowToPlayDialogLayout
 
     private static (SceneObject Tag, Image Background) Tab(SceneObject tabs, string name, string key, int index, Action onClick)
     {
-        var tab = ThemedUi.Button(tabs, name, "", ButtonStyle.Secondary, TabSize);
-        tab.Transform.Place(new Vector2(0, 0.5f), new Vector2(index * (TabSize.X + 24), 0), TabSize, new Vector2(0, 0.5f));
-        tab.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = key;
+        var tab = ThemedUi.LocalizedButton(tabs, name, key, ButtonStyle.Secondary, TabSize);
+        tab.Transform.Place(Anchors.Left, new Vector2(index * (TabSize.X + 24), 0), TabSize);
         tab.OnClick.AddListener(onClick);
         var background = tab.GetComponent<Image>()!;
         // The tab's own colour shows which page is open; the button keeps only its press shading.

@@ -18,6 +18,7 @@ public static class LanguageTransformSceneLayout
 {
     private static readonly Vector2 ViewSize = new(1400, 590);
     private static readonly Vector2 StepButton = new(390, 140);
+    private static readonly Vector2 RecorderButton = new(380, 140);
     private static readonly ButtonStyle Cantonese = new(Color.FromHex("#8E6FD1"), Color.FromHex("#775BB8"), Color.White);
 
     public static void Build(Scene scene)
@@ -27,13 +28,13 @@ public static class LanguageTransformSceneLayout
         new SceneObject("LessonSceneFrame", canvas).AddComponent<LessonSceneFrame>();
         var controller = new SceneObject("LanguageTransformSceneController", canvas).AddComponent<LanguageTransformSceneController>();
 
-        controller.backButton = LessonSceneParts.Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero, 64);
+        controller.backButton = ThemedUi.RoundButton(canvas, "BackButton", "←", Anchors.TopLeft, new Vector2(40, 30));
 
         LessonSceneParts.Title(canvas, 1100).AddComponent<LessonTitleText>();
         LessonSceneParts.TypePill(canvas, Cantonese.Fill, Color.White).AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_TRANSFORM";
 
         var view = Ui.PagedScrollView(canvas, "Cards", ViewSize.X, ViewSize.Y);
-        view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
+        view.Transform.Place(Anchors.Top, new Vector2(0, 245), ViewSize);
         view.TransitionSpeed = 10f;
         controller.pagedScrollView = view;
         controller.lessonContent = view.ScrollArea.Content!;
@@ -42,9 +43,8 @@ public static class LanguageTransformSceneLayout
         LessonSceneParts.Arrows(canvas, view);
         controller.pagination = LessonSceneParts.Dots(canvas, view);
 
-        var end = ThemedUi.Button(canvas, "EndButton", "", ButtonStyle.Primary, new Vector2(300, 130));
-        end.Transform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(300, 130), new Vector2(1, 0));
-        end.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_FINISH";
+        var end = ThemedUi.LocalizedButton(canvas, "EndButton", "KEY_FINISH", ButtonStyle.Primary, new Vector2(300, 130));
+        end.Transform.Place(Anchors.TopRight, new Vector2(-40, 30), new Vector2(300, 130));
         controller.endButton = end;
 
         var recorder = new SceneObject("AudioRecorder", canvas).AddComponent<AudioRecorder>();
@@ -52,11 +52,9 @@ public static class LanguageTransformSceneLayout
         var step = StepButton.X + 24;
         controller.cantoneseListenButton = ListenButton(canvas, "CantoneseListenButton", "KEY_LISTEN_CANTONESE", Cantonese, new Vector2(-1.5f * step, -25));
         controller.writtenListenButton = ListenButton(canvas, "WrittenListenButton", "KEY_LISTEN_WRITTEN", LessonButtons.Listen, new Vector2(-0.5f * step, -25));
-        ExerciseSceneLayout.RecordButton(canvas, recorder, new Vector2(0.5f * step, -25));
-        ExerciseSceneLayout.PlaybackButton(canvas, recorder, new Vector2(1.5f * step, -25));
-        controller.recordButton = recorder.recordButton!;
-        controller.playButton = recorder.playbackButton!;
-        ExerciseSceneLayout.MicrophoneStrip(canvas, recorder);
+        controller.recordButton = RecorderButtons.Record(canvas, recorder, Anchors.Bottom, new Vector2(0.5f * step, -25), RecorderButton);
+        controller.playButton = RecorderButtons.Playback(canvas, recorder, Anchors.Bottom, new Vector2(1.5f * step, -25), RecorderButton);
+        RecordingPanelLayout.Build(canvas, recorder);
         ToneContourLayout.Build(canvas, controller, recorder);
 
         controller.animationSteps =
@@ -77,12 +75,11 @@ public static class LanguageTransformSceneLayout
         var face = LessonSceneParts.CardFace(page, ViewSize);
 
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
-        picture.RaycastTarget = false;
-        picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(500, 500), new Vector2(0, 0.5f));
+        picture.Transform.Place(Anchors.Left, new Vector2(50, 0), new Vector2(500, 500));
         card.image = picture;
 
         var box = new SceneObject("TextBox", face.SceneObject);
-        box.Transform.Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(700, 480), new Vector2(1, 0.5f));
+        box.Transform.Place(Anchors.Right, new Vector2(-50, 0), new Vector2(700, 480));
         card.text = Sentence(box, "Text", Theme.Ink);
         card.textOverlay = Sentence(box, "TextOverlay", Theme.Ink);
         page.SetActive(false);
@@ -103,7 +100,7 @@ public static class LanguageTransformSceneLayout
     private static Button ListenButton(SceneObject canvas, string name, string key, ButtonStyle style, Vector2 position)
     {
         var (button, label) = LessonButtons.WithIcon(canvas, name, style, StepButton);
-        button.Transform.Place(new Vector2(0.5f, 1), position, StepButton, new Vector2(0.5f, 1));
+        button.Transform.Place(Anchors.Bottom, position, StepButton);
         label.AddComponent<LocalizedText>().Key = key;
         var icon = button.SceneObject.AddComponent<ButtonIcon>();
         icon.icons = [LessonButtons.Glyph(button, "PlayIcon", "♪", 64), LessonButtons.Shape(button, "StopIcon", 44, 8)];

@@ -15,7 +15,7 @@ internal static class LessonButtons
     public static (Button Button, Text Label) WithIcon(SceneObject parent, string name, ButtonStyle style, Vector2 size)
     {
         var button = ThemedUi.Button(parent, name, "", style, size);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        var label = button.Caption();
         label.Transform.Stretch(size.Y * 0.85f, 8, 28, 8);
         return (button, label);
     }
@@ -33,7 +33,6 @@ internal static class LessonButtons
     public static SceneObject Shape(Button button, string name, float size, float radius)
     {
         var shape = ThemedUi.Panel(button.SceneObject, name, Color.White, radius);
-        shape.RaycastTarget = false;
         Place(button, shape.SceneObject, new Vector2(size, size));
         return shape.SceneObject;
     }
@@ -41,6 +40,6 @@ internal static class LessonButtons
     private static void Place(Button button, SceneObject icon, Vector2 size)
     {
         var height = button.Transform.SizeDelta.Y;
-        icon.Transform.Place(new Vector2(0, 0.5f), new Vector2(height * 0.5f, 0), size, new Vector2(0.5f, 0.5f));
+        icon.Transform.Place(Anchors.Left, new Vector2(height * 0.5f, 0), size, pivot: Anchors.Center);
     }
 }

@@ -10,28 +10,12 @@ using SDK.UI;
 /// <summary>Pieces the card scenes (exercise, challenge, language transform) lay out alike.</summary>
 internal static class LessonSceneParts
 {
-    private static readonly Vector2 RoundButtonSize = new(130, 130);
-
-    /// <summary>A round button with a glyph (back, help, the arrows beside the cards).</summary>
-    public static Button Round(SceneObject canvas, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot, float glyphSize = 64)
-    {
-        var button = ThemedUi.Button(canvas, name, glyph, ButtonStyle.Secondary, RoundButtonSize);
-        button.Transform.Place(anchor, position, RoundButtonSize, pivot);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = (int)glyphSize;
-        return button;
-    }
-
     /// <summary>The lesson's title across the top, shrinking to fit a long one.</summary>
     public static Text Title(SceneObject canvas, float width = 1200)
     {
         var title = ThemedUi.Label(canvas, "LessonTitle", "", 64, Theme.Ink, bold: true);
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 36;
-        title.MaxSize = 64;
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width, 96), new Vector2(0.5f, 0));
+        title.FitOnOneLine(36);
+        title.Transform.Place(Anchors.Top, new Vector2(0, 30), new Vector2(width, 96));
         return title;
     }
 
@@ -39,13 +23,9 @@ internal static class LessonSceneParts
     public static Text TypePill(SceneObject canvas, Color fill, Color label)
     {
         var pill = ThemedUi.Panel(canvas, "ExerciseTypePill", fill, 30);
-        pill.RaycastTarget = false;
-        pill.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(340, 60), new Vector2(0.5f, 0));
+        pill.Transform.Place(Anchors.Top, new Vector2(0, 132), new Vector2(340, 60));
         var type = ThemedUi.Label(pill.SceneObject, "ExerciseType", "", Theme.SmallSize, label, bold: true);
-        type.Wrap = false;
-        type.BestFit = true;
-        type.MinSize = 20;
-        type.MaxSize = (int)Theme.SmallSize;
+        type.FitOnOneLine(20);
         type.Transform.Stretch(16, 4, 16, 4);
         return type;
     }
@@ -55,10 +35,9 @@ internal static class LessonSceneParts
     {
         var faceSize = pageSize - new Vector2(60, 30);
         var shadow = ThemedUi.Shadow(page, faceSize, Theme.PanelRadius);
-        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), faceSize);
+        shadow.Transform.Place(Anchors.Center, new Vector2(0, 4), faceSize);
         var face = ThemedUi.Panel(page, "Face", Theme.Panel);
-        face.RaycastTarget = false;
-        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), faceSize);
+        face.Transform.Place(Anchors.Center, new Vector2(0, -6), faceSize);
         return face;
     }
 
@@ -72,25 +51,23 @@ internal static class LessonSceneParts
     /// <summary>The arrows at the screen's sides that turn the paged view's cards.</summary>
     public static void Arrows(SceneObject canvas, PagedScrollView view)
     {
-        view.PreviousButton = Round(canvas, "PreviousButton", "‹", Vector2.Zero, new Vector2(110, 540), new Vector2(0, 0.5f), 96).SceneObject;
-        view.NextButton = Round(canvas, "NextButton", "›", new Vector2(1, 0), new Vector2(-110, 540), new Vector2(1, 0.5f), 96).SceneObject;
+        view.PreviousButton = ThemedUi.RoundButton(canvas, "PreviousButton", "‹", Anchors.TopLeft, new Vector2(110, 540), pivot: Anchors.Left, glyphSize: 96).SceneObject;
+        view.NextButton = ThemedUi.RoundButton(canvas, "NextButton", "›", Anchors.TopRight, new Vector2(-110, 540), pivot: Anchors.Right, glyphSize: 96).SceneObject;
     }
 
     /// <summary>The page dots under the cards, on a line, for the paged view.</summary>
     public static Pagination Dots(SceneObject canvas, PagedScrollView view)
     {
         var node = new SceneObject("Pagination", canvas);
-        node.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
+        node.Transform.Place(Anchors.Top, new Vector2(0, 222), new Vector2(900, 40), pivot: Anchors.Center);
         var line = ThemedUi.Panel(node, "Line", Theme.PanelEdge, 4);
-        line.RaycastTarget = false;
-        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 8));
+        line.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(900, 8));
         var pagination = node.AddComponent<Pagination>();
         pagination.paginationLine = line.AddComponent<PaginationLine>();
         pagination.pagedScrollView = view;
 
         var dot = ThemedUi.Panel(canvas, "PaginationUnit", Color.White, 14);
-        dot.RaycastTarget = false;
-        dot.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        dot.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(28, 28));
         var unit = dot.AddComponent<PaginationUnit>();
         unit.image = dot;
         unit.unreachedColor = Color.White;

@@ -24,45 +24,34 @@ public static class TVSceneLayout
     {
         var canvas = ThemedUi.FullScreen("Canvas");
         // The menu stays underneath, dimmed, and takes no taps while the television is on.
-        var dim = ThemedUi.Panel(canvas, "Backdrop", Theme.Backdrop, 0);
+        var dim = ThemedUi.Panel(canvas, "Backdrop", Theme.Backdrop, 0, catchesTouches: true);
         dim.Transform.Stretch();
         var controller = new SceneObject("TVSceneController", canvas).AddComponent<TVSceneController>();
 
-        var back = ThemedUi.Button(canvas, "BackButton", "←", ButtonStyle.Secondary, new Vector2(130, 130));
-        back.Transform.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(130, 130), Vector2.Zero);
-        var backLabel = back.GetComponentInChildren<Text>(includeInactive: true)!;
-        backLabel.Transform.Stretch(4, 0, 4, 8);
-        backLabel.FontSize = backLabel.MaxSize = 64;
+        var back = ThemedUi.RoundButton(canvas, "BackButton", "←", Anchors.TopLeft, new Vector2(40, 30));
         back.OnClick.AddListener(controller.Back);
 
         var tv = new SceneObject("Television", canvas);
-        tv.Transform.Place(new Vector2(0.5f, 0.5f), TvCentre, TvSize);
+        tv.Transform.Place(Anchors.Center, TvCentre, TvSize);
         Antenna(tv, -18, new Vector2(-90, 0));
         Antenna(tv, 18, new Vector2(90, 0));
         foreach (var x in new[] { -420f, 420f })
         {
             var leg = ThemedUi.Panel(tv, "Leg", WoodDark, 18);
-            leg.RaycastTarget = false;
-            leg.Transform.Place(new Vector2(0.5f, 1), new Vector2(x, -10), new Vector2(60, 70), new Vector2(0.5f, 0));
+            leg.Transform.Place(Anchors.Bottom, new Vector2(x, -10), new Vector2(60, 70), pivot: Anchors.Top);
         }
-        ThemedUi.Shadow(tv, TvSize, 80).Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), TvSize);
+        ThemedUi.Shadow(tv, TvSize, 80).Transform.Place(Anchors.Center, new Vector2(0, 10), TvSize);
         var body = ThemedUi.Panel(tv, "Body", Wood, 80);
-        body.RaycastTarget = false;
         body.Transform.Stretch();
 
         controller.txtLessonTitle = ThemedUi.Label(tv, "LessonTitle", "", 56, Color.White, bold: true);
-        controller.txtLessonTitle.Wrap = false;
-        controller.txtLessonTitle.BestFit = true;
-        controller.txtLessonTitle.MinSize = 30;
-        controller.txtLessonTitle.MaxSize = 56;
-        controller.txtLessonTitle.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(ScreenSize.X, 80), new Vector2(0.5f, 0));
+        controller.txtLessonTitle.FitOnOneLine(30);
+        controller.txtLessonTitle.Transform.Place(Anchors.Top, new Vector2(0, 28), new Vector2(ScreenSize.X, 80));
 
         var bezel = ThemedUi.Panel(tv, "Bezel", WoodDark, 56);
-        bezel.RaycastTarget = false;
-        bezel.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 120), ScreenSize + new Vector2(40, 40), new Vector2(0.5f, 0));
+        bezel.Transform.Place(Anchors.Top, new Vector2(0, 120), ScreenSize + new Vector2(40, 40));
         var screen = ThemedUi.Panel(bezel.SceneObject, "Screen", Glass, 40);
-        screen.RaycastTarget = false;
-        screen.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, ScreenSize);
+        screen.Transform.Place(Anchors.Center, Vector2.Zero, ScreenSize);
 
         controller.playPanel = PlayPanel(screen.SceneObject, controller);
         controller.descriptionPanel = DescriptionPanel(screen.SceneObject, controller);
@@ -72,12 +61,10 @@ public static class TVSceneLayout
     private static void Antenna(SceneObject tv, float degrees, Vector2 at)
     {
         var rod = ThemedUi.Panel(tv, "Antenna", WoodDark, 8);
-        rod.RaycastTarget = false;
-        rod.Transform.Place(new Vector2(0.5f, 0), at, new Vector2(16, 150), new Vector2(0.5f, 1));
+        rod.Transform.Place(Anchors.Top, at, new Vector2(16, 150), pivot: Anchors.Bottom);
         rod.Transform.LocalRotation = degrees;
         var tip = ThemedUi.Panel(rod.SceneObject, "Tip", Theme.Berry, 20);
-        tip.RaycastTarget = false;
-        tip.Transform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(40, 40));
+        tip.Transform.Place(Anchors.Top, Vector2.Zero, new Vector2(40, 40));
     }
 
     private static SceneObject PlayPanel(SceneObject screen, TVSceneController controller)
@@ -93,8 +80,8 @@ public static class TVSceneLayout
         controller.firstFramePlayer.Volume = 0;
 
         var play = ThemedUi.Button(panel, "PlayButton", "▶", ButtonStyle.Primary, new Vector2(240, 240));
-        play.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240));
-        var glyph = play.GetComponentInChildren<Text>(includeInactive: true)!;
+        play.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(240, 240));
+        var glyph = play.Caption();
         glyph.Transform.Stretch(30, 0, 0, 10);
         glyph.FontSize = glyph.MaxSize = 120;
         play.OnClick.AddListener(controller.playVideo);
@@ -103,12 +90,10 @@ public static class TVSceneLayout
         var none = new SceneObject("NoVideo", panel);
         none.Transform.Stretch();
         var face = Mascot.Build(none, 200);
-        face.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(200, 200));
+        face.Transform.Place(Anchors.Center, new Vector2(0, -80), new Vector2(200, 200));
         var note = ThemedUi.Label(none, "NoVideoNote", "", Theme.HeadingSize, Color.White, bold: true);
-        note.BestFit = true;
-        note.MinSize = 30;
-        note.MaxSize = (int)Theme.HeadingSize;
-        note.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(ScreenSize.X - 120, 150));
+        note.ShrinkToFit(30);
+        note.Transform.Place(Anchors.Center, new Vector2(0, 130), new Vector2(ScreenSize.X - 120, 150));
         note.AddComponent<LocalizedText>().Key = "KEY_NO_VIDEO";
         none.SetActive(false);
         controller.noVideoState = none;
@@ -118,13 +103,10 @@ public static class TVSceneLayout
     private static SceneObject DescriptionPanel(SceneObject screen, TVSceneController controller)
     {
         var panel = ThemedUi.Panel(screen, "DescriptionPanel", Theme.Panel, 32);
-        panel.RaycastTarget = false;
         panel.Transform.Stretch(16, 16, 16, 16);
         controller.description = ThemedUi.Label(panel.SceneObject, "Description", "", Theme.HeadingSize, Theme.Ink, bold: true);
         controller.description.Wrap = true;
-        controller.description.BestFit = true;
-        controller.description.MinSize = 28;
-        controller.description.MaxSize = (int)Theme.HeadingSize;
+        controller.description.ShrinkToFit(28);
         controller.description.LineSpacing = 1.3f;
         controller.description.Transform.Stretch(Theme.PanelPadding, 40, Theme.PanelPadding, 40);
         panel.SceneObject.SetActive(false);
@@ -136,23 +118,20 @@ public static class TVSceneLayout
     {
         var remote = new SceneObject("RemoteControl", canvas);
         var size = new Vector2(250, 560);
-        remote.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(TvCentre.X + TvSize.X / 2 + 190, 80), size);
+        remote.Transform.Place(Anchors.Center, new Vector2(TvCentre.X + TvSize.X / 2 + 190, 80), size);
         remote.Transform.LocalRotation = 6;
-        ThemedUi.Shadow(remote, size, 110).Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), size);
+        ThemedUi.Shadow(remote, size, 110).Transform.Place(Anchors.Center, new Vector2(0, 8), size);
         var handset = ThemedUi.Panel(remote, "Handset", Color.FromHex("#4A4F63"), 110);
-        handset.RaycastTarget = false;
         handset.Transform.Stretch();
         foreach (var (y, colour) in new[] { (380f, Theme.Sun), (460f, Theme.Leaf) })
         {
             var dot = ThemedUi.Panel(remote, "Dot", colour, 26);
-            dot.RaycastTarget = false;
-            dot.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(52, 52), new Vector2(0.5f, 0));
+            dot.Transform.Place(Anchors.Top, new Vector2(0, y), new Vector2(52, 52));
         }
         var button = ThemedUi.Button(remote, "RemoteControlButton", "", new ButtonStyle(Theme.Berry, Color.FromHex("#D95A67"), Color.White), new Vector2(190, 190));
-        button.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(190, 190), new Vector2(0.5f, 0));
-        var face = new SceneObject("Face", button.SceneObject).AddComponent<Image>();
-        face.RaycastTarget = false;
-        face.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        button.Transform.Place(Anchors.Top, new Vector2(0, 60), new Vector2(190, 190));
+        var face = ThemedUi.Picture(button.SceneObject, "Face");
+        face.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(120, 120));
         button.OnClick.AddListener(controller.toggleMode);
         controller.remoteControlButton = face;
         controller.remoteControlPlaySprite = RemoteControlFaces.Play;

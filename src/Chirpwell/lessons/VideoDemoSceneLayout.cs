@@ -14,41 +14,32 @@ public static class VideoDemoSceneLayout
         SceneBackdrop.Build(canvas);
         var controller = new SceneObject("VideoDemoSceneController", canvas).AddComponent<VideoDemoSceneController>();
 
-        var back = ThemedUi.Button(canvas, "BackButton", "←", ButtonStyle.Secondary, new Vector2(130, 130));
-        back.Transform.Place(Vector2.Zero, new Vector2(40, 30), new Vector2(130, 130), Vector2.Zero);
-        var glyph = back.GetComponentInChildren<Text>(includeInactive: true)!;
-        glyph.Transform.Stretch(4, 0, 4, 8);
-        glyph.FontSize = glyph.MaxSize = 64;
+        var back = ThemedUi.RoundButton(canvas, "BackButton", "←", Anchors.TopLeft, new Vector2(40, 30));
         back.OnClick.AddListener(controller.GoBack);
 
         var title = ThemedUi.Label(canvas, "Title", "", 64, Theme.Ink, bold: true);
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 36;
-        title.MaxSize = 64;
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1200, 96), new Vector2(0.5f, 0));
+        title.FitOnOneLine(36);
+        title.Transform.Place(Anchors.Top, new Vector2(0, 40), new Vector2(1200, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_VIDEO_DEMO_TITLE";
 
         var field = Ui.InputField(canvas, "AddressField", LocalizationManager.Instance().Get("KEY_VIDEO_DEMO_ADDRESS"), 1100, 110, 40);
-        field.Transform.Place(new Vector2(0.5f, 0), new Vector2(-260, 150), new Vector2(1100, 110), new Vector2(0.5f, 0));
+        field.Transform.Place(Anchors.Top, new Vector2(-260, 150), new Vector2(1100, 110));
         controller.inputField = field;
 
         var toggle = Ui.Toggle(canvas, "WithControls", LocalizationManager.Instance().Get("KEY_VIDEO_DEMO_WITH_CONTROLS"), isOn: true, fontSize: 40);
-        toggle.Transform.Place(new Vector2(0.5f, 0), new Vector2(560, 165), new Vector2(440, 80), new Vector2(0.5f, 0));
+        toggle.Transform.Place(Anchors.Top, new Vector2(560, 165), new Vector2(440, 80));
         controller.withControls = toggle;
 
         var size = new Vector2(460, Theme.ButtonHeight);
-        var full = ThemedUi.Button(canvas, "PlayVideoButton", "", ButtonStyle.Primary, size);
-        full.Transform.Place(new Vector2(0.5f, 1), new Vector2(-250, -40), size, new Vector2(0.5f, 1));
-        full.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_VIDEO_DEMO_PLAY";
+        var full = ThemedUi.LocalizedButton(canvas, "PlayVideoButton", "KEY_VIDEO_DEMO_PLAY", ButtonStyle.Primary, size);
+        full.Transform.Place(Anchors.Bottom, new Vector2(-250, -40), size);
         full.OnClick.AddListener(controller.PlayVideo);
-        var here = ThemedUi.Button(canvas, "PlayInPageButton", "", ButtonStyle.Secondary, size);
-        here.Transform.Place(new Vector2(0.5f, 1), new Vector2(250, -40), size, new Vector2(0.5f, 1));
-        here.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_VIDEO_DEMO_PLAY_HERE";
+        var here = ThemedUi.LocalizedButton(canvas, "PlayInPageButton", "KEY_VIDEO_DEMO_PLAY_HERE", ButtonStyle.Secondary, size);
+        here.Transform.Place(Anchors.Bottom, new Vector2(250, -40), size);
         here.OnClick.AddListener(controller.PlayInPage);
 
         var area = new SceneObject("PanelArea", canvas);
-        area.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 270), VideoPanel.Size, new Vector2(0.5f, 0));
+        area.Transform.Place(Anchors.Top, new Vector2(0, 270), VideoPanel.Size);
         controller.panelParent = area;
     }
 }

@@ -15,13 +15,13 @@ public static class VideoPanel
     public static VideoPlayerController Build(SceneObject parent, string url)
     {
         var root = new SceneObject("VideoPlayerPanel", parent);
-        root.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
-        ThemedUi.Shadow(root, Size, Theme.PanelRadius).Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), Size);
-        var frame = ThemedUi.Panel(root, "Frame", Color.FromHex("#2E2A33"));
+        root.Transform.Place(Anchors.Center, Vector2.Zero, Size);
+        ThemedUi.Shadow(root, Size, Theme.PanelRadius).Transform.Place(Anchors.Center, new Vector2(0, 8), Size);
+        var frame = ThemedUi.Panel(root, "Frame", Color.FromHex("#2E2A33"), catchesTouches: true);
         frame.Transform.Stretch();
 
         var pictureObject = new SceneObject("Picture", root);
-        pictureObject.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), PictureSize, new Vector2(0.5f, 0));
+        pictureObject.Transform.Place(Anchors.Top, new Vector2(0, 30), PictureSize);
         var picture = pictureObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         var player = pictureObject.AddComponent<Engine.Video.VideoPlayer>();
@@ -33,33 +33,20 @@ public static class VideoPanel
         controller.videoPlayer = player;
 
         var none = ThemedUi.Label(root, "NoVideo", "", Theme.HeadingSize, Color.White, bold: true);
-        none.BestFit = true;
-        none.MinSize = 28;
-        none.MaxSize = (int)Theme.HeadingSize;
-        none.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), PictureSize - new Vector2(80, 0), new Vector2(0.5f, 0));
+        none.ShrinkToFit(28);
+        none.Transform.Place(Anchors.Top, new Vector2(0, 30), PictureSize - new Vector2(80, 0));
         none.AddComponent<LocalizedText>().Key = "KEY_NO_VIDEO";
         none.SceneObject.SetActive(false);
         controller.noVideoState = none.SceneObject;
 
         var gap = ButtonSize.X + Theme.Spacing;
-        controller.playPauseButton = RoundButton(root, "PlayPauseButton", ButtonStyle.Primary, new Vector2(-gap, -20));
-        controller.playPauseButtonIcon = controller.playPauseButton.GetComponentInChildren<Text>(includeInactive: true)!;
-        controller.stopButton = RoundButton(root, "StopButton", ButtonStyle.Secondary, new Vector2(0, -20));
+        controller.playPauseButton = ThemedUi.RoundButton(root, "PlayPauseButton", "", Anchors.Bottom, new Vector2(-gap, -20), diameter: ButtonSize.X, style: ButtonStyle.Primary);
+        controller.playPauseButtonIcon = controller.playPauseButton.Caption();
+        controller.stopButton = ThemedUi.RoundButton(root, "StopButton", "", Anchors.Bottom, new Vector2(0, -20), diameter: ButtonSize.X, style: ButtonStyle.Secondary);
         var stopIcon = LessonButtons.Shape(controller.stopButton, "StopIcon", 44, 8);
         stopIcon.GetComponent<Image>()!.Color = Theme.OnSecondary;
-        stopIcon.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
-        controller.closeButton = RoundButton(root, "CloseButton", ButtonStyle.Secondary, new Vector2(gap, -20));
-        controller.closeButton.GetComponentInChildren<Text>(includeInactive: true)!.Content = "×";
+        stopIcon.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(44, 44));
+        controller.closeButton = ThemedUi.RoundButton(root, "CloseButton", "×", Anchors.Bottom, new Vector2(gap, -20), diameter: ButtonSize.X, style: ButtonStyle.Secondary);
         return controller;
-    }
-
-    private static Button RoundButton(SceneObject root, string name, ButtonStyle style, Vector2 position)
-    {
-        var button = ThemedUi.Button(root, name, "", style, ButtonSize);
-        button.Transform.Place(new Vector2(0.5f, 1), position, ButtonSize, new Vector2(0.5f, 1));
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = 64;
-        return button;
     }
 }

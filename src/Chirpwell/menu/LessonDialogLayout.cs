@@ -40,8 +40,8 @@ internal static class LessonDialogLayout
         dialog.starOn = MenuArt.FilledStar;
 
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding),
-            new Vector2(CardWidth - 2 * (DialogFrame.CloseInset + DialogFrame.CloseSize + 16), 90), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding),
+            new Vector2(CardWidth - 2 * (DialogFrame.CloseInset + DialogFrame.CloseSize + 16), 90));
         dialog.lessonText = title;
 
         var buttons = new Button[Tiles.Length];
@@ -62,9 +62,8 @@ internal static class LessonDialogLayout
         dialog.exerciseSigns = pictures.Select(p => p!.SceneObject.Parent!.Find("Sign")!.GetComponent<Text>()).ToArray();
         Mastery(card, dialog, rowWidth);
 
-        var tv = ThemedUi.Button(card, "TvButton", "", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight));
-        tv.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.PanelPadding), new Vector2(560, Theme.ButtonHeight), new Vector2(0.5f, 1f));
-        tv.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_WATCH_VIDEO";
+        var tv = ThemedUi.LocalizedButton(card, "TvButton", "KEY_WATCH_VIDEO", ButtonStyle.Secondary, new Vector2(560, Theme.ButtonHeight));
+        tv.Transform.Place(Anchors.Bottom, new Vector2(0, -Theme.PanelPadding), new Vector2(560, Theme.ButtonHeight));
         tv.OnClick.AddListener(dialog.PlayVideo);
         dialog.tvButton = tv;
         dialog.tvButtonAnimationCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.25f, 1), new Keyframe(0.5f, -1),
@@ -80,7 +79,7 @@ internal static class LessonDialogLayout
     private static (Button, Image) Tile(SceneObject card, (string Name, string Key, Color Color) tile, float x)
     {
         var obj = new SceneObject(tile.Name, card);
-        obj.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop), new Vector2(TileWidth, TileHeight), new Vector2(0.5f, 0f));
+        obj.Transform.Place(Anchors.Top, new Vector2(x, TilesTop), new Vector2(TileWidth, TileHeight));
         var fill = obj.AddComponent<Image>();
         fill.CornerRadius = 40;
         var button = obj.AddComponent<Button>();
@@ -89,20 +88,18 @@ internal static class LessonDialogLayout
         obj.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
 
         var plate = ThemedUi.Panel(obj, "PicturePlate", Color.White, 70);
-        plate.RaycastTarget = false;
-        plate.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(150, 150), new Vector2(0.5f, 0f));
-        var picture = new SceneObject("Picture", plate.SceneObject).AddComponent<Image>();
+        plate.Transform.Place(Anchors.Top, new Vector2(0, 18), new Vector2(150, 150));
+        var picture = ThemedUi.Picture(plate.SceneObject, "Picture");
         picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
         picture.Transform.Stretch(14, 14, 14, 14);
         picture.SceneObject.SetActive(false);
         var sign = ThemedUi.Label(plate.SceneObject, "Sign", "", 64, tile.Color, bold: true);
         sign.Transform.Stretch(10, 6, 10, 10);
-        MenuText.Fit(sign, 24, 64);
+        sign.FitOnOneLine(24);
 
         var caption = ThemedUi.Label(obj, "Label", "", Theme.BodySize, Color.White, bold: true);
-        caption.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(TileWidth - 24, 72), new Vector2(0.5f, 1f));
-        MenuText.Fit(caption, 24, (int)Theme.BodySize);
+        caption.Transform.Place(Anchors.Bottom, new Vector2(0, -18), new Vector2(TileWidth - 24, 72));
+        caption.FitOnOneLine(24);
         caption.AddComponent<LocalizedText>().Key = tile.Key;
         return (button, picture);
     }
@@ -127,14 +124,12 @@ internal static class LessonDialogLayout
         var size = new Vector2(TileWidth - 12, RibbonHeight);
         // A white rim keeps the ribbon apart from the tile of the same family of colours under it.
         var rim = ThemedUi.Panel(card, name, Color.White, RibbonHeight / 2);
-        rim.RaycastTarget = false;
-        rim.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop - RibbonHeight / 2 - 6), size, new Vector2(0.5f, 0f));
+        rim.Transform.Place(Anchors.Top, new Vector2(x, TilesTop - RibbonHeight / 2 - 6), size);
         var fill = ThemedUi.Panel(rim.SceneObject, "Fill", color, RibbonHeight / 2 - 4);
-        fill.RaycastTarget = false;
         fill.Transform.Stretch(4, 4, 4, 4);
         var label = ThemedUi.Label(fill.SceneObject, "Label", "", 34, Color.White, bold: true);
         label.Transform.Stretch(12, 0, 12, 4);
-        MenuText.Fit(label, 20, 34);
+        label.FitOnOneLine(20);
         label.AddComponent<LocalizedText>().Key = key;
         rim.SceneObject.SetActive(false);
         return rim.SceneObject;
@@ -143,15 +138,14 @@ internal static class LessonDialogLayout
     private static SceneObject StarGroup(SceneObject card, string name, float x)
     {
         var group = new SceneObject(name, card);
-        group.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, TilesTop + TileHeight + 18), new Vector2(TileWidth, StarSize), new Vector2(0.5f, 0f));
+        group.Transform.Place(Anchors.Top, new Vector2(x, TilesTop + TileHeight + 18), new Vector2(TileWidth, StarSize));
         var row = group.AddComponent<RowLayout>();
         row.Spacing = 6;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         for (var i = 0; i < 3; i++)
         {
-            var star = new SceneObject("Star" + i, group).AddComponent<Image>();
+            var star = ThemedUi.Picture(group, "Star" + i);
             star.Sprite = MenuArt.EmptyStar;
-            star.RaycastTarget = false;
             star.Transform.SizeDelta = new Vector2(StarSize, StarSize);
         }
         return group;

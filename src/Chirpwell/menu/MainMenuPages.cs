@@ -29,7 +29,7 @@ public static class MainMenuPages
         viewport.Transform.Stretch();
         viewport.AddComponent<RectMask>();
         var list = new SceneObject("List", viewport);
-        list.Transform.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(PageSize.X, PageSize.Y), Vector2.Zero);
+        list.Transform.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(PageSize.X, PageSize.Y));
         var rows = list.AddComponent<RowLayout>();
         rows.Vertical = true;
         rows.ControlChildWidth = true;
@@ -51,12 +51,11 @@ public static class MainMenuPages
         var note = new SceneObject("EmptyNote", page);
         note.Transform.Stretch();
         var text = ThemedUi.Label(note, "Text", "", Theme.HeadingSize, Theme.InkSoft, bold: true);
-        text.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1400, 100));
-        MenuText.Fit(text, 28, (int)Theme.HeadingSize);
+        text.Transform.Place(Anchors.Center, new Vector2(0, -90), new Vector2(1400, 100));
+        text.FitOnOneLine(28);
         text.AddComponent<LocalizedText>().Key = "KEY_NO_LESSONS_YET";
-        var again = ThemedUi.Button(note, "RetryButton", "", ButtonStyle.Primary, new Vector2(420, Theme.ButtonHeight));
-        again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(420, Theme.ButtonHeight));
-        again.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_RETRY";
+        var again = ThemedUi.LocalizedButton(note, "RetryButton", "KEY_RETRY", ButtonStyle.Primary, new Vector2(420, Theme.ButtonHeight));
+        again.Transform.Place(Anchors.Center, new Vector2(0, 60), new Vector2(420, Theme.ButtonHeight));
         again.OnClick.AddListener(retry);
     }
 
@@ -65,8 +64,8 @@ public static class MainMenuPages
         var page = new SceneObject("LanguagePage");
         page.Transform.Stretch();
         var info = ThemedUi.Label(page, "InfoText", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        info.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1500, 100), new Vector2(0.5f, 0f));
-        MenuText.Fit(info, 32, (int)Theme.HeadingSize);
+        info.Transform.Place(Anchors.Top, new Vector2(0, 60), new Vector2(1500, 100));
+        info.FitOnOneLine(32);
         info.AddComponent<LocalizedText>().Key = "KEY_LANGUAGE_PAGE_INFO";
         page.AddComponent<LanguagePageLinks>();
         var note = page.AddComponent<LanguageTagContent>();
@@ -91,27 +90,25 @@ public static class MainMenuPages
 
     private static void LanguageItem(SceneObject page, (string Id, string Key, string Glyph, Color Color) item, Vector2 at, float width)
     {
-        var card = ThemedUi.Panel(page, "App_" + item.Id, Color.White, 48);
-        card.Transform.Place(new Vector2(0.5f, 0f), at, new Vector2(width, 500), new Vector2(0.5f, 0f));
-        var icon = ThemedUi.Panel(card.SceneObject, "AppIcon", item.Color, 90);
-        icon.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(180, 180), new Vector2(0.5f, 0f));
+        var card = ThemedUi.Panel(page, "App_" + item.Id, Color.White, 48, catchesTouches: true);
+        card.Transform.Place(Anchors.Top, at, new Vector2(width, 500));
+        var icon = ThemedUi.Panel(card.SceneObject, "AppIcon", item.Color, 90, catchesTouches: true);
+        icon.Transform.Place(Anchors.Top, new Vector2(0, 36), new Vector2(180, 180));
         var iconButton = icon.SceneObject.AddComponent<Button>();
         // Outside suggestion mode the icon only shows the activity: it must not look switched off.
         iconButton.Colors = new ColorBlock(Color.White, new Color(0.96f, 0.96f, 0.96f), new Color(0.88f, 0.88f, 0.88f), Color.White);
         var glyph = ThemedUi.Label(icon.SceneObject, "Glyph", item.Glyph, 96, Color.White, bold: true);
         glyph.Transform.Stretch();
         var name = ThemedUi.Label(card.SceneObject, "AppName", "", Theme.BodySize, Theme.Ink, bold: true);
-        name.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(width - 48, 70), new Vector2(0.5f, 0f));
-        MenuText.Fit(name, 24, (int)Theme.BodySize);
+        name.Transform.Place(Anchors.Top, new Vector2(0, 236), new Vector2(width - 48, 70));
+        name.FitOnOneLine(24);
         name.AddComponent<LocalizedText>().Key = item.Key;
-        var download = ThemedUi.Button(card.SceneObject, "DownloadButton", "", ButtonStyle.Primary, new Vector2(320, 110));
-        download.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(320, 110), new Vector2(0.5f, 1f));
-        download.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_OPEN_APP";
+        var download = ThemedUi.LocalizedButton(card.SceneObject, "DownloadButton", "KEY_OPEN_APP", ButtonStyle.Primary, new Vector2(320, 110));
+        download.Transform.Place(Anchors.Bottom, new Vector2(0, -36), new Vector2(320, 110));
         var gated = download.SceneObject.AddComponent<ParentalGateButton>();
 
         var badge = ThemedUi.Panel(card.SceneObject, "Suggestion", MenuPalette.Selected, 30);
-        badge.RaycastTarget = false;
-        badge.Transform.Place(new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(60, 60), new Vector2(1f, 0f));
+        badge.Transform.Place(Anchors.TopRight, new Vector2(-20, 20), new Vector2(60, 60));
         ThemedUi.Label(badge.SceneObject, "Tick", "✓", 44, Color.White, bold: true).Transform.Stretch();
         var (overlay, selected, unselected) = MainMenuTemplates.TherapistMarks(card.SceneObject);
 
@@ -154,33 +151,31 @@ public static class MainMenuPages
 
     private static SceneObject GameCard(SceneObject page, MiniGameEntry entry, EnterMiniGamesHelper enter, Color color, Vector2 at, Vector2 size)
     {
-        var card = ThemedUi.Panel(page, "Game_" + entry.Key, color, 48);
-        card.Transform.Place(new Vector2(0.5f, 0f), at, size, new Vector2(0.5f, 0f));
+        var card = ThemedUi.Panel(page, "Game_" + entry.Key, color, 48, catchesTouches: true);
+        card.Transform.Place(Anchors.Top, at, size);
         var button = card.SceneObject.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(0.97f, 0.97f, 0.97f), new Color(0.88f, 0.88f, 0.88f), Color.White);
         card.SceneObject.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
         button.OnClick.AddListener(() => enter.OnGameClicked(entry.SceneName));
 
         var name = ThemedUi.Label(card.SceneObject, "GameName", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        name.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 60, 90), new Vector2(0.5f, 0f));
-        MenuText.Fit(name, 28, (int)Theme.HeadingSize);
+        name.Transform.Place(Anchors.Top, new Vector2(0, 70), new Vector2(size.X - 60, 90));
+        name.FitOnOneLine(28);
         name.AddComponent<LocalizedText>().Key = entry.CaptionKey;
 
         var stars = new SceneObject("Stars", card.SceneObject);
-        stars.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(360, 84), new Vector2(0.5f, 1f));
+        stars.Transform.Place(Anchors.Bottom, new Vector2(0, -48), new Vector2(360, 84));
         var row = stars.AddComponent<RowLayout>();
         row.Spacing = 10;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         var medal = ThemedUi.Panel(stars, "Medal", MenuPalette.GameStarRest, 30);
-        medal.RaycastTarget = false;
         medal.Transform.SizeDelta = new Vector2(60, 60);
         ThemedUi.Label(medal.SceneObject, "Play", "▶", 30, Color.White, bold: true).Transform.Stretch(6, 0, 0, 2);
         for (var i = 0; i < 3; i++)
         {
-            var star = new SceneObject("Star" + i, stars).AddComponent<Image>();
+            var star = ThemedUi.Picture(stars, "Star" + i);
             star.Sprite = MenuArt.WhiteStar;
             star.Color = MenuPalette.GameStarRest;
-            star.RaycastTarget = false;
             star.Transform.SizeDelta = new Vector2(84, 84);
         }
         return stars;

@@ -29,10 +29,10 @@ public static class MainMenuSceneLayout
         canvas.AddComponent<SuggestionManager>();
 
         var mascot = Mascot.Build(canvas, 130);
-        mascot.Transform.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(130, 130), Vector2.Zero);
+        mascot.Transform.Place(Anchors.TopLeft, new Vector2(40, 40), new Vector2(130, 130));
 
-        var panel = ThemedUi.Panel(canvas, "ContentPanel", MenuPalette.PageBackground);
-        panel.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, PanelTop), PanelSize, new Vector2(0.5f, 0f));
+        var panel = ThemedUi.Panel(canvas, "ContentPanel", MenuPalette.PageBackground, catchesTouches: true);
+        panel.Transform.Place(Anchors.Top, new Vector2(0, PanelTop), PanelSize);
         var background = panel.SceneObject.AddComponent<MainMenuContentImage>();
         background.backgroundImage = panel;
         background.normalColor = MenuPalette.PageBackground;
@@ -49,7 +49,7 @@ public static class MainMenuSceneLayout
         controller.tagContentHideNode = hide;
 
         var tabBar = new SceneObject("Tabs", canvas);
-        tabBar.Transform.Place(Vector2.Zero, new Vector2(200, 40), new Vector2(4 * MainMenuTabLayout.Size.X + 3 * 24, MainMenuTabLayout.Size.Y), Vector2.Zero);
+        tabBar.Transform.Place(Anchors.TopLeft, new Vector2(200, 40), new Vector2(4 * MainMenuTabLayout.Size.X + 3 * 24, MainMenuTabLayout.Size.Y));
         (string Name, string Key, string Sign)[] tabs =
         [
             ("PronunciationTab", "KEY_TAB_PRONUNCIATION", "聲"),
@@ -62,7 +62,7 @@ public static class MainMenuSceneLayout
         for (var i = 0; i < tabs.Length; i++)
         {
             var tab = MainMenuTabLayout.Build(tabBar, tabs[i].Name, tabs[i].Key, tabs[i].Sign, MenuPalette.Tabs[i]);
-            tab.Transform.Place(Vector2.Zero, new Vector2(i * (MainMenuTabLayout.Size.X + 24), 0), MainMenuTabLayout.Size, Vector2.Zero);
+            tab.Transform.Place(Anchors.TopLeft, new Vector2(i * (MainMenuTabLayout.Size.X + 24), 0), MainMenuTabLayout.Size);
             contents[i] = new MainMenuSceneController.TabContent(tabs[i].Name, tab, pages[i]);
         }
         controller.tabContents = contents;
@@ -130,7 +130,7 @@ public static class MainMenuSceneLayout
     private static Button CornerButton(SceneObject canvas, string name, string key, float x)
     {
         var button = ThemedUi.Button(canvas, name, "", ButtonStyle.Secondary, new Vector2(136, 136));
-        button.Transform.Place(Vector2.Zero, new Vector2(x, 42), new Vector2(136, 136), Vector2.Zero);
+        button.Transform.Place(Anchors.TopLeft, new Vector2(x, 42), new Vector2(136, 136));
         var label = button.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         label.Transform.Stretch(10, 8, 10, 8);
         label.MaxSize = 36;

@@ -36,19 +36,16 @@ public static class MainMenuTabLayout
         var group = look.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var shadow = ThemedUi.Panel(look, "Shadow", Theme.Shadow, 48);
-        shadow.RaycastTarget = false;
         shadow.Transform.Stretch(0, 8, 0, -8);
         var face = ThemedUi.Panel(look, "Face", fill, 48);
-        face.RaycastTarget = false;
         face.Transform.Stretch();
         var circle = ThemedUi.Panel(look, "Badge", badge, 50);
-        circle.RaycastTarget = false;
-        circle.Transform.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(100, 100), new Vector2(0f, 0.5f));
+        circle.Transform.Place(Anchors.Left, new Vector2(24, 0), new Vector2(100, 100));
         var glyph = ThemedUi.Label(circle.SceneObject, "Sign", sign, 56, badgeInk, bold: true);
         glyph.Transform.Stretch(4, 0, 4, 6);
         var caption = ThemedUi.Label(look, "Caption", "", Theme.BodySize, ink, Engine.Text.TextAlignment.MiddleLeft, bold: true);
         caption.Transform.Stretch(140, 8, 20, 8);
-        MenuText.Fit(caption, 24, (int)Theme.BodySize);
+        caption.FitOnOneLine(24);
         return (group, face, caption);
     }
 }

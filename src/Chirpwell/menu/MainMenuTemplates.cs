@@ -20,9 +20,8 @@ public static class MainMenuTemplates
         var obj = new SceneObject("LessonCell", parent);
         obj.Transform.SizeDelta = new Vector2(310, CellHeight);
         var rim = ThemedUi.Panel(obj, "Rim", MenuPalette.Frames[0], 44);
-        rim.RaycastTarget = false;
         rim.Transform.Stretch(0, 10, 0, 0);
-        var frame = ThemedUi.Panel(obj, "Frame", MenuPalette.Frames[0], 44);
+        var frame = ThemedUi.Panel(obj, "Frame", MenuPalette.Frames[0], 44, catchesTouches: true);
         frame.Transform.Stretch(0, 0, 0, 10);
         var button = frame.SceneObject.AddComponent<Button>();
         button.TargetGraphic = frame;
@@ -30,24 +29,22 @@ public static class MainMenuTemplates
         frame.SceneObject.AddComponent<AudioButton>().audioOnClick = ThemeSounds.Tap;
 
         var plate = ThemedUi.Panel(frame.SceneObject, "Picture", Color.White.WithAlpha(0.85f), 75);
-        plate.RaycastTarget = false;
-        plate.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 150), new Vector2(0.5f, 0f));
+        plate.Transform.Place(Anchors.Top, new Vector2(0, 22), new Vector2(150, 150));
         var picture = ThemedUi.Label(plate.SceneObject, "PictureText", "", 76, Theme.Ink, bold: true);
         picture.Transform.Stretch(12, 8, 12, 12);
-        MenuText.Fit(picture, 28, 76);
+        picture.FitOnOneLine(28);
 
         var title = ThemedUi.Label(frame.SceneObject, "Title", "", 44, MenuPalette.Titles[0], bold: true);
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 184), new Vector2(270, 60), new Vector2(0.5f, 0f));
-        MenuText.Fit(title, 24, 44);
+        title.Transform.Place(Anchors.Top, new Vector2(0, 184), new Vector2(270, 60));
+        title.FitOnOneLine(24);
 
         var stars = new SceneObject("Stars", frame.SceneObject);
-        stars.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(280, 48), new Vector2(0.5f, 1f));
+        stars.Transform.Place(Anchors.Bottom, new Vector2(0, -22), new Vector2(280, 48));
         var row = stars.AddComponent<RowLayout>();
         row.Spacing = 4;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
-        var star = new SceneObject("Star", stars).AddComponent<Image>();
+        var star = ThemedUi.Picture(stars, "Star");
         star.Sprite = MenuArt.EmptyStar;
-        star.RaycastTarget = false;
         star.Transform.SizeDelta = new Vector2(48, 48);
         star.SceneObject.SetActive(false);
 
@@ -73,14 +70,11 @@ public static class MainMenuTemplates
     public static (SceneObject Overlay, SceneObject Selected, SceneObject Unselected) TherapistMarks(SceneObject parent)
     {
         var overlay = ThemedUi.Panel(parent, "TherapistMode", MenuPalette.TherapistOverlay, 44);
-        overlay.RaycastTarget = false;
         overlay.Transform.Stretch();
         var unselected = ThemedUi.Panel(overlay.SceneObject, "TherapistUnselect", Color.White, 36);
-        unselected.RaycastTarget = false;
-        unselected.Transform.Place(new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(72, 72), new Vector2(1f, 0f));
+        unselected.Transform.Place(Anchors.TopRight, new Vector2(-14, 14), new Vector2(72, 72));
         var selected = ThemedUi.Panel(overlay.SceneObject, "TherapistSelected", MenuPalette.Selected, 36);
-        selected.RaycastTarget = false;
-        selected.Transform.Place(new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(72, 72), new Vector2(1f, 0f));
+        selected.Transform.Place(Anchors.TopRight, new Vector2(-14, 14), new Vector2(72, 72));
         var tick = ThemedUi.Label(selected.SceneObject, "Tick", "✓", 52, Color.White, bold: true);
         tick.Transform.Stretch();
         overlay.SceneObject.SetActive(false);
@@ -109,11 +103,10 @@ public static class MainMenuTemplates
         var obj = new SceneObject(name, parent);
         obj.Transform.SizeDelta = new Vector2(0, 100);
         var pill = ThemedUi.Panel(obj, "Marker", marker, 12);
-        pill.RaycastTarget = false;
-        pill.Transform.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(24, 64), new Vector2(0f, 0.5f));
+        pill.Transform.Place(Anchors.Left, new Vector2(8, 0), new Vector2(24, 64));
         var text = ThemedUi.Label(obj, "TagText", "", Theme.HeadingSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
         text.Transform.Stretch(56, 0, 0, 0);
-        MenuText.Fit(text, 32, (int)Theme.HeadingSize);
+        text.FitOnOneLine(32);
         if (key != null) text.AddComponent<LocalizedText>().Key = key;
         var row = obj.AddComponent<MainMenuSceneTagRow>();
         row.tagText = text;
@@ -125,8 +118,7 @@ public static class MainMenuTemplates
         var obj = new SceneObject("SplitLine", parent);
         obj.Transform.SizeDelta = new Vector2(0, 60);
         var line = ThemedUi.Panel(obj, "Line", Theme.PanelEdge, 4);
-        line.RaycastTarget = false;
-        line.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 8));
+        line.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(1400, 8));
         return obj;
     }
 
@@ -136,13 +128,12 @@ public static class MainMenuTemplates
         var obj = new SceneObject("HowToPlayRow", parent);
         obj.Transform.SizeDelta = new Vector2(0, 120);
         var button = ThemedUi.Button(obj, "HowToPlayButton", "", ButtonStyle.Secondary, new Vector2(760, 110));
-        button.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 110));
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        button.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(760, 110));
+        var label = button.Caption();
         label.Transform.Stretch(130, 8, 40, 8);
         label.AddComponent<LocalizedText>().Key = "KEY_HOWTOPLAY_LANGUAGETRANSFORM";
         var mark = ThemedUi.Panel(button.SceneObject, "Mark", Color.White, 40);
-        mark.RaycastTarget = false;
-        mark.Transform.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(80, 80), new Vector2(0f, 0.5f));
+        mark.Transform.Place(Anchors.Left, new Vector2(24, 0), new Vector2(80, 80));
         ThemedUi.Label(mark.SceneObject, "Glyph", "?", 56, ButtonStyle.Secondary.Label, bold: true).Transform.Stretch();
         return obj.AddComponent<HowToPlayButtonHandler>();
     }
@@ -153,7 +144,7 @@ public static class MainMenuTemplates
         obj.Transform.SizeDelta = new Vector2(0, 110);
         var text = ThemedUi.Label(obj, "Text", "", Theme.TitleSize, Theme.PrimaryText, bold: true);
         text.Transform.Stretch();
-        MenuText.Fit(text, 36, (int)Theme.TitleSize);
+        text.FitOnOneLine(36);
         return obj;
     }
 }

@@ -16,8 +16,7 @@ public static class GameArt
     public static Image Box(SceneObject parent, string name, Color color, Vector2 size, Vector2 centre, float radius = 0, float rotation = 0)
     {
         var image = ThemedUi.Panel(parent, name, color, radius);
-        image.RaycastTarget = false;
-        image.Transform.Place(new Vector2(0.5f, 0.5f), centre, size);
+        image.Transform.Place(Anchors.Center, centre, size);
         image.Transform.LocalRotation = rotation;
         return image;
     }
@@ -29,7 +28,7 @@ public static class GameArt
     public static SceneObject Holder(SceneObject parent, string name, Vector2 size, Vector2 centre)
     {
         var holder = new SceneObject(name, parent);
-        holder.Transform.Place(new Vector2(0.5f, 0.5f), centre, size);
+        holder.Transform.Place(Anchors.Center, centre, size);
         return holder;
     }
 

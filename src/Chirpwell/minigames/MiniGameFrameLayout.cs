@@ -13,8 +13,6 @@ using SDK.Localization;
 /// </summary>
 public static class MiniGameFrameLayout
 {
-    private static readonly Vector2 RoundButton = new(130, 130);
-
     /// <summary>Builds the frame; the game lays itself out in the returned play area.</summary>
     public static (SceneObject Canvas, SceneObject Play, MiniGamesSceneController Controller) Build(string sceneName, string captionKey)
     {
@@ -25,19 +23,16 @@ public static class MiniGameFrameLayout
         controller.sceneName = sceneName;
         controller.captionKey = captionKey;
 
-        var back = Round(canvas, "BackButton", "←", Vector2.Zero, new Vector2(40, 30), Vector2.Zero);
+        var back = ThemedUi.RoundButton(canvas, "BackButton", "←", Anchors.TopLeft, new Vector2(40, 30));
         back.OnClick.AddListener(controller.OnBackButtonClicked);
         controller.backButton = back;
 
         var title = ThemedUi.Label(canvas, "GameTitle", "", Theme.HeadingSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 32;
-        title.MaxSize = (int)Theme.HeadingSize;
-        title.Transform.Place(new Vector2(0, 0), new Vector2(200, 40), new Vector2(560, 110), new Vector2(0, 0));
+        title.FitOnOneLine(32);
+        title.Transform.Place(Anchors.TopLeft, new Vector2(200, 40), new Vector2(560, 110));
         title.AddComponent<LocalizedText>().Key = captionKey;
 
-        var help = Round(canvas, "HowToPlayButton", "?", new Vector2(1, 0), new Vector2(-40, 30), new Vector2(1, 0));
+        var help = ThemedUi.RoundButton(canvas, "HowToPlayButton", "?", Anchors.TopRight, new Vector2(-40, 30));
         controller.howToPlayButtonHandler = help.SceneObject.AddComponent<HowToPlayButtonHandler>();
         help.OnClick.AddListener(controller.howToPlayButtonHandler.ShowHowToPlay);
         var reset = Pill(canvas, "ResetButton", "KEY_GAME_SAME_AGAIN", new Vector2(-190, 30));
@@ -46,9 +41,8 @@ public static class MiniGameFrameLayout
         Pill(canvas, "ExamplesButton", "KEY_GAME_EXAMPLES", new Vector2(-450, 30)).OnClick.AddListener(() => OpenOverlay(AppScenes.Examples));
         Pill(canvas, "AnswersButton", "KEY_GAME_ANSWERS", new Vector2(-710, 30)).OnClick.AddListener(() => OpenOverlay(AppScenes.Answers));
 
-        var done = ThemedUi.Button(canvas, "DoneButton", "", ButtonStyle.Primary, new Vector2(330, 130));
-        done.Transform.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(330, 130), new Vector2(1, 1));
-        done.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_DONE";
+        var done = ThemedUi.LocalizedButton(canvas, "DoneButton", "KEY_GAME_DONE", ButtonStyle.Primary, new Vector2(330, 130));
+        done.Transform.Place(Anchors.BottomRight, new Vector2(-40, -30), new Vector2(330, 130));
         done.OnClick.AddListener(controller.ShowRating);
 
         RatingPanel(canvas, controller);
@@ -62,22 +56,12 @@ public static class MiniGameFrameLayout
         AppScenes.LoadOnTop(name);
     }
 
-    private static Button Round(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 pivot)
-    {
-        var button = ThemedUi.Button(parent, name, glyph, ButtonStyle.Secondary, RoundButton);
-        button.Transform.Place(anchor, position, RoundButton, pivot);
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Transform.Stretch(4, 0, 4, 8);
-        label.FontSize = label.MaxSize = 64;
-        return button;
-    }
-
     private static Button Pill(SceneObject parent, string name, string key, Vector2 position)
     {
         var size = new Vector2(240, 110);
         var button = ThemedUi.Button(parent, name, "", ButtonStyle.Secondary, size);
-        button.Transform.Place(new Vector2(1, 0), position + new Vector2(0, 10), size, new Vector2(1, 0));
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        button.Transform.Place(Anchors.TopRight, position + new Vector2(0, 10), size);
+        var label = button.Caption();
         label.MaxSize = 40;
         label.AddComponent<LocalizedText>().Key = key;
         return button;
@@ -91,29 +75,23 @@ public static class MiniGameFrameLayout
         panel.AddComponent<Image>().Color = Theme.Backdrop;
         var card = Card(panel, new Vector2(1100, 720));
         var question = ThemedUi.Label(card, "RatingTitle", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        question.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(980, 100), new Vector2(0.5f, 0));
-        question.BestFit = true;
-        question.MinSize = 30;
-        question.MaxSize = (int)Theme.HeadingSize;
+        question.Transform.Place(Anchors.Top, new Vector2(0, 50), new Vector2(980, 100));
+        question.ShrinkToFit(30);
         question.AddComponent<LocalizedText>().Key = "KEY_GAME_RATE_TITLE";
 
         var helper = card.AddComponent<RatingStarsHelper>();
         helper.stars = new Toggle[3];
         for (var i = 0; i < 3; i++) helper.stars[i] = StarToggle(card, i);
         helper.commentText = ThemedUi.Label(card, "Comment", "", Theme.BodySize, Theme.InkSoft, bold: true);
-        helper.commentText.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 390), new Vector2(980, 80), new Vector2(0.5f, 0));
-        helper.commentText.BestFit = true;
-        helper.commentText.MinSize = 26;
-        helper.commentText.MaxSize = (int)Theme.BodySize;
+        helper.commentText.Transform.Place(Anchors.Top, new Vector2(0, 390), new Vector2(980, 80));
+        helper.commentText.ShrinkToFit(26);
         controller.ratingStarsHelper = helper;
 
-        var keep = ThemedUi.Button(card, "KeepPlayingButton", "", ButtonStyle.Secondary, new Vector2(420, 130));
-        keep.Transform.Place(new Vector2(0.5f, 1), new Vector2(-230, -50), new Vector2(420, 130), new Vector2(0.5f, 1));
-        keep.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_KEEP_PLAYING";
+        var keep = ThemedUi.LocalizedButton(card, "KeepPlayingButton", "KEY_GAME_KEEP_PLAYING", ButtonStyle.Secondary, new Vector2(420, 130));
+        keep.Transform.Place(Anchors.Bottom, new Vector2(-230, -50), new Vector2(420, 130));
         keep.OnClick.AddListener(controller.HideRating);
-        var ok = ThemedUi.Button(card, "StarsOkButton", "", ButtonStyle.Primary, new Vector2(420, 130));
-        ok.Transform.Place(new Vector2(0.5f, 1), new Vector2(230, -50), new Vector2(420, 130), new Vector2(0.5f, 1));
-        ok.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_SEND_STARS";
+        var ok = ThemedUi.LocalizedButton(card, "StarsOkButton", "KEY_GAME_SEND_STARS", ButtonStyle.Primary, new Vector2(420, 130));
+        ok.Transform.Place(Anchors.Bottom, new Vector2(230, -50), new Vector2(420, 130));
         ok.OnClick.AddListener(controller.OnStarsOk);
         ok.Interactable = false;
         controller.starsOkButton = ok;
@@ -124,14 +102,13 @@ public static class MiniGameFrameLayout
     {
         var size = new Vector2(190, 190);
         var obj = new SceneObject("Star" + (index + 1), card);
-        obj.Transform.Place(new Vector2(0.5f, 0), new Vector2((index - 1) * 240, 180), size, new Vector2(0.5f, 0));
+        obj.Transform.Place(Anchors.Top, new Vector2((index - 1) * 240, 180), size);
         var off = obj.AddComponent<Image>();
         off.Sprite = StarSprite.Instance;
         off.Color = Theme.Disabled;
-        var on = new SceneObject("Lit", obj).AddComponent<Image>();
+        var on = ThemedUi.Picture(obj, "Lit");
         on.Sprite = StarSprite.Instance;
         on.Color = Theme.Sun;
-        on.RaycastTarget = false;
         on.Transform.Stretch();
         var toggle = obj.AddComponent<Toggle>();
         toggle.TargetGraphic = off;
@@ -161,31 +138,26 @@ public static class MiniGameFrameLayout
 
         var words = ThemedUi.FullScreen("Words", panel);
         var wellDone = ThemedUi.Label(words, "WellDone", "", Theme.TitleSize, Theme.PrimaryText, bold: true);
-        wellDone.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(980, 110));
-        wellDone.BestFit = true;
-        wellDone.MinSize = 36;
-        wellDone.MaxSize = (int)Theme.TitleSize;
+        wellDone.Transform.Place(Anchors.Center, new Vector2(0, -270), new Vector2(980, 110));
+        wellDone.ShrinkToFit(36);
         wellDone.AddComponent<LocalizedText>().Key = "KEY_GAME_WELL_DONE";
         celebration.stars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = new SceneObject("Star" + (i + 1), words).AddComponent<Image>();
+            var star = ThemedUi.Picture(words, "Star" + (i + 1));
             star.Sprite = StarSprite.Instance;
-            star.RaycastTarget = false;
             var size = i == 1 ? 240f : 200f;
-            star.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 250, i == 1 ? -60 : -20), new Vector2(size, size));
+            star.Transform.Place(Anchors.Center, new Vector2((i - 1) * 250, i == 1 ? -60 : -20), new Vector2(size, size));
             celebration.stars[i] = star;
         }
 
         var buttons = ThemedUi.FullScreen("Buttons", panel);
-        var again = ThemedUi.Button(buttons, "PlayAgainButton", "", ButtonStyle.Primary, new Vector2(440, 140));
-        again.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(-240, 200), new Vector2(440, 140));
-        again.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_PLAY_AGAIN";
+        var again = ThemedUi.LocalizedButton(buttons, "PlayAgainButton", "KEY_GAME_PLAY_AGAIN", ButtonStyle.Primary, new Vector2(440, 140));
+        again.Transform.Place(Anchors.Center, new Vector2(-240, 200), new Vector2(440, 140));
         again.OnClick.AddListener(() => controller.OnCompleteExerciseClicked(true));
         controller.playAgainButton = again;
-        var leave = ThemedUi.Button(buttons, "LeaveButton", "", ButtonStyle.Secondary, new Vector2(440, 140));
-        leave.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 200), new Vector2(440, 140));
-        leave.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = "KEY_GAME_LEAVE";
+        var leave = ThemedUi.LocalizedButton(buttons, "LeaveButton", "KEY_GAME_LEAVE", ButtonStyle.Secondary, new Vector2(440, 140));
+        leave.Transform.Place(Anchors.Center, new Vector2(240, 200), new Vector2(440, 140));
         leave.OnClick.AddListener(() => controller.OnCompleteExerciseClicked(false));
         controller.leaveButton = leave;
         buttons.SetActive(false);
@@ -195,9 +167,9 @@ public static class MiniGameFrameLayout
     private static SceneObject Card(SceneObject parent, Vector2 size)
     {
         var holder = new SceneObject("CardHolder", parent);
-        holder.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        holder.Transform.Place(Anchors.Center, Vector2.Zero, size);
         ThemedUi.Shadow(holder, size, Theme.PanelRadius);
-        var card = ThemedUi.Panel(holder, "Card", Theme.Panel);
+        var card = ThemedUi.Panel(holder, "Card", Theme.Panel, catchesTouches: true);
         card.Transform.Stretch();
         return card.SceneObject;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.UI;
 
 /// <summary>
 /// The pets, drawn from soft ovals and pills: a round green dinosaur with orange back plates and a
@@ -67,7 +68,7 @@ public static class PetArt
 
         Extras(pose, mood);
         var figure = root.AddComponent<AnimatedFigure>();
-        AddAnimations(figure);
+        PetAnimations.AddFigureClips(figure);
         figure.AnimationState.SetAnimation(0, mood == Mood.Hungry ? Hungry : Idle, loop: true);
         return figure;
     }
@@ -217,46 +218,11 @@ public static class PetArt
         Pill(arm, "Shape", color, new Vector2(0.5f, 0.5f), Vector2.One);
     }
 
-    private static void AddAnimations(AnimatedFigure figure)
-    {
-        figure.AddAnimation(new AnimationClip(Idle, 2.4f)
-            .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (1.2f, -10), (2.4f, 0))
-            .Keys("Bob", AnimatedProperty.ScaleY, (0, 1), (1.2f, 1.025f), (2.4f, 1))
-            .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -2), (1.2f, 3), (2.4f, -2))
-            .Keys("Bob/Pose/Head/Tilt/EyeLeft/Lid", AnimatedProperty.Active, (0, 0), (1.9f, 0), (1.92f, 1), (2.05f, 1), (2.07f, 0))
-            .Keys("Bob/Pose/Head/Tilt/EyeRight/Lid", AnimatedProperty.Active, (0, 0), (1.9f, 0), (1.92f, 1), (2.05f, 1), (2.07f, 0))
-            .Keys("Bob/Pose/Hearts", AnimatedProperty.PositionY, (0, 0), (1.2f, -16), (2.4f, 0)));
-        figure.AddAnimation(new AnimationClip(Hungry, 3f)
-            .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (1.5f, 6), (3f, 0))
-            .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, 6), (1.5f, 10), (3f, 6))
-            .Keys("Bob/Pose", AnimatedProperty.Rotation, (0, 0), (2.2f, 0), (2.35f, -2), (2.5f, 2), (2.65f, -2), (2.8f, 0))
-            .Keys("Bob/Pose/Dream", AnimatedProperty.PositionY, (0, 0), (1.5f, -12), (3f, 0)));
-        figure.AddAnimation(new AnimationClip(Eating, 0.5f)
-            .Keys("Bob/Pose/Head/Tilt/Mouth", AnimatedProperty.ScaleY, (0, 1.3f), (0.25f, 0.35f), (0.5f, 1.3f))
-            .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -4), (0.25f, 4), (0.5f, -4))
-            .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (0.25f, -8), (0.5f, 0)));
-        figure.AddAnimation(new AnimationClip(Talking, 0.36f)
-            .Keys("Bob/Pose/Head/Tilt/Mouth", AnimatedProperty.ScaleY, (0, 0.5f), (0.12f, 1.4f), (0.24f, 0.7f), (0.36f, 0.5f))
-            .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -3), (0.18f, 3), (0.36f, -3)));
-        figure.AddAnimation(new AnimationClip(Growing, 1.6f)
-            .Keys("Bob", AnimatedProperty.ScaleX, (0, 1), (0.3f, 0.9f), (0.7f, 1.18f), (1.1f, 0.96f), (1.6f, 1))
-            .Keys("Bob", AnimatedProperty.ScaleY, (0, 1), (0.3f, 1.1f), (0.7f, 0.88f), (1.1f, 1.04f), (1.6f, 1))
-            .Keys("Bob/Pose/Sparkles", AnimatedProperty.Active, (0, 1), (1.6f, 1))
-            .Keys("Bob/Pose/Sparkles", AnimatedProperty.Rotation, (0, 0), (1.6f, 90))
-            .Keys("Bob/Pose/Sparkles", AnimatedProperty.ScaleX, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f))
-            .Keys("Bob/Pose/Sparkles", AnimatedProperty.ScaleY, (0, 0.6f), (0.8f, 1.1f), (1.6f, 0.9f)));
-        figure.AddAnimation(new AnimationClip(Goodbye, 1.2f)
-            .Keys("Bob/Pose/ArmRight", AnimatedProperty.Active, (0, 1), (1.2f, 1))
-            .Keys("Bob/Pose/ArmRight", AnimatedProperty.Rotation, (0, -150), (0.3f, -110), (0.6f, -150), (0.9f, -110), (1.2f, -150))
-            .Keys("Bob", AnimatedProperty.PositionY, (0, 0), (0.6f, -14), (1.2f, 0))
-            .Keys("Bob/Pose/Head/Tilt", AnimatedProperty.Rotation, (0, -5), (0.6f, 5), (1.2f, -5)));
-    }
-
     /// <summary>An empty box at a fraction of its parent, sized as a fraction of it.</summary>
     private static SceneObject Box(SceneObject parent, string name, Vector2 centre, Vector2 size)
     {
         var box = new SceneObject(name, parent);
-        box.Transform.Place(centre, Vector2.Zero, size * parent.Transform.SizeDelta, new Vector2(0.5f, 0.5f));
+        box.Transform.Place(centre, Vector2.Zero, size * parent.Transform.SizeDelta, pivot: Anchors.Center);
         return box;
     }
 

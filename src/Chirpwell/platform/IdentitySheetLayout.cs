@@ -20,10 +20,10 @@ internal static class IdentitySheetLayout
         var card = frame.Card;
         var sheet = frame.Root.AddComponent<IdentitySheet>();
         sheet.title = frame.Title();
-        sheet.title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+        sheet.title.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90));
 
         var note = ThemedUi.Label(card, "Note", "", Theme.SmallSize, Theme.InkSoft);
-        note.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(FieldWidth, 90), new Vector2(0.5f, 0f));
+        note.Transform.Place(Anchors.Top, new Vector2(0, 170), new Vector2(FieldWidth, 90));
         note.LineSpacing = 1.2f;
         note.AddComponent<LocalizedText>().Key = "KEY_IDENTITY_SHEET_NOTE";
 
@@ -40,7 +40,7 @@ internal static class IdentitySheetLayout
     private static InputField Field(SceneObject card, string name, string key, float top, Engine.UI.InputContentType type)
     {
         var field = ThemedInput.Field(card, name, key, new Vector2(FieldWidth, 96), type);
-        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(FieldWidth, 96), new Vector2(0.5f, 0f));
+        field.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(FieldWidth, 96));
         return field;
     }
 }

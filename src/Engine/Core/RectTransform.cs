@@ -124,7 +124,11 @@ public sealed class RectTransform
 
     public bool ContainsWorldPoint(Vector2 world) => WorldToLocal(world) is { } p && Rect.Contains(p);
 
-    /// <summary>Anchors at one point of the parent with a fixed size.</summary>
+    /// <summary>
+    /// Anchors at one point of the parent (see <c>Anchors</c>) with a fixed size; the object's own
+    /// point that sits there, its pivot, is the same point of itself unless <paramref name="pivot"/>
+    /// names another (a badge centred on a corner, say).
+    /// </summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         AnchorMin = anchor;

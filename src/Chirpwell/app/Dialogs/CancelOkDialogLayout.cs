@@ -36,9 +36,7 @@ internal static class CancelOkDialogLayout
         dialog.txtTitle = frame.Title();
 
         dialog.txtMessage = ThemedUi.Label(card, "Message", "", Theme.BodySize, Theme.InkSoft);
-        dialog.txtMessage.BestFit = true;
-        dialog.txtMessage.MinSize = 28;
-        dialog.txtMessage.MaxSize = (int)Theme.BodySize;
+        dialog.txtMessage.ShrinkToFit(28);
         dialog.txtMessage.LineSpacing = 1.25f;
 
         dialog.positiveButton = ThemedUi.Button(card, "PositiveButton", LocalizationManager.Instance().Get("Button_Confirm"), ButtonStyle.Primary, ButtonSize);
@@ -59,13 +57,13 @@ internal static class CancelOkDialogLayout
         var hasTitle = !string.IsNullOrEmpty(dialog.title);
         var closeShown = dialog.closeButtonAction != null;
         // The title keeps clear of the close button on both sides, so it stays centred.
-        dialog.txtTitle!.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding),
-            new Vector2(CardWidth - 2 * (CloseInset + CloseSize + 16), TitleHeight), new Vector2(0.5f, 0f));
+        dialog.txtTitle!.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding),
+            new Vector2(CardWidth - 2 * (CloseInset + CloseSize + 16), TitleHeight));
 
         var top = hasTitle ? Theme.PanelPadding + TitleHeight + Theme.Spacing * 0.75f
             : closeShown ? CloseInset + CloseSize + 16 : Theme.PanelPadding + 8;
         var (width, height) = MessageBox(message, dialog.message ?? "");
-        message.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(width, height), new Vector2(0.5f, 0f));
+        message.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(width, height));
 
         var cardHeight = top + height + Theme.Spacing * 1.25f + ButtonSize.Y + Theme.PanelPadding;
         var size = new Vector2(CardWidth, cardHeight);
@@ -102,7 +100,7 @@ internal static class CancelOkDialogLayout
     private static void PlaceButtons(CancelOkDialog dialog, bool twoButtons)
     {
         var offset = twoButtons ? (ButtonSize.X + Theme.Spacing) / 2 : 0;
-        dialog.positiveButton?.Transform.Place(new Vector2(0.5f, 1f), new Vector2(offset, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
-        dialog.negativeButton?.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-offset, -Theme.PanelPadding), ButtonSize, new Vector2(0.5f, 1f));
+        dialog.positiveButton?.Transform.Place(Anchors.Bottom, new Vector2(offset, -Theme.PanelPadding), ButtonSize);
+        dialog.negativeButton?.Transform.Place(Anchors.Bottom, new Vector2(-offset, -Theme.PanelPadding), ButtonSize);
     }
 }

@@ -30,9 +30,9 @@ internal sealed class DialogFrame
         bars.fade = _fade;
 
         Card = new SceneObject("Card", Root);
-        Card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        Card.Transform.Place(Anchors.Center, Vector2.Zero, cardSize);
         Shadow = ThemedUi.Shadow(Card, cardSize, Theme.PanelRadius);
-        ThemedUi.Panel(Card, "Face", Theme.Panel).Transform.Stretch();
+        ThemedUi.Panel(Card, "Face", Theme.Panel, catchesTouches: true).Transform.Stretch();
     }
 
     public SceneObject Root { get; }
@@ -46,10 +46,7 @@ internal sealed class DialogFrame
     public Text Title()
     {
         var title = ThemedUi.Label(Card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 32;
-        title.MaxSize = (int)Theme.HeadingSize;
+        title.FitOnOneLine(32);
         return title;
     }
 
@@ -57,11 +54,8 @@ internal sealed class DialogFrame
     public Text ErrorLine(string name, float top, float width)
     {
         var error = ThemedUi.Label(Card, name, "", Theme.SmallSize, ThemedInput.ErrorInk);
-        error.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(width, 44), new Vector2(0.5f, 0f));
-        error.Wrap = false;
-        error.BestFit = true;
-        error.MinSize = 20;
-        error.MaxSize = (int)Theme.SmallSize;
+        error.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(width, 44));
+        error.FitOnOneLine(20);
         return error;
     }
 
@@ -70,10 +64,10 @@ internal sealed class DialogFrame
     {
         var offset = (size.X + Theme.Spacing) / 2;
         var left = ThemedInput.Button(Card, quiet.Name, quiet.Key, ButtonStyle.Secondary, size);
-        left.Transform.Place(new Vector2(0.5f, 1f), new Vector2(-offset, -Theme.PanelPadding), size, new Vector2(0.5f, 1f));
+        left.Transform.Place(Anchors.Bottom, new Vector2(-offset, -Theme.PanelPadding), size);
         left.OnClick.AddListener(quiet.Press);
         var right = ThemedInput.Button(Card, main.Name, main.Key, ButtonStyle.Primary, size);
-        right.Transform.Place(new Vector2(0.5f, 1f), new Vector2(offset, -Theme.PanelPadding), size, new Vector2(0.5f, 1f));
+        right.Transform.Place(Anchors.Bottom, new Vector2(offset, -Theme.PanelPadding), size);
         right.OnClick.AddListener(main.Press);
         return (left, right);
     }
@@ -82,8 +76,8 @@ internal sealed class DialogFrame
     public Button CloseButton(Action? press = null)
     {
         var close = ThemedUi.Button(Card, "CloseButton", "×", ButtonStyle.Secondary, new Vector2(CloseSize, CloseSize));
-        close.Transform.Place(new Vector2(1f, 0f), new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize), new Vector2(1f, 0f));
-        var cross = close.GetComponentInChildren<Text>(includeInactive: true)!;
+        close.Transform.Place(Anchors.TopRight, new Vector2(-CloseInset, CloseInset), new Vector2(CloseSize, CloseSize));
+        var cross = close.Caption();
         cross.Transform.Stretch(8, 4, 8, 8);
         cross.FontSize = cross.MaxSize = 76;
         if (press != null) close.OnClick.AddListener(press);

@@ -17,21 +17,19 @@ internal static class LoadingDialogLayout
         var card = frame.Card;
 
         var dots = new SceneObject("Dots", card);
-        dots.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(240, 80), new Vector2(0.5f, 0f));
+        dots.Transform.Place(Anchors.Top, new Vector2(0, 90), new Vector2(240, 80));
         var colours = new[] { Theme.Primary, Theme.Sun, Theme.Leaf, Theme.Sky };
         var bouncing = dots.AddComponent<BouncingDots>();
         for (var i = 0; i < colours.Length; i++)
         {
             var dot = ThemedUi.Panel(dots, "Dot" + i, colours[i], 22);
-            dot.RaycastTarget = false;
-            dot.Transform.Place(new Vector2(0f, 0.5f), new Vector2(i * 64, 0), new Vector2(44, 44), new Vector2(0f, 0.5f));
+            dot.Transform.Place(Anchors.Left, new Vector2(i * 64, 0), new Vector2(44, 44));
             bouncing.dots.Add(dot.SceneObject);
         }
 
         var caption = ThemedUi.Label(card, "Caption", LocalizationManager.Instance().Get("KEY_LOADING"), Theme.BodySize, Theme.Ink, bold: true);
-        caption.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(CardSize.X - 60, 70), new Vector2(0.5f, 1f));
-        caption.Wrap = false;
-        caption.BestFit = true;
+        caption.Transform.Place(Anchors.Bottom, new Vector2(0, -70), new Vector2(CardSize.X - 60, 70));
+        caption.FitOnOneLine(10, 72);
 
         frame.Root.AddComponent<LoadingDialog>();
         return frame.Finish();

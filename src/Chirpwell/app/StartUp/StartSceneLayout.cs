@@ -20,25 +20,25 @@ public static class StartSceneLayout
         SceneBackdrop.Build(canvas);
 
         var mascot = Mascot.Build(canvas, 260);
-        mascot.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(260, 260));
+        mascot.Transform.Place(Anchors.Center, new Vector2(0, -250), new Vector2(260, 260));
 
         var title = ThemedUi.Label(canvas, "Title", "Chirpwell", Theme.TitleSize * 1.5f, Theme.Ink, bold: true);
-        title.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1400, 140));
+        title.Transform.Place(Anchors.Center, new Vector2(0, -20), new Vector2(1400, 140));
         title.Wrap = false;
 
         var slogan = ThemedUi.Label(canvas, "Slogan", "", Theme.BodySize, Theme.InkSoft);
-        slogan.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1400, 70));
+        slogan.Transform.Place(Anchors.Center, new Vector2(0, 80), new Vector2(1400, 70));
         slogan.AddComponent<LocalizedText>().Key = "KEY_APP_SLOGAN";
 
         var start = ThemedUi.Button(canvas, "StartButton", "", ButtonStyle.Primary, StartButtonSize);
-        start.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 270), StartButtonSize);
-        var caption = start.GetComponentInChildren<Text>(includeInactive: true)!;
+        start.Transform.Place(Anchors.Center, new Vector2(0, 270), StartButtonSize);
+        var caption = start.Caption();
         caption.FontSize = Theme.ButtonTextSize * 1.2f;
         caption.MaxSize = (int)(Theme.ButtonTextSize * 1.2f);
         caption.AddComponent<LocalizedText>().Key = "KEY_START_GAME";
 
         var version = ThemedUi.Label(canvas, "Version", "", Theme.SmallSize, Theme.InkSoft, TextAlignment.LowerRight);
-        version.Transform.Place(new Vector2(1f, 1f), new Vector2(-36, -28), new Vector2(600, 50), new Vector2(1f, 1f));
+        version.Transform.Place(Anchors.BottomRight, new Vector2(-36, -28), new Vector2(600, 50));
         version.AddComponent<VersionText>();
 
         var controller = new SceneObject("StartSceneController", canvas).AddComponent<StartSceneController>();

@@ -28,7 +28,6 @@ public static class Mascot
     {
         var pixels = size * chick.Transform.SizeDelta;
         var part = ThemedUi.Panel(chick, name, color, Math.Min(pixels.X, pixels.Y) / 2);
-        part.RaycastTarget = false;
-        part.Transform.Place(centre, Vector2.Zero, pixels, new Vector2(0.5f, 0.5f));
+        part.Transform.Place(centre, Vector2.Zero, pixels, pivot: Anchors.Center);
     }
 }

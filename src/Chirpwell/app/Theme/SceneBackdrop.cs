@@ -38,7 +38,6 @@ public static class SceneBackdrop
     private static void Blob(SceneObject canvas, string name, Color color, Vector2 size, Vector2 centre)
     {
         var blob = ThemedUi.Panel(canvas, name, color, Math.Min(size.X, size.Y) / 2);
-        blob.RaycastTarget = false;
-        blob.Transform.Place(Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
+        blob.Transform.Place(Anchors.TopLeft, centre, size, pivot: Anchors.Center);
     }
 }

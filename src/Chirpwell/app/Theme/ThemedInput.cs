@@ -30,7 +30,6 @@ public static class ThemedInput
         edge.CornerRadius = 28;
         var face = ThemedUi.Panel(obj, "Face", Color.White, 25);
         face.Transform.Stretch(3, 3, 3, 3);
-        face.RaycastTarget = false;
         var clip = new SceneObject("Clip", obj);
         clip.Transform.Stretch(32, 6, 32, 6);
         clip.AddComponent<RectMask>();
@@ -45,10 +44,7 @@ public static class ThemedInput
         text.Wrap = false;
         var hint = ThemedUi.Label(clip, "Placeholder", "", Theme.BodySize, Placeholder, TextAlignment.MiddleLeft);
         hint.Transform.Stretch();
-        hint.Wrap = false;
-        hint.BestFit = true;
-        hint.MinSize = 28;
-        hint.MaxSize = (int)Theme.BodySize;
+        hint.FitOnOneLine(28);
         hint.AddComponent<LocalizedText>().Key = placeholderKey;
         field.TextComponent = text;
         field.Placeholder = hint;
@@ -63,11 +59,10 @@ public static class ThemedInput
     {
         // The ring sits behind the button, so it shows as a halo around it.
         var ring = ThemedUi.Panel(parent, name + "FocusRing", Theme.Sky, size.Y / 2 + KeyboardButton.RingWidth);
-        ring.RaycastTarget = false;
         ring.SceneObject.AddComponent<LayoutIgnore>();
         var button = ThemedUi.Button(parent, name, "", style, size);
         button.SceneObject.AddComponent<KeyboardButton>().focusRing = ring.SceneObject;
-        if (labelKey != null) button.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = labelKey;
+        if (labelKey != null) button.Caption().AddComponent<LocalizedText>().Key = labelKey;
         return button;
     }
 
@@ -78,7 +73,6 @@ public static class ThemedInput
     public static Toggle Chip(SceneObject parent, string name, string labelKey, Vector2 size, ToggleGroup? group)
     {
         var ring = ThemedUi.Panel(parent, name + "FocusRing", Theme.Sky, size.Y / 2 + KeyboardButton.RingWidth);
-        ring.RaycastTarget = false;
         ring.SceneObject.AddComponent<LayoutIgnore>();
         var obj = new SceneObject(name, parent);
         obj.Transform.SizeDelta = size;
@@ -87,7 +81,6 @@ public static class ThemedInput
         off.CornerRadius = size.Y / 2;
         var on = ThemedUi.Panel(obj, "On", Theme.Primary, size.Y / 2);
         on.Transform.Stretch();
-        on.RaycastTarget = false;
         var label = ChipLabel(obj, labelKey);
         var toggle = obj.AddComponent<Toggle>();
         toggle.TargetGraphic = off;
@@ -105,10 +98,7 @@ public static class ThemedInput
     {
         var label = ThemedUi.Label(parent, "Label", "", Theme.BodySize, Theme.OnSecondary, bold: true);
         label.Transform.Stretch(20, 6, 20, 6);
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinSize = 24;
-        label.MaxSize = (int)Theme.BodySize;
+        label.FitOnOneLine(24);
         label.AddComponent<LocalizedText>().Key = key;
         return label;
     }

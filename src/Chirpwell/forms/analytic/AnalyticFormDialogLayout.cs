@@ -3,6 +3,7 @@ using Chirpwell.UI;
 using Engine.Core;
 using SDK.Localization;
 using SDK.UI;
+using Engine.UI;
 
 namespace Chirpwell.AnalyticForm;
 
@@ -21,26 +22,23 @@ internal static class AnalyticFormDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<AnalyticFormDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, 90));
         title.AddComponent<LocalizedText>().Key = "KEY_ANALYTIC_FORM_TITLE";
 
         dialog.txtMessage = ThemedUi.Label(card, "Message", "", Theme.BodySize, Theme.InkSoft);
-        dialog.txtMessage.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(CardWidth - 2 * Theme.PanelPadding, 200), new Vector2(0.5f, 0f));
+        dialog.txtMessage.Transform.Place(Anchors.Top, new Vector2(0, 180), new Vector2(CardWidth - 2 * Theme.PanelPadding, 200));
         dialog.txtMessage.LineSpacing = 1.25f;
-        dialog.txtMessage.BestFit = true;
-        dialog.txtMessage.MinSize = 28;
-        dialog.txtMessage.MaxSize = (int)Theme.BodySize;
+        dialog.txtMessage.ShrinkToFit(28);
         dialog.txtMessage.AddComponent<LocalizedText>().Key = "KEY_ANALYTIC_FORM_OPENED";
 
         var dots = new SceneObject("Dots", card);
-        dots.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(240, 60), new Vector2(0.5f, 0f));
+        dots.Transform.Place(Anchors.Top, new Vector2(0, 400), new Vector2(240, 60));
         var bouncing = dots.AddComponent<BouncingDots>();
         var colours = new[] { Theme.Primary, Theme.Sun, Theme.Leaf, Theme.Sky };
         for (var i = 0; i < colours.Length; i++)
         {
             var dot = ThemedUi.Panel(dots, "Dot" + i, colours[i], 18);
-            dot.RaycastTarget = false;
-            dot.Transform.Place(new Vector2(0f, 0.5f), new Vector2(i * 64, 0), new Vector2(36, 36), new Vector2(0f, 0.5f));
+            dot.Transform.Place(Anchors.Left, new Vector2(i * 64, 0), new Vector2(36, 36));
             bouncing.dots.Add(dot.SceneObject);
         }
 

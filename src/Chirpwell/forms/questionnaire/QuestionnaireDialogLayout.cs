@@ -30,17 +30,17 @@ internal static class QuestionnaireDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<QuestionnaireDialog>();
         dialog.title = frame.Title();
-        dialog.title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(CardWidth - 360, 90), new Vector2(0.5f, 0f));
+        dialog.title.Transform.Place(Anchors.Top, new Vector2(0, 52), new Vector2(CardWidth - 360, 90));
 
         dialog.applicantDetails = BuildApplicantPage(card);
         dialog.childrenDetails = BuildChildrenPage(card);
 
         dialog.txtError = ThemedUi.Label(card, "Error", "", Theme.SmallSize, ThemedInput.ErrorInk);
-        dialog.txtError.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -(Theme.PanelPadding + ButtonSize.Y + 8)), new Vector2(FieldWidth, 44), new Vector2(0.5f, 1f));
+        dialog.txtError.Transform.Place(Anchors.Bottom, new Vector2(0, -(Theme.PanelPadding + ButtonSize.Y + 8)), new Vector2(FieldWidth, 44));
 
         // Back shows on the second page only; the row keeps whichever buttons show in the middle.
         var buttons = new SceneObject("Buttons", card);
-        buttons.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, ButtonSize.Y), new Vector2(0.5f, 1f));
+        buttons.Transform.Place(Anchors.Bottom, new Vector2(0, -Theme.PanelPadding), new Vector2(CardWidth - 2 * Theme.PanelPadding, ButtonSize.Y));
         var row = buttons.AddComponent<RowLayout>();
         row.Spacing = Theme.Spacing;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
@@ -75,7 +75,7 @@ internal static class QuestionnaireDialogLayout
         {
             chips[i] = ThemedInput.Chip(page, "Occupation" + keys[i].Item1, keys[i].Item2, ChipSize, group);
             var x = -FieldWidth / 2 + ChipSize.X / 2 + i * (ChipSize.X + spacing);
-            chips[i].Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, top + 50), ChipSize, new Vector2(0.5f, 0f));
+            chips[i].Transform.Place(Anchors.Top, new Vector2(x, top + 50), ChipSize);
         }
         (details.occupationParent, details.occupationTeacher, details.occupationDoctor, details.occupationOthers) = (chips[0], chips[1], chips[2], chips[3]);
         details.occupationParent.OnValueChanged.AddListener(details.onParentChanged);
@@ -105,29 +105,23 @@ internal static class QuestionnaireDialogLayout
     {
         Label(parent, name + "Label", labelKey, top);
         var field = ThemedInput.Field(parent, name, labelKey + "_HINT", new Vector2(FieldWidth, FieldHeight), type);
-        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top + 50), new Vector2(FieldWidth, FieldHeight), new Vector2(0.5f, 0f));
+        field.Transform.Place(Anchors.Top, new Vector2(0, top + 50), new Vector2(FieldWidth, FieldHeight));
         return (field, Error(parent, name + "Error", top + 50 + FieldHeight + 2));
     }
 
     private static void Label(SceneObject parent, string name, string key, float top)
     {
         var label = ThemedUi.Label(parent, name, "", Theme.SmallSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        label.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(FieldWidth - 20, 46), new Vector2(0.5f, 0f));
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinSize = 22;
-        label.MaxSize = (int)Theme.SmallSize;
+        label.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(FieldWidth - 20, 46));
+        label.FitOnOneLine(22);
         label.AddComponent<LocalizedText>().Key = key;
     }
 
     private static Text Error(SceneObject parent, string name, float top)
     {
         var error = ThemedUi.Label(parent, name, "", Theme.SmallSize * 0.9f, ThemedInput.ErrorInk, TextAlignment.MiddleLeft);
-        error.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(FieldWidth - 40, 40), new Vector2(0.5f, 0f));
-        error.Wrap = false;
-        error.BestFit = true;
-        error.MinSize = 20;
-        error.MaxSize = (int)(Theme.SmallSize * 0.9f);
+        error.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(FieldWidth - 40, 40));
+        error.FitOnOneLine(20);
         return error;
     }
 }

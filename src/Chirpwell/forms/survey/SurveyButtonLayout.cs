@@ -16,7 +16,7 @@ public static class SurveyButtonLayout
     public static SurveyButton Build(SceneObject canvas)
     {
         var root = new SceneObject("SurveyButton", canvas);
-        root.Transform.Place(Vector2.One, new Vector2(-22, -22), new Vector2(HaloSize, HaloSize), Vector2.One);
+        root.Transform.Place(Anchors.BottomRight, new Vector2(-22, -22), new Vector2(HaloSize, HaloSize));
         var halo = root.AddComponent<Image>();
         halo.CornerRadius = HaloSize / 2;
         halo.Color = Color.Clear;
@@ -26,8 +26,8 @@ public static class SurveyButtonLayout
         survey.sprites = [Color.Clear, Theme.Sun];
 
         var button = ThemedUi.Button(root, "SurveyOpenButton", "", ButtonStyle.Primary, new Vector2(ButtonSize, ButtonSize));
-        button.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
-        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        button.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var label = button.Caption();
         label.Transform.Stretch(14, 10, 14, 10);
         label.FontSize = label.MaxSize = 36;
         label.AddComponent<LocalizedText>().Key = "KEY_SURVEY_BUTTON";

@@ -30,8 +30,7 @@ public static class ToneContourLayout
     private static ToneContourPanel Build(SceneObject canvas, AudioRecorder recorder, Func<int> currentPage, Func<int, string?> modelAudioOf)
     {
         var strip = ThemedUi.Panel(canvas, "ToneContourStrip", Theme.Panel, Size.Y / 2);
-        strip.RaycastTarget = false;
-        strip.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, Top), Size, new Vector2(0.5f, 0));
+        strip.Transform.Place(Anchors.Top, new Vector2(0, Top), Size);
         var panel = strip.AddComponent<ToneContourPanel>();
         panel.currentPage = currentPage;
         panel.modelAudioOf = modelAudioOf;
@@ -39,14 +38,14 @@ public static class ToneContourLayout
         panel.group = strip.SceneObject;
 
         var figure = new SceneObject("ToneFigure", strip.SceneObject);
-        figure.Transform.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(FigureWidth, Size.Y - 12), new Vector2(0, 0.5f));
+        figure.Transform.Place(Anchors.Left, new Vector2(36, 0), new Vector2(FigureWidth, Size.Y - 12));
         var title = ThemedUi.Label(figure, "ToneTitle", "", 36, Theme.InkSoft, TextAlignment.MiddleLeft, bold: true);
-        Fit(title, 22, 36);
-        title.Transform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(130, Size.Y - 12), new Vector2(0, 0.5f));
+        title.FitOnOneLine(22);
+        title.Transform.Place(Anchors.Left, Vector2.Zero, new Vector2(130, Size.Y - 12));
         title.AddComponent<LocalizedText>().Key = "KEY_TONE_TITLE";
         var value = ThemedUi.Label(figure, "ToneCloseness", "", 56, Theme.PrimaryText, TextAlignment.MiddleLeft, bold: true);
-        Fit(value, 30, 56);
-        value.Transform.Place(new Vector2(0, 0.5f), new Vector2(136, 0), new Vector2(FigureWidth - 136, Size.Y - 8), new Vector2(0, 0.5f));
+        value.FitOnOneLine(30);
+        value.Transform.Place(Anchors.Left, new Vector2(136, 0), new Vector2(FigureWidth - 136, Size.Y - 8));
         panel.figureGroup = figure;
         panel.figureText = value;
 
@@ -55,18 +54,18 @@ public static class ToneContourLayout
         panel.pictureHeight = (int)Size.Y - 16;
         var curves = new SceneObject("ToneCurves", strip.SceneObject).AddComponent<RawImage>();
         curves.RaycastTarget = false;
-        curves.Transform.Place(new Vector2(0, 0.5f), new Vector2(36 + FigureWidth, 0), new Vector2(curveWidth, Size.Y - 16), new Vector2(0, 0.5f));
+        curves.Transform.Place(Anchors.Left, new Vector2(36 + FigureWidth, 0), new Vector2(curveWidth, Size.Y - 16));
         panel.curves = curves;
 
         var key = new SceneObject("ToneKey", strip.SceneObject);
-        key.Transform.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(KeyWidth, Size.Y - 16), new Vector2(1, 0.5f));
+        key.Transform.Place(Anchors.Right, new Vector2(-30, 0), new Vector2(KeyWidth, Size.Y - 16));
         panel.keyGroup = key;
         KeyRow(key, "ModelKey", "KEY_TONE_MODEL", ToneContourPicture.ModelColor, 0);
         KeyRow(key, "TakeKey", "KEY_TONE_TAKE", ToneContourPicture.TakeColor, (Size.Y - 16) / 2);
         figure.SetActive(true);
 
         var none = ThemedUi.Label(strip.SceneObject, "ToneNoVoice", "", 38, Theme.Ink, bold: true);
-        Fit(none, 22, 38);
+        none.FitOnOneLine(22);
         none.Transform.Stretch(40, 6, 40, 6);
         none.SceneObject.SetActive(false);
         panel.noVoiceText = none;
@@ -77,19 +76,10 @@ public static class ToneContourLayout
     {
         var rowHeight = (Size.Y - 16) / 2;
         var chip = ThemedUi.Panel(key, name + "Chip", color, 7);
-        chip.RaycastTarget = false;
-        chip.Transform.Place(Vector2.Zero, new Vector2(0, top + rowHeight / 2 - 7), new Vector2(44, 14), Vector2.Zero);
+        chip.Transform.Place(Anchors.TopLeft, new Vector2(0, top + rowHeight / 2 - 7), new Vector2(44, 14));
         var label = ThemedUi.Label(key, name + "Label", "", 30, Theme.Ink, TextAlignment.MiddleLeft);
-        Fit(label, 18, 30);
-        label.Transform.Place(Vector2.Zero, new Vector2(56, top), new Vector2(KeyWidth - 56, rowHeight), Vector2.Zero);
+        label.FitOnOneLine(18);
+        label.Transform.Place(Anchors.TopLeft, new Vector2(56, top), new Vector2(KeyWidth - 56, rowHeight));
         label.AddComponent<LocalizedText>().Key = textKey;
-    }
-
-    private static void Fit(Text text, int min, int max)
-    {
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = min;
-        text.MaxSize = max;
     }
 }

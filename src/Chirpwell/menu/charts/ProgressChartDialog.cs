@@ -4,6 +4,7 @@ using Chirpwell.UI;
 using Engine.Core;
 using SDK.Localization;
 using SDK.UI;
+using Engine.UI;
 
 /// <summary>
 /// The progress chart on a card of its own, titled and closable: the chart view with the records
@@ -20,13 +21,13 @@ public sealed class ProgressChartDialog : Dialog
         var frame = new DialogFrame("ProgressChartDialog", CardSize, Theme.Backdrop);
         var dialog = frame.Root.AddComponent<ProgressChartDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40),
-            new Vector2(CardSize.X - 2 * (DialogFrame.CloseInset + DialogFrame.CloseSize + 16), 90), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, 40),
+            new Vector2(CardSize.X - 2 * (DialogFrame.CloseInset + DialogFrame.CloseSize + 16), 90));
         title.AddComponent<LocalizedText>().Key = "KEY_CHART_TITLE";
 
         var area = new SceneObject("ChartArea", frame.Card);
         var areaSize = new Vector2(CardSize.X - 2 * 56, CardSize.Y - 150 - 48);
-        area.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), areaSize, new Vector2(0.5f, 0f));
+        area.Transform.Place(Anchors.Top, new Vector2(0, 150), areaSize);
         dialog.view = ProgressChartViewLayout.Build(area, areaSize);
 
         var close = frame.CloseButton();

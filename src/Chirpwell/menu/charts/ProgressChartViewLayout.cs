@@ -20,7 +20,7 @@ public static class ProgressChartViewLayout
     public static ProgressChartView Build(SceneObject parent, Vector2 size)
     {
         var root = new SceneObject("ProgressChartView", parent);
-        root.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        root.Transform.Place(Anchors.Center, Vector2.Zero, size);
         var view = root.AddComponent<ProgressChartView>();
 
         view.starsTab = Tab(root, "StarsTab", "KEY_CHART_TAB_STARS", -(TabSize.X + Theme.Spacing) / 2);
@@ -33,12 +33,12 @@ public static class ProgressChartViewLayout
         var chartSize = new Vector2(size.X, size.Y - chartTop);
         var picture = new SceneObject("Chart", root).AddComponent<RawImage>();
         picture.RaycastTarget = false;
-        picture.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, chartTop), chartSize, new Vector2(0.5f, 0));
+        picture.Transform.Place(Anchors.Top, new Vector2(0, chartTop), chartSize);
         view.picture = picture;
         (view.pictureWidth, view.pictureHeight) = ((int)chartSize.X, (int)chartSize.Y);
 
         var empty = ThemedUi.Label(root, "NoRecords", "", Theme.BodySize, Theme.InkSoft, bold: true);
-        empty.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, chartTop), chartSize, new Vector2(0.5f, 0));
+        empty.Transform.Place(Anchors.Top, new Vector2(0, chartTop), chartSize);
         empty.AddComponent<LocalizedText>().Key = "KEY_CHART_NO_RECORDS";
         empty.SceneObject.SetActive(false);
         view.emptyText = empty;
@@ -49,7 +49,7 @@ public static class ProgressChartViewLayout
     private static SceneObject?[] Key(SceneObject root, float top, float width)
     {
         var row = new SceneObject("ChartKey", root);
-        row.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(width, KeyHeight), new Vector2(0.5f, 0));
+        row.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(width, KeyHeight));
         var layout = row.AddComponent<RowLayout>();
         layout.Spacing = 24;
         layout.ChildAlignment = ChildAlignment.MiddleCenter;
@@ -58,14 +58,10 @@ public static class ProgressChartViewLayout
             var item = new SceneObject("Key" + type, row);
             item.Transform.SizeDelta = new Vector2(KeyItemWidth, KeyHeight);
             var chip = ThemedUi.Panel(item, "Chip", ProgressChartPicture.TypeColors[type], 14);
-            chip.RaycastTarget = false;
-            chip.Transform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(28, 28), new Vector2(0, 0.5f));
+            chip.Transform.Place(Anchors.Left, Vector2.Zero, new Vector2(28, 28));
             var label = ThemedUi.Label(item, "Label", "", 32, Theme.Ink, TextAlignment.MiddleLeft);
-            label.Wrap = false;
-            label.BestFit = true;
-            label.MinSize = 20;
-            label.MaxSize = 32;
-            label.Transform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(KeyItemWidth - 40, KeyHeight), new Vector2(0, 0.5f));
+            label.FitOnOneLine(20);
+            label.Transform.Place(Anchors.Left, new Vector2(40, 0), new Vector2(KeyItemWidth - 40, KeyHeight));
             label.AddComponent<LocalizedText>().Key = "KEY_" + type.ToUpperInvariant();
             return (SceneObject?)item;
         }).ToArray();
@@ -73,9 +69,8 @@ public static class ProgressChartViewLayout
 
     private static Button Tab(SceneObject root, string name, string key, float x)
     {
-        var tab = ThemedUi.Button(root, name, "", ButtonStyle.Secondary, TabSize);
-        tab.Transform.Place(new Vector2(0.5f, 0), new Vector2(x, 0), TabSize, new Vector2(0.5f, 0));
-        tab.GetComponentInChildren<Text>(includeInactive: true)!.AddComponent<LocalizedText>().Key = key;
+        var tab = ThemedUi.LocalizedButton(root, name, key, ButtonStyle.Secondary, TabSize);
+        tab.Transform.Place(Anchors.Top, new Vector2(x, 0), TabSize);
         return tab;
     }
 }

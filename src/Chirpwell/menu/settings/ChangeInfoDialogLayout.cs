@@ -24,16 +24,13 @@ internal static class ChangeInfoDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<ChangeInfoDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_ACCOUNT";
         frame.CloseButton(dialog.BackDidClick);
 
         dialog.txtEmail = ThemedUi.Label(card, "Email", "", Theme.BodySize, Theme.InkSoft);
-        dialog.txtEmail.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(Inner, 64), new Vector2(0.5f, 0f));
-        dialog.txtEmail.Wrap = false;
-        dialog.txtEmail.BestFit = true;
-        dialog.txtEmail.MinSize = 24;
-        dialog.txtEmail.MaxSize = (int)Theme.BodySize;
+        dialog.txtEmail.Transform.Place(Anchors.Top, new Vector2(0, 156), new Vector2(Inner, 64));
+        dialog.txtEmail.FitOnOneLine(24);
 
         var email = Section(card, "EmailContent");
         dialog.emailContent = email;
@@ -41,13 +38,10 @@ internal static class ChangeInfoDialogLayout
         dialog.newPwd = Field(email, "NewPasswordField", "KEY_NEW_PASSWORD_PLACEHOLDER", 368);
         dialog.confirmPwd = Field(email, "ConfirmPasswordField", "KEY_CONFIRM_PASSWORD_PLACEHOLDER", 492);
         dialog.errText = ThemedUi.Label(email, "Error", "", Theme.SmallSize, ThemedInput.ErrorInk);
-        dialog.errText.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 606), new Vector2(FieldSize.X, 48), new Vector2(0.5f, 0f));
-        dialog.errText.Wrap = false;
-        dialog.errText.BestFit = true;
-        dialog.errText.MinSize = 20;
-        dialog.errText.MaxSize = (int)Theme.SmallSize;
+        dialog.errText.Transform.Place(Anchors.Top, new Vector2(0, 606), new Vector2(FieldSize.X, 48));
+        dialog.errText.FitOnOneLine(20);
         var submit = ThemedInput.Button(email, "SubmitButton", "KEY_CHANGE_PASSWORD", ButtonStyle.Primary, new Vector2(560, 116));
-        submit.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 664), new Vector2(560, 116), new Vector2(0.5f, 0f));
+        submit.Transform.Place(Anchors.Top, new Vector2(0, 664), new Vector2(560, 116));
         submit.OnClick.AddListener(dialog.SubmitButtonDidClick);
         dialog.submitButton = submit;
         dialog.confirmPwd.OnSubmit.AddListener(_ => dialog.SubmitButtonDidClick());
@@ -56,7 +50,7 @@ internal static class ChangeInfoDialogLayout
         dialog.appleContent = Note(card, "AppleContent", "KEY_SIGNED_IN_WITH_APPLE");
         var signedOut = Note(card, "SignedOutContent", "KEY_NOT_SIGNED_IN");
         var signIn = ThemedInput.Button(signedOut, "SignInButton", "KEY_MENU_SIGN_IN", ButtonStyle.Primary, new Vector2(520, Theme.ButtonHeight));
-        signIn.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(520, Theme.ButtonHeight), new Vector2(0.5f, 0f));
+        signIn.Transform.Place(Anchors.Top, new Vector2(0, 520), new Vector2(520, Theme.ButtonHeight));
         signIn.OnClick.AddListener(dialog.SignIn);
         dialog.signedOutContent = signedOut;
 
@@ -67,7 +61,7 @@ internal static class ChangeInfoDialogLayout
         dialog.backButton.Transform.AnchoredPosition = dialog.backButton.Transform.AnchoredPosition with { X = -step };
         dialog.questionnaireButton.Transform.AnchoredPosition = dialog.questionnaireButton.Transform.AnchoredPosition with { X = 0 };
         var therapists = ThemedInput.Button(card, "TherapistAccessButton", "KEY_THERAPIST_ACCESS", ButtonStyle.Primary, BottomButton);
-        therapists.Transform.Place(new Vector2(0.5f, 1f), new Vector2(step, -Theme.PanelPadding), BottomButton, new Vector2(0.5f, 1f));
+        therapists.Transform.Place(Anchors.Bottom, new Vector2(step, -Theme.PanelPadding), BottomButton);
         // A code lets someone outside the family hear the child: a grown-up opens it.
         therapists.SceneObject.AddComponent<ParentalGateButton>().onClick.AddListener(dialog.ShowTherapistAccess);
         dialog.therapistAccessButton = therapists;
@@ -84,7 +78,7 @@ internal static class ChangeInfoDialogLayout
     private static InputField Field(SceneObject section, string name, string placeholderKey, float top)
     {
         var field = ThemedInput.Field(section, name, placeholderKey, FieldSize, InputContentType.Password);
-        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), FieldSize, new Vector2(0.5f, 0f));
+        field.Transform.Place(Anchors.Top, new Vector2(0, top), FieldSize);
         return field;
     }
 
@@ -93,11 +87,9 @@ internal static class ChangeInfoDialogLayout
     {
         var section = Section(card, name);
         var text = ThemedUi.Label(section, "Text", "", Theme.BodySize, Theme.Ink);
-        text.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(Inner - 120, 180), new Vector2(0.5f, 0f));
+        text.Transform.Place(Anchors.Top, new Vector2(0, 300), new Vector2(Inner - 120, 180));
         text.LineSpacing = 1.25f;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = (int)Theme.BodySize;
+        text.ShrinkToFit(28);
         text.AddComponent<LocalizedText>().Key = key;
         section.SetActive(false);
         return section;

@@ -38,12 +38,12 @@ internal static class HistoryDialogLayout
         var dialog = frame.Root.AddComponent<HistoryDialog>();
         var title = frame.Title();
         title.Alignment = TextAlignment.MiddleLeft;
-        title.Transform.Place(Vector2.Zero, new Vector2(Theme.PanelPadding, 40), new Vector2(700, 96), Vector2.Zero);
+        title.Transform.Place(Anchors.TopLeft, new Vector2(Theme.PanelPadding, 40), new Vector2(700, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_EXERCISE_HISTORY";
         frame.CloseButton(dialog.Close);
 
         var views = new SceneObject("ViewTabs", card);
-        views.Transform.Place(new Vector2(1f, 0f), new Vector2(-Theme.PanelPadding - DialogFrame.CloseSize - 24, 44), new Vector2(640, 92), new Vector2(1f, 0f));
+        views.Transform.Place(Anchors.TopRight, new Vector2(-Theme.PanelPadding - DialogFrame.CloseSize - 24, 44), new Vector2(640, 92));
         var viewRow = views.AddComponent<RowLayout>();
         viewRow.Spacing = 20;
         viewRow.ChildAlignment = ChildAlignment.MiddleRight;
@@ -55,7 +55,7 @@ internal static class HistoryDialogLayout
         (dialog.tableViewToggle, dialog.chartViewToggle) = (tableView, chartView);
 
         var tabRow = new SceneObject("Tabs", card);
-        tabRow.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(Inner, TabSize.Y), new Vector2(0.5f, 0f));
+        tabRow.Transform.Place(Anchors.Top, new Vector2(0, 160), new Vector2(Inner, TabSize.Y));
         var group = tabRow.AddComponent<ToggleGroup>();
         var tabs = new List<Toggle>();
         var gap = (Inner - HistoryRecords.Tabs.Count * TabSize.X) / (HistoryRecords.Tabs.Count - 1);
@@ -63,7 +63,7 @@ internal static class HistoryDialogLayout
         {
             var (key, label) = HistoryRecords.Tabs[i];
             var tab = ThemedInput.Chip(tabRow, key, label, TabSize, group);
-            tab.Transform.Place(Vector2.Zero, new Vector2(i * (TabSize.X + gap), 0), TabSize, Vector2.Zero);
+            tab.Transform.Place(Anchors.TopLeft, new Vector2(i * (TabSize.X + gap), 0), TabSize);
             tabs.Add(tab);
         }
         dialog.tabs = tabs.ToArray();
@@ -72,7 +72,7 @@ internal static class HistoryDialogLayout
         // The chart takes the place of the type tabs and the table.
         var chartSize = new Vector2(Inner, CardHeight - 160 - Theme.PanelPadding + 16);
         var chart = ProgressChartViewLayout.Build(card, chartSize);
-        chart.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), chartSize, new Vector2(0.5f, 0f));
+        chart.Transform.Place(Anchors.Top, new Vector2(0, 160), chartSize);
         chart.SceneObject.SetActive(false);
         dialog.chart = chart;
 
@@ -93,7 +93,7 @@ internal static class HistoryDialogLayout
 
         dialog.noRecordPanel = NoRecordPanel(card);
         dialog.loadingText = ThemedUi.Label(card, "Loading", "", Theme.BodySize, Theme.InkSoft);
-        dialog.loadingText.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, TableTop + HeadingHeight + 160), new Vector2(Inner, 80), new Vector2(0.5f, 0f));
+        dialog.loadingText.Transform.Place(Anchors.Top, new Vector2(0, TableTop + HeadingHeight + 160), new Vector2(Inner, 80));
         dialog.loadingText.AddComponent<LocalizedText>().Key = "KEY_LOADING";
         dialog.loadingText.SceneObject.SetActive(false);
         return frame.Finish();
@@ -103,9 +103,9 @@ internal static class HistoryDialogLayout
     private static (SceneObject Tab, RowLayout Table, Text DateHeading) Table(SceneObject card, string name, float[] columns, string[] headings, Action toggleOrder)
     {
         var tab = new SceneObject(name, card);
-        tab.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, TableTop), new Vector2(Inner, CardHeight - TableTop - Theme.PanelPadding + 16), new Vector2(0.5f, 0f));
-        var heading = ThemedUi.Panel(tab, "Heading", HeadingFace, 24);
-        heading.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Inner, HeadingHeight), Vector2.Zero);
+        tab.Transform.Place(Anchors.Top, new Vector2(0, TableTop), new Vector2(Inner, CardHeight - TableTop - Theme.PanelPadding + 16));
+        var heading = ThemedUi.Panel(tab, "Heading", HeadingFace, 24, catchesTouches: true);
+        heading.Transform.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(Inner, HeadingHeight));
         Text? date = null;
         var x = 0f;
         for (var i = 0; i < columns.Length; i++)
@@ -128,7 +128,7 @@ internal static class HistoryDialogLayout
         }
 
         var (scroll, rows) = ScrollingRows.Build(tab, Inner);
-        scroll.Transform.Place(Vector2.Zero, new Vector2(0, HeadingHeight + 8), new Vector2(Inner, tab.Transform.SizeDelta.Y - HeadingHeight - 8), Vector2.Zero);
+        scroll.Transform.Place(Anchors.TopLeft, new Vector2(0, HeadingHeight + 8), new Vector2(Inner, tab.Transform.SizeDelta.Y - HeadingHeight - 8));
         return (tab, rows, date!);
     }
 
@@ -137,7 +137,6 @@ internal static class HistoryDialogLayout
         var row = new SceneObject(name, parent);
         row.Transform.SizeDelta = new Vector2(Inner, RowHeight);
         var stripe = ThemedUi.Panel(row, "Stripe", StripeFace, 20);
-        stripe.RaycastTarget = false;
         stripe.Transform.Stretch();
         var x = 0f;
         for (var i = 0; i < columns.Length; i++)
@@ -154,43 +153,34 @@ internal static class HistoryDialogLayout
         var row = Row(parent, "ReviewedRow", PlainColumns);
         row.Transform.SizeDelta = new Vector2(Inner, RowHeight + ReviewBandHeight);
         var band = ThemedUi.Panel(row, "Band", ReviewFace, 20);
-        band.RaycastTarget = false;
-        band.Transform.Place(Vector2.Zero, new Vector2(12, RowHeight), new Vector2(Inner - 24, ReviewBandHeight - 10), Vector2.Zero);
+        band.Transform.Place(Anchors.TopLeft, new Vector2(12, RowHeight), new Vector2(Inner - 24, ReviewBandHeight - 10));
         var notesSize = new Vector2(300, ReviewBandHeight - 18);
         var review = ThemedUi.Label(row, "Review", "", Theme.SmallSize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        review.Transform.Place(Vector2.Zero, new Vector2(36, RowHeight), new Vector2(Inner - notesSize.X - 96, ReviewBandHeight - 10), Vector2.Zero);
-        review.Wrap = false;
-        review.BestFit = true;
-        review.MinSize = 20;
-        review.MaxSize = (int)Theme.SmallSize;
+        review.Transform.Place(Anchors.TopLeft, new Vector2(36, RowHeight), new Vector2(Inner - notesSize.X - 96, ReviewBandHeight - 10));
+        review.FitOnOneLine(20);
         var notes = ThemedInput.Button(row, "NotesButton", null, ButtonStyle.Secondary, notesSize);
-        notes.Transform.Place(new Vector2(1f, 0f), new Vector2(-24, RowHeight + 4), notesSize, new Vector2(1f, 0f));
+        notes.Transform.Place(Anchors.TopRight, new Vector2(-24, RowHeight + 4), notesSize);
         return row;
     }
 
     private static Text Cell(SceneObject row, string name, float x, float width, float height, Color colour, bool bold)
     {
         var cell = ThemedUi.Label(row, name, "", Theme.SmallSize, colour, bold: bold);
-        cell.Transform.Place(Vector2.Zero, new Vector2(x + 12, 0), new Vector2(width - 24, height), Vector2.Zero);
-        cell.Wrap = false;
-        cell.BestFit = true;
-        cell.MinSize = 20;
-        cell.MaxSize = (int)Theme.SmallSize;
+        cell.Transform.Place(Anchors.TopLeft, new Vector2(x + 12, 0), new Vector2(width - 24, height));
+        cell.FitOnOneLine(20);
         return cell;
     }
 
     private static SceneObject NoRecordPanel(SceneObject card)
     {
         var panel = new SceneObject("NoRecordPanel", card);
-        panel.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, TableTop + HeadingHeight + 60), new Vector2(Inner, 400), new Vector2(0.5f, 0f));
+        panel.Transform.Place(Anchors.Top, new Vector2(0, TableTop + HeadingHeight + 60), new Vector2(Inner, 400));
         var sign = ThemedUi.Label(panel, "Sign", "☆", 120, Theme.Sun, bold: true);
-        sign.Transform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200, 160), new Vector2(0.5f, 0f));
+        sign.Transform.Place(Anchors.Top, Vector2.Zero, new Vector2(200, 160));
         var text = ThemedUi.Label(panel, "Text", "", Theme.BodySize, Theme.InkSoft, bold: true);
-        text.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(Inner - 200, 140), new Vector2(0.5f, 0f));
+        text.Transform.Place(Anchors.Top, new Vector2(0, 180), new Vector2(Inner - 200, 140));
         text.LineSpacing = 1.2f;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = (int)Theme.BodySize;
+        text.ShrinkToFit(28);
         text.AddComponent<LocalizedText>().Key = "KEY_HISTORY_NO_RECORD";
         panel.SetActive(false);
         return panel;

@@ -14,7 +14,7 @@ internal static class ScrollingRows
         viewport.Transform.Stretch();
         viewport.AddComponent<RectMask>();
         var list = new SceneObject(rowsName, viewport);
-        list.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 0), Vector2.Zero);
+        list.Transform.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(width, 0));
         var rows = list.AddComponent<RowLayout>();
         rows.Vertical = true;
         rows.Spacing = spacing;

@@ -24,7 +24,7 @@ internal static class SettingsDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<SettingsDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding - 16), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding - 16), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_SETTINGS";
         frame.CloseButton(dialog.Close);
 
@@ -45,14 +45,13 @@ internal static class SettingsDialogLayout
         {
             var chip = ThemedInput.Chip(card, languages[i].Name, languages[i].Key, ChoiceSize, group);
             var x = -Theme.PanelPadding - (languages.Length - 1 - i) * (ChoiceSize.X + 24);
-            Place(chip.SceneObject, new Vector2(1f, 0f), new Vector2(x, 340), ChoiceSize, new Vector2(1f, 0f));
+            chip.Transform.Place(Anchors.TopRight, new Vector2(x, 340), ChoiceSize);
             toggles.Add((chip, languages[i].Language));
         }
         dialog.languageToggles = toggles.ToArray();
 
         var divider = ThemedUi.Panel(card, "Divider", Theme.PanelEdge, 3);
-        divider.RaycastTarget = false;
-        divider.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 490), new Vector2(Inner, 6), new Vector2(0.5f, 0f));
+        divider.Transform.Place(Anchors.Top, new Vector2(0, 490), new Vector2(Inner, 6));
 
         (string Name, string Key, ButtonStyle Style, Action Press)[] buttons =
         [
@@ -69,7 +68,7 @@ internal static class SettingsDialogLayout
             var row = i / 2;
             var button = ThemedInput.Button(card, buttons[i].Name, buttons[i].Key, buttons[i].Style, ButtonSize);
             var x = (column == 0 ? -1 : 1) * (ButtonSize.X + Theme.Spacing) / 2;
-            Place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(x, 540 + row * (ButtonSize.Y + 28)), ButtonSize, new Vector2(0.5f, 0f));
+            button.Transform.Place(Anchors.Top, new Vector2(x, 540 + row * (ButtonSize.Y + 28)), ButtonSize);
             button.OnClick.AddListener(buttons[i].Press);
         }
         return frame.Finish();
@@ -78,11 +77,8 @@ internal static class SettingsDialogLayout
     private static void RowLabel(SceneObject card, string name, string key, float top)
     {
         var label = ThemedUi.Label(card, name, "", Theme.BodySize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        label.Transform.Place(new Vector2(0f, 0f), new Vector2(Theme.PanelPadding, top), new Vector2(420, ChoiceSize.Y), Vector2.Zero);
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinSize = 28;
-        label.MaxSize = (int)Theme.BodySize;
+        label.Transform.Place(Anchors.TopLeft, new Vector2(Theme.PanelPadding, top), new Vector2(420, ChoiceSize.Y));
+        label.FitOnOneLine(28);
         label.AddComponent<LocalizedText>().Key = key;
     }
 
@@ -90,13 +86,10 @@ internal static class SettingsDialogLayout
     private static Toggle SwitchChip(SceneObject card, string name, float top)
     {
         var chip = ThemedInput.Chip(card, name, "KEY_SWITCH_ON", ChoiceSize, null);
-        Place(chip.SceneObject, new Vector2(1f, 0f), new Vector2(-Theme.PanelPadding - 2 * (ChoiceSize.X + 24), top), ChoiceSize, new Vector2(1f, 0f));
+        chip.Transform.Place(Anchors.TopRight, new Vector2(-Theme.PanelPadding - 2 * (ChoiceSize.X + 24), top), ChoiceSize);
         var label = chip.SceneObject.Find("Label")!;
         var words = label.AddComponent<SwitchCaption>();
         (words.toggle, words.onKey, words.offKey) = (chip, "KEY_SWITCH_ON", "KEY_SWITCH_OFF");
         return chip;
     }
-
-    private static void Place(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot) =>
-        obj.Transform.Place(anchor, position, size, pivot);
 }

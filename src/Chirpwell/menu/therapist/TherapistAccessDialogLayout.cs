@@ -34,12 +34,12 @@ internal static class TherapistAccessDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<TherapistAccessDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_THERAPIST_ACCESS";
         frame.CloseButton(dialog.Close);
 
         var intro = Paragraph(card, "Intro", "KEY_THERAPIST_ACCESS_INTRO", 38, Theme.InkSoft);
-        intro.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 156), new Vector2(1240, 120), new Vector2(0.5f, 0f));
+        intro.Transform.Place(Anchors.Top, new Vector2(0, 156), new Vector2(1240, 120));
 
         BuildInvite(card, dialog);
         BuildList(card, dialog);
@@ -49,33 +49,29 @@ internal static class TherapistAccessDialogLayout
     private static void BuildInvite(SceneObject card, TherapistAccessDialog dialog)
     {
         var panel = ThemedUi.Panel(card, "InvitePanel", InviteFace, 40);
-        panel.RaycastTarget = false;
-        panel.Transform.Place(Vector2.Zero, new Vector2(Theme.PanelPadding, ColumnsTop), new Vector2(InviteWidth, ColumnHeight), Vector2.Zero);
+        panel.Transform.Place(Anchors.TopLeft, new Vector2(Theme.PanelPadding, ColumnsTop), new Vector2(InviteWidth, ColumnHeight));
         var area = panel.SceneObject;
 
         var invite = ThemedInput.Button(area, "InviteButton", "KEY_THERAPIST_INVITE", ButtonStyle.Primary, new Vector2(InviteWidth - 80, Theme.ButtonHeight));
-        invite.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(InviteWidth - 80, Theme.ButtonHeight), new Vector2(0.5f, 0f));
+        invite.Transform.Place(Anchors.Top, new Vector2(0, 40), new Vector2(InviteWidth - 80, Theme.ButtonHeight));
         invite.OnClick.AddListener(dialog.InviteTherapist);
         dialog.inviteButton = invite;
 
         var hint = Paragraph(area, "CodeHint", "KEY_THERAPIST_CODE_HINT", 40, Theme.InkSoft);
-        hint.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(InviteWidth - 100, 300), new Vector2(0.5f, 0f));
+        hint.Transform.Place(Anchors.Top, new Vector2(0, 220), new Vector2(InviteWidth - 100, 300));
         dialog.codeHint = hint;
 
         var code = ThemedUi.Label(area, "Code", "", 104, Theme.PrimaryText, bold: true);
-        code.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(InviteWidth - 80, 140), new Vector2(0.5f, 0f));
-        code.Wrap = false;
-        code.BestFit = true;
-        code.MinSize = 56;
-        code.MaxSize = 104;
+        code.Transform.Place(Anchors.Top, new Vector2(0, 196), new Vector2(InviteWidth - 80, 140));
+        code.FitOnOneLine(56);
         dialog.codeText = code;
 
         var expiry = Paragraph(area, "Expiry", null, Theme.SmallSize, Theme.Ink);
-        expiry.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 344), new Vector2(InviteWidth - 80, 100), new Vector2(0.5f, 0f));
+        expiry.Transform.Place(Anchors.Top, new Vector2(0, 344), new Vector2(InviteWidth - 80, 100));
         dialog.expiryText = expiry;
 
         var copy = ThemedInput.Button(area, "CopyButton", null, ButtonStyle.Secondary, new Vector2(400, 112));
-        copy.Transform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(400, 112), new Vector2(0.5f, 1f));
+        copy.Transform.Place(Anchors.Bottom, new Vector2(0, -40), new Vector2(400, 112));
         copy.OnClick.AddListener(dialog.CopyCode);
         dialog.copyButton = copy;
         dialog.copyLabel = copy.GetComponentInChildren<Text>(includeInactive: true);
@@ -85,17 +81,14 @@ internal static class TherapistAccessDialogLayout
     {
         var left = Theme.PanelPadding + InviteWidth + Theme.Spacing;
         var heading = ThemedUi.Label(card, "ListHeading", "", Theme.BodySize, Theme.Ink, TextAlignment.MiddleLeft, bold: true);
-        heading.Transform.Place(Vector2.Zero, new Vector2(left, ColumnsTop), new Vector2(ListWidth, 72), Vector2.Zero);
-        heading.Wrap = false;
-        heading.BestFit = true;
-        heading.MinSize = 28;
-        heading.MaxSize = (int)Theme.BodySize;
+        heading.Transform.Place(Anchors.TopLeft, new Vector2(left, ColumnsTop), new Vector2(ListWidth, 72));
+        heading.FitOnOneLine(28);
         heading.AddComponent<LocalizedText>().Key = "KEY_THERAPIST_LIST_TITLE";
 
         var scrollTop = ColumnsTop + 88;
         var scrollSize = new Vector2(ListWidth, CardHeight - scrollTop - Theme.PanelPadding);
         var (scroll, rows) = ScrollingRows.Build(card, ListWidth, spacing: 16);
-        scroll.Transform.Place(Vector2.Zero, new Vector2(left, scrollTop), scrollSize, Vector2.Zero);
+        scroll.Transform.Place(Anchors.TopLeft, new Vector2(left, scrollTop), scrollSize);
         dialog.list = rows;
 
         var templates = new SceneObject("RowTemplates", card);
@@ -103,12 +96,12 @@ internal static class TherapistAccessDialogLayout
         dialog.rowTemplate = Row(templates);
 
         var empty = Paragraph(card, "Empty", "KEY_THERAPIST_NONE", Theme.BodySize, Theme.InkSoft);
-        empty.Transform.Place(Vector2.Zero, new Vector2(left, scrollTop + 40), new Vector2(ListWidth, 200), Vector2.Zero);
+        empty.Transform.Place(Anchors.TopLeft, new Vector2(left, scrollTop + 40), new Vector2(ListWidth, 200));
         empty.SceneObject.SetActive(false);
         dialog.emptyText = empty;
 
         var loading = ThemedUi.Label(card, "Loading", "", Theme.BodySize, Theme.InkSoft);
-        loading.Transform.Place(Vector2.Zero, new Vector2(left, scrollTop + 40), new Vector2(ListWidth, 80), Vector2.Zero);
+        loading.Transform.Place(Anchors.TopLeft, new Vector2(left, scrollTop + 40), new Vector2(ListWidth, 80));
         loading.AddComponent<LocalizedText>().Key = "KEY_LOADING";
         loading.SceneObject.SetActive(false);
         dialog.loadingText = loading;
@@ -120,34 +113,28 @@ internal static class TherapistAccessDialogLayout
         var row = new SceneObject("TherapistRow", parent);
         row.Transform.SizeDelta = new Vector2(ListWidth, RowHeight);
         var face = ThemedUi.Panel(row, "Face", InviteFace, 32);
-        face.RaycastTarget = false;
         face.Transform.Stretch();
         var textWidth = ListWidth - RemoveSize.X - 3 * 32;
         Line(row, "Name", Theme.BodySize, Theme.Ink, bold: true, top: 18, height: 60, width: textWidth);
         Line(row, "Email", Theme.SmallSize, Theme.InkSoft, bold: false, top: 80, height: 48, width: textWidth);
         Line(row, "Dates", 28, Theme.InkSoft, bold: false, top: 132, height: 44, width: textWidth);
         var remove = ThemedInput.Button(row, "RemoveButton", "KEY_THERAPIST_REMOVE", RemoveStyle, RemoveSize);
-        remove.Transform.Place(new Vector2(1f, 0.5f), new Vector2(-32, 0), RemoveSize, new Vector2(1f, 0.5f));
+        remove.Transform.Place(Anchors.Right, new Vector2(-32, 0), RemoveSize);
         return row;
     }
 
     private static void Line(SceneObject row, string name, float size, Color colour, bool bold, float top, float height, float width)
     {
         var text = ThemedUi.Label(row, name, "", size, colour, TextAlignment.MiddleLeft, bold);
-        text.Transform.Place(Vector2.Zero, new Vector2(32, top), new Vector2(width, height), Vector2.Zero);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 20;
-        text.MaxSize = (int)size;
+        text.Transform.Place(Anchors.TopLeft, new Vector2(32, top), new Vector2(width, height));
+        text.FitOnOneLine(20);
     }
 
     private static Text Paragraph(SceneObject parent, string name, string? key, float size, Color colour)
     {
         var text = ThemedUi.Label(parent, name, "", size, colour);
         text.LineSpacing = 1.2f;
-        text.BestFit = true;
-        text.MinSize = 22;
-        text.MaxSize = (int)size;
+        text.ShrinkToFit(22);
         if (key != null) text.AddComponent<LocalizedText>().Key = key;
         return text;
     }

@@ -22,7 +22,7 @@ internal static class TherapistNotesDialogLayout
         var card = frame.Card;
         var dialog = frame.Root.AddComponent<TherapistNotesDialog>();
         var title = frame.Title();
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96), new Vector2(0.5f, 0f));
+        title.Transform.Place(Anchors.Top, new Vector2(0, 48), new Vector2(Inner - 2 * DialogFrame.CloseSize, 96));
         title.AddComponent<LocalizedText>().Key = "KEY_THERAPIST_NOTES_TITLE";
         frame.CloseButton(dialog.Close);
 
@@ -31,7 +31,7 @@ internal static class TherapistNotesDialogLayout
 
         var scrollSize = new Vector2(Inner, CardHeight - ListTop - Theme.PanelPadding);
         var (scroll, rows) = ScrollingRows.Build(card, Inner, spacing: 20, rowsName: "Notes");
-        scroll.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, ListTop), scrollSize, new Vector2(0.5f, 0f));
+        scroll.Transform.Place(Anchors.Top, new Vector2(0, ListTop), scrollSize);
         dialog.list = rows;
 
         var templates = new SceneObject("NoteTemplates", card);
@@ -39,7 +39,6 @@ internal static class TherapistNotesDialogLayout
         var note = new SceneObject("Note", templates);
         note.Transform.SizeDelta = new Vector2(Inner, 120);
         var face = ThemedUi.Panel(note, "Face", NoteFace, 28);
-        face.RaycastTarget = false;
         face.Transform.Stretch();
         var text = ThemedUi.Label(note, "Text", "", Theme.BodySize, Theme.Ink, TextAlignment.MiddleLeft);
         text.Transform.Stretch(32, dialog.notePadding, 32, dialog.notePadding);
@@ -52,11 +51,8 @@ internal static class TherapistNotesDialogLayout
     private static Text Line(SceneObject card, string name, float size, Color colour, float top, bool bold)
     {
         var text = ThemedUi.Label(card, name, "", size, colour, bold: bold);
-        text.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(Inner - 80, 56), new Vector2(0.5f, 0f));
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 20;
-        text.MaxSize = (int)size;
+        text.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(Inner - 80, 56));
+        text.FitOnOneLine(20);
         return text;
     }
 }

@@ -21,13 +21,12 @@ public static class FindDifferenceSceneLayout
         var areas = new[] { helper.content.AddComponent<DespawnParent>(), helper.answer.AddComponent<DespawnParent>() };
 
         var tray = ThemedUi.Panel(play, "CircleTray", Theme.Panel, 50);
-        tray.RaycastTarget = false;
-        tray.Transform.Place(new Vector2(0.5f, 1), new Vector2(-60, -30), new Vector2(600, 140), new Vector2(0.5f, 1));
+        tray.Transform.Place(Anchors.Bottom, new Vector2(-60, -30), new Vector2(600, 140));
         var ring = Shapes.Circle(120, Color.Clear, Theme.Berry, 12);
         for (var i = 0; i < 3; i++)
         {
             var circle = new SceneObject("DifferenceCircle" + i, play);
-            circle.Transform.Place(new Vector2(0.5f, 1), new Vector2(-60 + (i - 1) * 180, -100), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
+            circle.Transform.Place(Anchors.Bottom, new Vector2(-60 + (i - 1) * 180, -100), new Vector2(120, 120), pivot: Anchors.Center);
             var image = circle.AddComponent<Image>();
             image.Sprite = ring;
             circle.AddComponent<PieceHome>().rememberOnce = true;
@@ -39,13 +38,11 @@ public static class FindDifferenceSceneLayout
     private static Image PictureCard(SceneObject play, string name, Vector2 offset)
     {
         var frame = ThemedUi.Panel(play, name + "Frame", Theme.Panel, 40);
-        frame.RaycastTarget = false;
-        frame.Transform.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(0, -10), Picture + new Vector2(40, 40));
-        var image = new SceneObject(name, frame.SceneObject).AddComponent<Image>();
-        image.RaycastTarget = false;
+        frame.Transform.Place(Anchors.Center, offset + new Vector2(0, -10), Picture + new Vector2(40, 40));
+        var image = ThemedUi.Picture(frame.SceneObject, name);
         image.Color = Theme.Secondary;
         image.PreserveAspect = true;
-        image.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Picture);
+        image.Transform.Place(Anchors.Center, Vector2.Zero, Picture);
         return image;
     }
 }

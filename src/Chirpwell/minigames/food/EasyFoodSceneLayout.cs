@@ -23,8 +23,7 @@ public static class EasyFoodSceneLayout
         frame.playAgainButton!.OnClick.AddListener(helper.SetNextRandomNumber);
 
         var shelf = ThemedUi.Panel(play, "Shelf", Color.FromHex("#F6D7A7"), 48);
-        shelf.RaycastTarget = false;
-        shelf.Transform.Place(new Vector2(0, 0), new Vector2(60, 200), new Vector2(560, 780), Vector2.Zero);
+        shelf.Transform.Place(Anchors.TopLeft, new Vector2(60, 200), new Vector2(560, 780));
 
         var box = LunchBoxArt(play);
         var model = ModelCard(play);
@@ -35,10 +34,9 @@ public static class EasyFoodSceneLayout
         for (var i = 0; i < sources.Length; i++)
         {
             var slot = ThemedUi.Panel(shelf.SceneObject, "Slot" + i, Color.FromHex("#FFF1DA"), 40);
-            slot.RaycastTarget = false;
-            slot.Transform.Place(new Vector2(0, 0), new Vector2(40 + (i % 2) * 250 + Slot.X / 2, 25 + (i / 2) * 250 + Slot.Y / 2), Slot, new Vector2(0.5f, 0.5f));
+            slot.Transform.Place(Anchors.TopLeft, new Vector2(40 + (i % 2) * 250 + Slot.X / 2, 25 + (i / 2) * 250 + Slot.Y / 2), Slot, pivot: Anchors.Center);
             var source = new SceneObject("FoodSource" + i, slot.SceneObject);
-            source.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            source.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(200, 200));
             // The source's own part starts first: it hides an empty source and listens before the first copy is made.
             var inject = source.AddComponent<EasyFoodParentInject>();
             source.AddComponent<SpawnParent>().pieceTemplate = template;
@@ -57,8 +55,7 @@ public static class EasyFoodSceneLayout
         var piece = new SceneObject("Food", play);
         piece.Transform.SizeDelta = new Vector2(200, 200);
         var shadow = ThemedUi.Panel(piece, "LiftShadow", Theme.Shadow, 90);
-        shadow.RaycastTarget = false;
-        shadow.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(10, 24), new Vector2(180, 180));
+        shadow.Transform.Place(Anchors.Center, new Vector2(10, 24), new Vector2(180, 180));
         shadow.SceneObject.SetActive(false);
         new SceneObject("Picture", piece).AddComponent<RawImage>().Transform.Stretch();
         piece.AddComponent<PieceHome>();
@@ -70,16 +67,12 @@ public static class EasyFoodSceneLayout
     private static LunchBox LunchBoxArt(SceneObject play)
     {
         var table = ThemedUi.Panel(play, "Table", Color.FromHex("#E7B98A"), 60);
-        table.RaycastTarget = false;
-        table.Transform.Place(new Vector2(0, 0), new Vector2(660, 330), new Vector2(760, 620), Vector2.Zero);
+        table.Transform.Place(Anchors.TopLeft, new Vector2(660, 330), new Vector2(760, 620));
         var rim = ThemedUi.Panel(table.SceneObject, "LunchBox", Color.FromHex("#E2574C"), 54);
-        rim.RaycastTarget = false;
-        rim.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 520));
+        rim.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(680, 520));
         var inside = ThemedUi.Panel(rim.SceneObject, "Inside", Color.FromHex("#FFF8EC"), 40);
-        inside.RaycastTarget = false;
         inside.Transform.Stretch(26, 26, 26, 26);
         var divider = ThemedUi.Panel(inside.SceneObject, "Divider", Color.FromHex("#F0C9A4"), 8);
-        divider.RaycastTarget = false;
         divider.Transform.Place(new Vector2(0.4f, 0.5f), Vector2.Zero, new Vector2(16, 420));
         var box = rim.SceneObject.AddComponent<LunchBox>();
         box.area = rim.SceneObject.AddComponent<DespawnParent>();
@@ -89,17 +82,13 @@ public static class EasyFoodSceneLayout
     private static EasyFoodAnswerHelper ModelCard(SceneObject play)
     {
         var card = ThemedUi.Panel(play, "ModelCard", Theme.Panel, 40);
-        card.RaycastTarget = false;
-        card.Transform.Place(new Vector2(1, 0), new Vector2(-50, 210), new Vector2(420, 340), new Vector2(1, 0));
+        card.Transform.Place(Anchors.TopRight, new Vector2(-50, 210), new Vector2(420, 340));
         var caption = ThemedUi.Label(card.SceneObject, "ModelCaption", "", Theme.SmallSize, Theme.InkSoft, bold: true);
-        caption.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(380, 48), new Vector2(0.5f, 0));
-        caption.BestFit = true;
-        caption.MinSize = 20;
-        caption.MaxSize = (int)Theme.SmallSize;
+        caption.Transform.Place(Anchors.Top, new Vector2(0, 14), new Vector2(380, 48));
+        caption.ShrinkToFit(20);
         caption.AddComponent<LocalizedText>().Key = "KEY_FOOD_MAKE_THIS";
-        var picture = new SceneObject("Answer", card.SceneObject).AddComponent<Image>();
-        picture.RaycastTarget = false;
-        picture.Transform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(352, 264), new Vector2(0.5f, 1));
+        var picture = ThemedUi.Picture(card.SceneObject, "Answer");
+        picture.Transform.Place(Anchors.Bottom, new Vector2(0, -18), new Vector2(352, 264));
         var helper = card.SceneObject.AddComponent<EasyFoodAnswerHelper>();
         helper.answer = picture;
         return helper;

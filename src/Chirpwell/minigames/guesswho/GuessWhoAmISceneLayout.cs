@@ -15,18 +15,14 @@ public static class GuessWhoAmISceneLayout
     {
         var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.GuessWhoAmI, "KEY_GAME_GUESS_WHO");
         var clueCard = ThemedUi.Panel(play, "ClueCard", Theme.Panel, 40);
-        clueCard.RaycastTarget = false;
-        clueCard.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 250), new Vector2(0.5f, 0));
+        clueCard.Transform.Place(Anchors.Top, new Vector2(0, 180), new Vector2(760, 250));
         var caption = ThemedUi.Label(clueCard.SceneObject, "ClueCaption", "", Theme.BodySize, Theme.Ink, bold: true);
-        caption.Transform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(440, 200), new Vector2(0, 0.5f));
-        caption.BestFit = true;
-        caption.MinSize = 26;
-        caption.MaxSize = (int)Theme.BodySize;
+        caption.Transform.Place(Anchors.Left, new Vector2(40, 0), new Vector2(440, 200));
+        caption.ShrinkToFit(26);
         caption.AddComponent<LocalizedText>().Key = "KEY_WHO_CLUE";
-        var clue = new SceneObject("Answer", clueCard.SceneObject).AddComponent<Image>();
-        clue.RaycastTarget = false;
+        var clue = ThemedUi.Picture(clueCard.SceneObject, "Answer");
         clue.PreserveAspect = true;
-        clue.Transform.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(210, 210), new Vector2(1, 0.5f));
+        clue.Transform.Place(Anchors.Right, new Vector2(-30, 0), new Vector2(210, 210));
 
         var helper = new SceneObject("GuessWhoAmIHelper", play).AddComponent<GuessWhoAmIHelper>();
         helper.answer = clue;
@@ -37,9 +33,9 @@ public static class GuessWhoAmISceneLayout
     private static SceneObject Card(SceneObject play, int index)
     {
         var card = new SceneObject("Card" + index, play);
-        card.Transform.Place(new Vector2(0.5f, 0), new Vector2((index - 1) * 480, 470 + CardSize.Y / 2), CardSize, new Vector2(0.5f, 0.5f));
+        card.Transform.Place(Anchors.Top, new Vector2((index - 1) * 480, 470 + CardSize.Y / 2), CardSize, pivot: Anchors.Center);
         ThemedUi.Shadow(card, CardSize, 44);
-        var face = ThemedUi.Panel(card, "Face", MenuPalette.Frames[(index + 2) % MenuPalette.Frames.Length], 44);
+        var face = ThemedUi.Panel(card, "Face", MenuPalette.Frames[(index + 2) % MenuPalette.Frames.Length], 44, catchesTouches: true);
         face.Transform.Stretch();
         var button = face.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -54,10 +50,8 @@ public static class GuessWhoAmISceneLayout
     private static SceneObject Side(SceneObject card, int side)
     {
         var inner = ThemedUi.Panel(card, side == 0 ? "Shadow" : "Animal", Color.White, 34);
-        inner.RaycastTarget = false;
         inner.Transform.Stretch(24, 24, 24, 24);
-        var image = new SceneObject("Image" + side, inner.SceneObject).AddComponent<Image>();
-        image.RaycastTarget = false;
+        var image = ThemedUi.Picture(inner.SceneObject, "Image" + side);
         image.PreserveAspect = true;
         image.Transform.Stretch(16, 16, 16, 16);
         var f = inner.SceneObject.AddComponent<GuessWhoFace>();

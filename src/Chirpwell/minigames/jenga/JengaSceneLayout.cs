@@ -24,16 +24,13 @@ public static class JengaSceneLayout
         var stack = Stack(play, out var animals);
 
         var target = ThemedUi.Panel(play, "ModelCard", Theme.Panel.WithAlpha(0.95f), 48);
-        target.RaycastTarget = false;
-        target.Transform.Place(new Vector2(0.5f, 0), new Vector2(420, 190), new Vector2(620, 720), new Vector2(0.5f, 0));
+        target.Transform.Place(Anchors.Top, new Vector2(420, 190), new Vector2(620, 720));
         var caption = ThemedUi.Label(target.SceneObject, "ModelCaption", "", Theme.BodySize, Theme.InkSoft, bold: true);
-        caption.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 70), new Vector2(0.5f, 0));
-        caption.BestFit = true;
-        caption.MinSize = 24;
-        caption.MaxSize = (int)Theme.BodySize;
+        caption.Transform.Place(Anchors.Top, new Vector2(0, 20), new Vector2(560, 70));
+        caption.ShrinkToFit(24);
         caption.AddComponent<LocalizedText>().Key = "KEY_JENGA_MODEL";
         var modelSpot = new SceneObject("ModelSpot", target.SceneObject);
-        modelSpot.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(540, 560));
+        modelSpot.Transform.Place(Anchors.Center, new Vector2(0, 50), new Vector2(540, 560));
 
         var game = new SceneObject("Jenga", play);
         var helper = game.AddComponent<JengaHelper>();
@@ -54,7 +51,7 @@ public static class JengaSceneLayout
     private static SceneObject Stack(SceneObject play, out SceneObject animals)
     {
         var stack = new SceneObject("Stack", play);
-        stack.Transform.Place(new Vector2(0.5f, 0), new Vector2(-420, 230), new Vector2(540, 560), new Vector2(0.5f, 0));
+        stack.Transform.Place(Anchors.Top, new Vector2(-420, 230), new Vector2(540, 560));
         GameArt.Box(stack, "Table", Color.FromHex("#C98B55"), new Vector2(540, 40), new Vector2(0, 255), 20);
         GameArt.Box(stack, "TableShadow", Theme.Shadow, new Vector2(500, 24), new Vector2(0, 285), 12);
         animals = new SceneObject("Animals", stack);
@@ -67,7 +64,7 @@ public static class JengaSceneLayout
     {
         var animal = (AnimalArt.Animal)index;
         var block = new SceneObject("Block" + animal, animals);
-        block.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, BlockSize);
+        block.Transform.Place(Anchors.Center, Vector2.Zero, BlockSize);
         block.AddComponent<Image>().Color = Color.Clear;
         var shadow = GameArt.Box(block, "LiftShadow", Theme.Shadow, BlockSize, new Vector2(10, 16), 30);
         shadow.SceneObject.SetActive(false);

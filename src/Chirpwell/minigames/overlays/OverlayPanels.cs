@@ -23,18 +23,16 @@ public static class OverlayPanels
         canvas.AddComponent<Image>().Color = Theme.Backdrop;
         var size = new Vector2(1500, 880);
         var holder = new SceneObject("CardHolder", canvas);
-        holder.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), size);
+        holder.Transform.Place(Anchors.Center, new Vector2(0, 20), size);
         ThemedUi.Shadow(holder, size, Theme.PanelRadius);
-        var card = ThemedUi.Panel(holder, "Card", Theme.Panel);
+        var card = ThemedUi.Panel(holder, "Card", Theme.Panel, catchesTouches: true);
         card.Transform.Stretch();
         var title = ThemedUi.Label(card.SceneObject, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        title.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1100, 90), new Vector2(0.5f, 0));
-        title.BestFit = true;
-        title.MinSize = 30;
-        title.MaxSize = (int)Theme.HeadingSize;
+        title.Transform.Place(Anchors.Top, new Vector2(0, 40), new Vector2(1100, 90));
+        title.ShrinkToFit(30);
         title.AddComponent<LocalizedText>().Key = titleKey;
         var back = ThemedUi.Button(card.SceneObject, "CloseButton", "", ButtonStyle.Secondary, new Vector2(120, 120));
-        back.Transform.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(120, 120), new Vector2(1, 0));
+        back.Transform.Place(Anchors.TopRight, new Vector2(-30, 30), new Vector2(120, 120));
         // A cross drawn from two bars: the fonts have no cross sign.
         GameArt.Box(back.SceneObject, "BarA", Theme.OnSecondary, new Vector2(60, 12), Vector2.Zero, 6, 45);
         GameArt.Box(back.SceneObject, "BarB", Theme.OnSecondary, new Vector2(60, 12), Vector2.Zero, 6, -45);
@@ -48,26 +46,23 @@ public static class OverlayPanels
         var panel = new SceneObject(game.SceneName, parent);
         panel.Transform.Stretch(60, 150, 60, 50);
         var caption = ThemedUi.Label(panel, "GameName", "", Theme.BodySize, Theme.PrimaryText, bold: true);
-        caption.Transform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1000, 70), new Vector2(0.5f, 0));
+        caption.Transform.Place(Anchors.Top, Vector2.Zero, new Vector2(1000, 70));
         caption.AddComponent<LocalizedText>().Key = game.CaptionKey;
         var text = ThemedUi.Label(panel, "Text", "", Theme.BodySize, Theme.Ink);
         text.LineSpacing = 1.3f;
-        text.BestFit = true;
-        text.MinSize = 26;
-        text.MaxSize = (int)Theme.BodySize;
+        text.ShrinkToFit(26);
         text.AddComponent<LocalizedLines>().Key = textKey;
         if (withAnswerPicture)
         {
-            text.Transform.Place(new Vector2(0, 0), new Vector2(20, 100), new Vector2(700, 560), Vector2.Zero);
-            var picture = new SceneObject("AnswerPicture", panel).AddComponent<Image>();
-            picture.RaycastTarget = false;
+            text.Transform.Place(Anchors.TopLeft, new Vector2(20, 100), new Vector2(700, 560));
+            var picture = ThemedUi.Picture(panel, "AnswerPicture");
             picture.PreserveAspect = true;
-            picture.Transform.Place(new Vector2(1, 0), new Vector2(-20, 110), new Vector2(620, 520), new Vector2(1, 0));
+            picture.Transform.Place(Anchors.TopRight, new Vector2(-20, 110), new Vector2(620, 520));
             panel.AddComponent<AnswerPicture>().picture = picture;
         }
         else
         {
-            text.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(1300, 560), new Vector2(0.5f, 0));
+            text.Transform.Place(Anchors.Top, new Vector2(0, 100), new Vector2(1300, 560));
         }
         panel.SetActive(false);
         return panel;

@@ -17,14 +17,12 @@ public static class PuzzleSceneLayout
         var (_, play, _) = MiniGameFrameLayout.Build(AppScenes.Puzzle, "KEY_GAME_PUZZLE");
 
         var board = ThemedUi.Panel(play, "Board", Theme.Panel.WithAlpha(0.9f), 60);
-        board.RaycastTarget = false;
-        board.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(820, 600), new Vector2(0.5f, 0));
+        board.Transform.Place(Anchors.Top, new Vector2(0, 180), new Vector2(820, 600));
         var answers = new SceneObject("Outlines", board.SceneObject);
-        answers.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 440));
+        answers.Transform.Place(Anchors.Center, new Vector2(0, 10), new Vector2(600, 440));
 
         var tray = ThemedUi.Panel(play, "PieceTray", Color.FromHex("#F6D7A7"), 48);
-        tray.RaycastTarget = false;
-        tray.Transform.Place(Vector2.Zero, new Vector2(40, 805), new Vector2(1490, 205), Vector2.Zero);
+        tray.Transform.Place(Anchors.TopLeft, new Vector2(40, 805), new Vector2(1490, 205));
 
         var content = ThemedUi.FullScreen("Animals", play);
         var helper = new SceneObject("PuzzleHelper", play).AddComponent<PuzzleHelper>();
@@ -51,7 +49,7 @@ public static class PuzzleSceneLayout
     private static void Piece(SceneObject pieces, PuzzleHelper helper, int animal, PuzzleAnimals.Part part)
     {
         var piece = new SceneObject(((AnimalArt.Animal)animal) + part.Name, pieces);
-        piece.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, part.Size);
+        piece.Transform.Place(Anchors.Center, Vector2.Zero, part.Size);
         piece.AddComponent<Image>().Color = Color.Clear;
         var shadow = GameArt.Box(piece, "LiftShadow", Theme.Shadow, part.Size * 0.9f, new Vector2(10, 18), Math.Min(part.Size.X, part.Size.Y) / 2);
         shadow.SceneObject.SetActive(false);

@@ -32,10 +32,9 @@ public static class ThrillRidesSceneLayout
         spawner.thrillsRideMoveHelpers = rides;
 
         var queue = ThemedUi.Panel(play, "Queue", Color.FromHex("#FFF1DA").WithAlpha(0.92f), 48);
-        queue.RaycastTarget = false;
-        queue.Transform.Place(Vector2.Zero, new Vector2(60, 660), new Vector2(820, 390), Vector2.Zero);
+        queue.Transform.Place(Anchors.TopLeft, new Vector2(60, 660), new Vector2(820, 390));
         var label = ThemedUi.Label(queue.SceneObject, "QueueLabel", "", Theme.BodySize, Theme.InkSoft, bold: true);
-        label.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 64), new Vector2(0.5f, 0));
+        label.Transform.Place(Anchors.Top, new Vector2(0, 14), new Vector2(600, 64));
         label.AddComponent<LocalizedText>().Key = "KEY_RIDES_WAITING";
         var kids = new SceneObject("Kids", queue.SceneObject);
         kids.Transform.Stretch();
@@ -61,8 +60,7 @@ public static class ThrillRidesSceneLayout
     {
         var tints = new[] { "#DDF0FB", "#FCE4EC", "#E2F3DD" };
         var pad = ThemedUi.Panel(play, kind + "Pad", Color.FromHex(tints[(int)kind]), 60);
-        pad.RaycastTarget = false;
-        pad.Transform.Place(Vector2.Zero, topLeft, RideSize, Vector2.Zero);
+        pad.Transform.Place(Anchors.TopLeft, topLeft, RideSize);
         var ride = new SceneObject(kind + "Ride", pad.SceneObject);
         ride.Transform.Stretch();
         for (var picture = 0; picture < 8; picture++)
@@ -89,7 +87,7 @@ public static class ThrillRidesSceneLayout
     private static void Bulbs(SceneObject pad)
     {
         var lights = new SceneObject("Lights", pad);
-        lights.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(RideSize.X - 80, 24), new Vector2(0.5f, 0.5f));
+        lights.Transform.Place(Anchors.Top, new Vector2(0, 22), new Vector2(RideSize.X - 80, 24), pivot: Anchors.Center);
         var frames = new SceneObject[2];
         for (var f = 0; f < 2; f++)
         {
@@ -176,7 +174,7 @@ public static class ThrillRidesSceneLayout
     private static SceneObject Kid(SceneObject kids, int kid, Vector2 centre)
     {
         var figure = new SceneObject("Kid" + "ABC"[kid], kids);
-        figure.Transform.Place(Vector2.Zero, centre, KidSize, new Vector2(0.5f, 0.5f));
+        figure.Transform.Place(Anchors.TopLeft, centre, KidSize, pivot: Anchors.Center);
         var hit = figure.AddComponent<Image>();
         hit.Color = Color.Clear;
         var shadow = GameArt.Box(figure, "LiftShadow", Theme.Shadow, new Vector2(130, 36), new Vector2(12, 140), 18);
@@ -191,15 +189,14 @@ public static class ThrillRidesSceneLayout
     private static void AnswerCards(SceneObject play)
     {
         var holder = new SceneObject("AnswerCards", play);
-        holder.Transform.Place(Vector2.Zero, new Vector2(930, 700), new Vector2(620, 240), Vector2.Zero);
+        holder.Transform.Place(Anchors.TopLeft, new Vector2(930, 700), new Vector2(620, 240));
         var helper = holder.AddComponent<ThrillsRideAnswersHelper>();
         helper.possiblepositions = [new Vector2(-210, 0), new Vector2(0, 0), new Vector2(210, 0)];
         helper.children = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
             var card = ThemedUi.Panel(holder, "Card" + i, Theme.Panel, 36);
-            card.RaycastTarget = false;
-            card.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 220));
+            card.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(190, 220));
             var word = ThemedUi.Label(card.SceneObject, "Word", Words[i], 110, RideKids.Shirts[i], bold: true);
             word.Transform.Stretch(10, 10, 10, 10);
             helper.children[i] = card.SceneObject;

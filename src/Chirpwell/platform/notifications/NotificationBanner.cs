@@ -28,15 +28,14 @@ public sealed class NotificationBanner : Component
         root.Transform.Stretch();
         SceneObject.DontDestroyOnLoad(root);
         var card = new SceneObject("Card", root);
-        card.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), Size, new Vector2(0.5f, 0f));
+        card.Transform.Place(Anchors.Top, new Vector2(0, 28), Size);
         ThemedUi.Shadow(card, Size, 44);
-        var face = ThemedUi.Panel(card, "Face", Theme.Panel, 44);
+        var face = ThemedUi.Panel(card, "Face", Theme.Panel, 44, catchesTouches: true);
         face.Transform.Stretch();
         var edge = ThemedUi.Panel(card, "Edge", Theme.Sun, 20);
-        edge.RaycastTarget = false;
-        edge.Transform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(16, Size.Y - 56), new Vector2(0f, 0.5f));
+        edge.Transform.Place(Anchors.Left, new Vector2(28, 0), new Vector2(16, Size.Y - 56));
         var bell = ThemedUi.Label(card, "Bell", "♪", 72, Theme.PrimaryText, bold: true);
-        bell.Transform.Place(new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(110, 110), new Vector2(0f, 0.5f));
+        bell.Transform.Place(Anchors.Left, new Vector2(64, 0), new Vector2(110, 110));
 
         var banner = root.AddComponent<NotificationBanner>();
         banner.titleText = Line(card, "Title", title, Theme.BodySize, Theme.Ink, 24, bold: true);
@@ -50,11 +49,8 @@ public sealed class NotificationBanner : Component
     private static Text Line(SceneObject card, string name, string content, float size, Engine.Graphics.Color colour, float top, bool bold)
     {
         var text = ThemedUi.Label(card, name, content, size, colour, TextAlignment.MiddleLeft, bold);
-        text.Transform.Place(Vector2.Zero, new Vector2(190, top), new Vector2(Size.X - 230, 60), Vector2.Zero);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 20;
-        text.MaxSize = (int)size;
+        text.Transform.Place(Anchors.TopLeft, new Vector2(190, top), new Vector2(Size.X - 230, 60));
+        text.FitOnOneLine(20);
         return text;
     }
 

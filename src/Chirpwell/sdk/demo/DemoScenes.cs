@@ -29,7 +29,7 @@ public static class DemoScenes
             ("PushTokenButton", "KEY_NOTIFICATION_DEMO_PUSH_TOKEN", controller.getPushToken),
             ("BackButton", "KEY_BACK", controller.GoBack));
         var toggle = ThemedInput.Chip(card, "NotificationToggle", "KEY_NOTIFICATION_DEMO_SWITCH", new Vector2(560, 100), null);
-        toggle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(560, 100), new Vector2(0.5f, 0f));
+        toggle.Transform.Place(Anchors.Top, new Vector2(0, 210), new Vector2(560, 100));
         controller.notificationToggle = toggle;
     }
 
@@ -51,10 +51,10 @@ public static class DemoScenes
         controller.contentInput = Field(card, "ContentInput", "KEY_SHARE_DEMO_TEXT_HINT", 344);
         controller.contentInput.Content = "https://chirpwell.example.org";
         var share = ThemedInput.Button(card, "ShareButton", "KEY_SHARE_DEMO_SHARE", ButtonStyle.Primary, ButtonSize);
-        share.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 490), ButtonSize, new Vector2(0.5f, 0f));
+        share.Transform.Place(Anchors.Top, new Vector2(0, 490), ButtonSize);
         controller.shareButton = share;
         var back = ThemedInput.Button(card, "BackButton", "KEY_BACK", ButtonStyle.Secondary, ButtonSize);
-        back.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 640), ButtonSize, new Vector2(0.5f, 0f));
+        back.Transform.Place(Anchors.Top, new Vector2(0, 640), ButtonSize);
         back.OnClick.AddListener(controller.GoBack);
     }
 
@@ -63,22 +63,16 @@ public static class DemoScenes
         var canvas = ThemedUi.FullScreen("Canvas");
         SceneBackdrop.Build(canvas);
         var card = new SceneObject("Card", canvas);
-        card.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, CardDrop), CardSize, new Vector2(0.5f, 0.5f));
+        card.Transform.Place(Anchors.Center, new Vector2(0, CardDrop), CardSize);
         ThemedUi.Shadow(card, CardSize, Theme.PanelRadius);
-        ThemedUi.Panel(card, "Face", Theme.Panel).Transform.Stretch();
+        ThemedUi.Panel(card, "Face", Theme.Panel, catchesTouches: true).Transform.Stretch();
         var title = ThemedUi.Label(card, "Title", "", Theme.HeadingSize, Theme.Ink, bold: true);
-        title.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90), new Vector2(0.5f, 0f));
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MinSize = 32;
-        title.MaxSize = (int)Theme.HeadingSize;
+        title.Transform.Place(Anchors.Top, new Vector2(0, 40), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 90));
+        title.FitOnOneLine(32);
         title.AddComponent<LocalizedText>().Key = titleKey;
         var status = ThemedUi.Label(card, "Status", "", Theme.SmallSize, Theme.InkSoft);
-        status.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 60), new Vector2(0.5f, 0f));
-        status.Wrap = false;
-        status.BestFit = true;
-        status.MinSize = 20;
-        status.MaxSize = (int)Theme.SmallSize;
+        status.Transform.Place(Anchors.Top, new Vector2(0, 140), new Vector2(CardSize.X - 2 * Theme.PanelPadding, 60));
+        status.FitOnOneLine(20);
         return (card, status);
     }
 
@@ -89,7 +83,7 @@ public static class DemoScenes
         {
             var x = (i % 2 == 0 ? -1 : 1) * (ButtonSize.X + Theme.Spacing) / 2;
             var button = ThemedInput.Button(card, buttons[i].Name, buttons[i].Key, i == buttons.Length - 1 ? ButtonStyle.Secondary : ButtonStyle.Primary, ButtonSize);
-            button.Transform.Place(new Vector2(0.5f, 0f), new Vector2(x, top + i / 2 * (ButtonSize.Y + 36)), ButtonSize, new Vector2(0.5f, 0f));
+            button.Transform.Place(Anchors.Top, new Vector2(x, top + i / 2 * (ButtonSize.Y + 36)), ButtonSize);
             button.OnClick.AddListener(buttons[i].Press);
         }
     }
@@ -97,7 +91,7 @@ public static class DemoScenes
     private static InputField Field(SceneObject card, string name, string hintKey, float top)
     {
         var field = ThemedInput.Field(card, name, hintKey, new Vector2(1000, 104));
-        field.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(1000, 104), new Vector2(0.5f, 0f));
+        field.Transform.Place(Anchors.Top, new Vector2(0, top), new Vector2(1000, 104));
         return field;
     }
 }

@@ -30,23 +30,22 @@ internal static class DownloadProgressDialogLayout
 
         var dialog = frame.Root.AddComponent<DownloadProgressDialog>();
         dialog.txtTitle = frame.Title();
-        dialog.txtTitle.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, TitleHeight), new Vector2(0.5f, 0f));
+        dialog.txtTitle.Transform.Place(Anchors.Top, new Vector2(0, Theme.PanelPadding), new Vector2(CardSize.X - 2 * Theme.PanelPadding, TitleHeight));
 
         // The empty track is clearly visible on the light card, so even 0% reads as a bar.
-        var track = ThemedUi.Panel(card, "Track", Theme.PanelEdge, BarSize.Y / 2);
-        track.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, BarTop), BarSize, new Vector2(0.5f, 0f));
+        var track = ThemedUi.Panel(card, "Track", Theme.PanelEdge, BarSize.Y / 2, catchesTouches: true);
+        track.Transform.Place(Anchors.Top, new Vector2(0, BarTop), BarSize);
         dialog.slider = ThemedUi.Panel(track.SceneObject, "Fill", Theme.Leaf, BarSize.Y / 2);
         dialog.slider.Transform.Stretch();
         dialog.slider.Type = ImageType.Filled;
         dialog.slider.FillMethod = FillMethod.Horizontal;
         dialog.slider.FillOrigin = FillOrigin.Left;
-        dialog.slider.RaycastTarget = false;
 
         dialog.txtDesc = ThemedUi.Label(card, "Percent", "0%", Theme.TitleSize, Theme.PrimaryText, bold: true);
-        dialog.txtDesc.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, PercentTop), new Vector2(400, PercentHeight), new Vector2(0.5f, 0f));
+        dialog.txtDesc.Transform.Place(Anchors.Top, new Vector2(0, PercentTop), new Vector2(400, PercentHeight));
 
         dialog.txtSize = ThemedUi.Label(card, "Size", "", Theme.SmallSize, Theme.InkSoft);
-        dialog.txtSize.Transform.Place(new Vector2(0.5f, 0f), new Vector2(0, SizeTop), new Vector2(CardSize.X - 2 * Theme.PanelPadding, SizeHeight), new Vector2(0.5f, 0f));
+        dialog.txtSize.Transform.Place(Anchors.Top, new Vector2(0, SizeTop), new Vector2(CardSize.X - 2 * Theme.PanelPadding, SizeHeight));
 
         return frame.Finish();
     }
