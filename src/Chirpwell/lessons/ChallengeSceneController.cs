@@ -13,7 +13,7 @@ using SDK.UI;
 /// word the child judges said right or wrong, the character's reaction, the score sent at once,
 /// and on by itself to the next card; the results after the last one.
 /// </summary>
-public sealed class ChallengeSceneController : SceneController
+public sealed class ChallengeSceneController : SceneController, IKeyHandler
 {
 
     public Text? lessonTitleText;
@@ -78,11 +78,10 @@ public sealed class ChallengeSceneController : SceneController
         StartRoutine(AfterStart());
     }
 
-    public override void Update(float deltaTime)
-    {
-        DetectEndOfFigureJudgementAnimation();
-        HandleKeys();
-    }
+    public override void Update(float deltaTime) => DetectEndOfFigureJudgementAnimation();
+
+    /// <summary>Only while a judgement plays (the figure asks for those frames itself); the idle loop needs no watching.</summary>
+    protected override bool NeedsFrames => animationState?.GetCurrent(0) is { } current && current.Name != ChallengeCharacter.Normal;
 
     protected override void OnDestroy()
     {
@@ -431,17 +430,15 @@ public sealed class ChallengeSceneController : SceneController
     }
 
     /// <summary>Space listens, Left and Right look back at answered cards, Esc leaves.</summary>
-    private void HandleKeys()
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
-        if (SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing))
+        switch (key)
         {
-            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
-            return;
+            case Key.Escape: BackToMainMenuScene(); return true;
+            case Key.Space when listenButton is { IsInteractable: true }: ListenButtonOnClick(); return true;
+            case Key.Left when ScrollArea is { Horizontal: true }: pagedScrollView?.PreviousPage(); return true;
+            case Key.Right when ScrollArea is { Horizontal: true }: pagedScrollView?.NextPage(); return true;
+            default: return false;
         }
-        if (Input.BackPressed) BackToMainMenuScene();
-        else if (Input.GetKeyDown(Key.Space) && listenButton is { IsInteractable: true }) ListenButtonOnClick();
-        else if (Input.GetKeyDown(Key.Left) && ScrollArea is { Horizontal: true }) pagedScrollView?.PreviousPage();
-        else if (Input.GetKeyDown(Key.Right) && ScrollArea is { Horizontal: true }) pagedScrollView?.NextPage();
     }
 }
