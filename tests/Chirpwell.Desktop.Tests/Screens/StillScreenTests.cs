@@ -88,22 +88,36 @@ public sealed class StillScreenTests : IDisposable
         ScreenFitTests.BringUp(host, sent, AppScreens.All.Single(s => s.Name == name), ApplicationLanguage.ChineseTraditional);
         ScreenFitTests.AnswersIn(host, sent);
 
-        var settled = Sleep(host, SettleSeconds);
-        var watched = Sleep(host, StretchSeconds);
-
         var movers = MovingOnPurpose.Where(m => m.Prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))).ToList();
         if (movers.Count > 0)
         {
+            var moved = Sleep(host, SettleSeconds + StretchSeconds);
             var reasons = string.Join("; ", movers.Select(m => m.Reason));
-            Assert.True(watched.WakeUps > 0, $"\"{name}\" is listed as moving ({reasons}) but lets the loop sleep: take it off the list");
+            Assert.True(moved.WakeUps > 0, $"\"{name}\" is listed as moving ({reasons}) but lets the loop sleep: take it off the list");
             if (movers.Any(m => m.Stop == null)) return;
             foreach (var mover in movers) mover.Stop!();
-            settled = Sleep(host, SettleSeconds);
-            watched = Sleep(host, StretchSeconds);
         }
+        QuietOrLimit(host);
+        var settled = Sleep(host, SettleSeconds);
+        var watched = Sleep(host, StretchSeconds);
         Assert.True(watched.WakeUps == 0 && watched.Drawn == 0,
             $"\"{name}\" keeps the loop awake: over {StretchSeconds} s of engine time after settling ({settled.WakeUps} wake-ups) " +
             $"it woke {watched.WakeUps} times and drew {watched.Drawn} frames; awake: {string.Join(", ", host.Loop.FrameWanters().Take(12))}");
+    }
+
+    /// <summary>
+    /// Steps with real time between frames until the loop asks for no frame now, or the limit
+    /// passes: work in the background (a video's first picture being decoded) comes in its own
+    /// time, which a busy machine stretches.
+    /// </summary>
+    private static void QuietOrLimit(HeadlessHost host)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Loop.NextFrameDue == TimeSpan.Zero && waited.Elapsed < HeadlessHost.DefaultWaitLimit)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>
