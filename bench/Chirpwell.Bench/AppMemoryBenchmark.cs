@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Scenes;
 
 namespace Chirpwell.Bench;
 
@@ -46,7 +45,7 @@ public sealed class AppMemoryBenchmark : IBenchmark
         var scenes = ChirpwellApp.SceneNames;
         for (var i = 0; i < Loads; i++)
         {
-            SceneManager.LoadScene(scenes[i % scenes.Count]);
+            AppScenes.Load(scenes[i % scenes.Count]);
             // Each screen is drawn a few times (its pictures and glyphs are made) before the next.
             for (var frame = 0; frame < 3; frame++) yield return null;
             seen(ProcessMemory.Read().Resident);

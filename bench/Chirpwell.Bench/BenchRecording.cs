@@ -3,7 +3,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Headless;
 using Engine.Platform;
-using Engine.Scenes;
 using Engine.UI;
 using SDK.Networking;
 
@@ -51,7 +50,7 @@ internal sealed class BenchRecording : IDisposable
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(lesson, ExerciseType.Words, "bench-session"));
         HowToPlayHelper.SetReaded(ExerciseSceneController.HowToPlayLessonName);
         AppScenes.RegisterFrameScenes();
-        SceneManager.LoadScene(AppScenes.Exercise);
+        AppScenes.Load(AppScenes.Exercise);
         Host.Step(3);
         return SceneObject.FindObjectOfType<ExerciseSceneController>()!;
     }

@@ -36,7 +36,7 @@ public sealed class ChallengeReactionBenchmark : IBenchmark
         manager.StartExercise(lesson, ExerciseType.Challenge, (s, e) => session = s ?? throw e!);
         host.StepUntil(() => session != null, "the session");
         manager.SetCurrentExerciseSession(session);
-        SceneManager.LoadScene(AppScenes.Challenge);
+        AppScenes.Load(AppScenes.Challenge);
         host.Step(3);
         var challenge = SceneObject.FindObjectOfType<ChallengeSceneController>()!;
 

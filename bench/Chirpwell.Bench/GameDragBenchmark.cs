@@ -4,7 +4,6 @@ using Chirpwell.Lesson;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Platform;
-using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
 using Utils;
@@ -61,7 +60,7 @@ public sealed class GameDragBenchmark : IBenchmark
             var lessons = LessonManagerFactory.GetManager();
             lessons.SetCurrentQuestions([]);
             lessons.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = AppScenes.Puzzle }, "grammarLesson", "bench"));
-            SceneManager.LoadScene(AppScenes.Puzzle);
+            AppScenes.Load(AppScenes.Puzzle);
         });
         private int _frame;
         private PuzzlePartsHelper? _piece;

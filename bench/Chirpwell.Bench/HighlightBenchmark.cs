@@ -3,7 +3,6 @@ using Chirpwell.Lesson;
 using Engine.Core;
 using Engine.Headless;
 using Engine.Platform;
-using Engine.Scenes;
 using SDK.Networking;
 
 namespace Chirpwell.Bench;
@@ -30,7 +29,7 @@ public sealed class HighlightBenchmark : IBenchmark
         lesson.questions[0].text = "小明和爸爸媽媽每天早上一起到公園去跑步，然後回家吃早餐。";
         LessonManagerFactory.GetManager().SetCurrentExerciseSession(new ExerciseSession(lesson, ExerciseType.LanguageTransform, "bench-session"));
         AppScenes.RegisterFrameScenes();
-        SceneManager.LoadScene(AppScenes.LanguageTransform);
+        AppScenes.Load(AppScenes.LanguageTransform);
         bench.Host.Step(3);
         var card = SceneObject.FindObjectOfType<LanguageTransformSceneController>()!.Cards[0];
         var length = card.Sentence.Length;

@@ -1,5 +1,4 @@
 using Engine.Desktop;
-using Engine.Scenes;
 
 namespace Chirpwell.Bench;
 
@@ -55,10 +54,10 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
     {
         for (var i = 0; i < RoundTrips; i++)
         {
-            SceneManager.LoadScene(AppScenes.MainMenu);
+            AppScenes.Load(AppScenes.MainMenu);
             foreach (var f in walk.Until(JourneyWalk.MenuReady, "the main menu")) yield return f;
             var returns = DesktopHost.MemoryReturns;
-            SceneManager.LoadScene(AppScenes.Exercise);
+            AppScenes.Load(AppScenes.Exercise);
             foreach (var f in walk.Until(() => Engine.Core.SceneObject.FindObjectOfType<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards")) yield return f;
             foreach (var f in walk.For(0.3)) yield return f;
             unsettled.Add(ProcessMemory.Read());

@@ -177,7 +177,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         Preferences.Save();
         var manager = LessonManagerFactory.GetManager();
 
-        foreach (var f in Scene("start screen", () => SceneManager.LoadScene(AppScenes.Start),
+        foreach (var f in Scene("start screen", () => AppScenes.Load(AppScenes.Start),
                      () => Find<StartSceneController>()?.btnStartButton is { SceneObject.ActiveInHierarchy: true })) yield return f;
 
         foreach (var f in Scene("main menu (stored sign-in)", () => Find<StartSceneController>()!.btnStartButton!.OnClick.Invoke(), MenuReady)) yield return f;
@@ -210,7 +210,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         foreach (var f in Scene("challenge", () =>
                  {
                      manager.SetCurrentExerciseSession(challenge);
-                     SceneManager.LoadScene(AppScenes.Challenge);
+                     AppScenes.Load(AppScenes.Challenge);
                  }, () => Find<ChallengeSceneController>() is { Cards.Count: > 0 })) yield return f;
 
         foreach (var f in Scene("mini game (puzzle)", () =>
@@ -218,14 +218,14 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
                      Preferences.SetInt("PuzzleSceneFirstTime", 1);
                      manager.SetCurrentQuestions([]);
                      manager.SetCurrentExerciseSession(new ExerciseSession(new LessonBase { id = "g05", title = AppScenes.Puzzle }, "grammarLesson", "bench"));
-                     SceneManager.LoadScene(AppScenes.Puzzle);
+                     AppScenes.Load(AppScenes.Puzzle);
                  }, () => Find<PuzzlePartsHelper>() != null)) yield return f;
 
-        foreach (var f in Scene("pet", () => SceneManager.LoadScene(AppScenes.Pet),
+        foreach (var f in Scene("pet", () => AppScenes.Load(AppScenes.Pet),
                      () => Find<PetsSceneController>() != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf)) yield return f;
 
         // The dialogs open over the main menu, as a parent opens them there.
-        SceneManager.LoadScene(AppScenes.MainMenu);
+        AppScenes.Load(AppScenes.MainMenu);
         foreach (var f in Until(MenuReady, "the main menu again")) yield return f;
         foreach (var f in For(1)) yield return f;
         foreach (var f in Scene("settings dialog", () =>
@@ -244,9 +244,9 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         foreach (var f in For(0.5)) yield return f;
 
         // Again, with the code of these scenes compiled and their pictures made: what is left is their own work.
-        foreach (var f in Scene("main menu, second visit", () => SceneManager.LoadScene(AppScenes.MainMenu), MenuReady)) yield return f;
+        foreach (var f in Scene("main menu, second visit", () => AppScenes.Load(AppScenes.MainMenu), MenuReady)) yield return f;
         manager.SetCurrentExerciseSession(exerciseSession);
-        foreach (var f in Scene("exercise, second visit", () => SceneManager.LoadScene(AppScenes.Exercise),
+        foreach (var f in Scene("exercise, second visit", () => AppScenes.Load(AppScenes.Exercise),
                      () => Find<ExerciseSceneController>() is { Cards.Count: > 0 })) yield return f;
 
         if (_after != null)

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Scenes;
 using Engine.UI;
 using SDK.UI;
 
@@ -52,7 +51,7 @@ public sealed class MainMenuWindowBenchmark : IBenchmark
         private readonly DesktopHost _host = new(_ =>
         {
             AppScenes.RegisterFrameScenes();
-            SceneManager.LoadScene(AppScenes.MainMenu);
+            AppScenes.Load(AppScenes.MainMenu);
         });
         private readonly Stopwatch _loading = Stopwatch.StartNew();
         private Phase _phase = Phase.Loading;

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Platform;
-using Engine.Scenes;
 using SDK.UserManagement;
 
 namespace Chirpwell.Bench;
@@ -55,7 +54,7 @@ public sealed class PetGrowthBenchmark : IBenchmark
         private readonly DesktopHost _host = new(_ =>
         {
             AppScenes.RegisterFrameScenes();
-            SceneManager.LoadScene(AppScenes.Pet);
+            AppScenes.Load(AppScenes.Pet);
         });
         private int _frame;
         private int _growths;

@@ -1,7 +1,6 @@
 using Engine.Graphics;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 
 /// <summary>
 /// The login scene: the login and registration panels behind two tabs. Whichever panel signs the
@@ -12,10 +11,11 @@ public sealed class LoginSceneController : SceneController
 {
     public const string MethodApple = "apple";
 
-    public Button? registerTabButton;
-    public Button? loginTabButton;
-    public RegistrationUIController? registerUIController;
-    public LoginUIController? loginUIController;
+    // Bound by the layout; checked when the screen starts.
+    public Button registerTabButton = null!;
+    public Button loginTabButton = null!;
+    public RegistrationUIController registerUIController = null!;
+    public LoginUIController loginUIController = null!;
 
     /// <summary>Tab backgrounds: sprites where the look has them, else these fills.</summary>
     public Sprite? tabOnSprite;
@@ -28,10 +28,10 @@ public sealed class LoginSceneController : SceneController
     protected override void Start()
     {
         base.Start();
-        if (loginUIController != null) loginUIController.OnLoginSuccess += onLoginOrRegistrationSuccess;
-        if (registerUIController != null) registerUIController.OnRegistrationSuccess += onLoginOrRegistrationSuccess;
-        loginTabButton?.OnClick.AddListener(SelectLoginTab);
-        registerTabButton?.OnClick.AddListener(SelectRegistrationTab);
+        loginUIController.OnLoginSuccess += onLoginOrRegistrationSuccess;
+        registerUIController.OnRegistrationSuccess += onLoginOrRegistrationSuccess;
+        loginTabButton.OnClick.AddListener(SelectLoginTab);
+        registerTabButton.OnClick.AddListener(SelectRegistrationTab);
         SelectLoginTab();
     }
 
@@ -48,23 +48,23 @@ public sealed class LoginSceneController : SceneController
 
     public void SelectRegistrationTab() => Select(registerUIController, registerTabButton, loginUIController, loginTabButton);
 
-    private void Select(SignInPanel? chosen, Button? chosenTab, SignInPanel? other, Button? otherTab)
+    private void Select(SignInPanel chosen, Button chosenTab, SignInPanel other, Button otherTab)
     {
-        other?.SceneObject.SetActive(false);
-        chosen?.SceneObject.SetActive(true);
+        other.SceneObject.SetActive(false);
+        chosen.SceneObject.SetActive(true);
         Paint(chosenTab, on: true);
         Paint(otherTab, on: false);
-        chosen?.FocusFirstField();
+        chosen.FocusFirstField();
     }
 
-    private void Paint(Button? tab, bool on)
+    private void Paint(Button tab, bool on)
     {
-        if (tab?.TargetGraphic is Image background)
+        if (tab.TargetGraphic is Image background)
         {
             background.Sprite = on ? tabOnSprite : tabOffSprite;
             background.Color = on ? tabOnFillColor : tabOffFillColor;
         }
-        var label = tab?.TargetGraphic?.GetComponentInChildren<Text>(includeInactive: true);
+        var label = tab.TargetGraphic?.GetComponentInChildren<Text>(includeInactive: true);
         if (label != null) label.Color = on ? tabOnTextColor : tabOffTextColor;
     }
 
@@ -115,9 +115,8 @@ public sealed class LoginSceneController : SceneController
     /// <summary>The parent is signed in already; the failed check can be tried again, or they can sign in again.</summary>
     private void RouteFailed(Exception e, Action retry)
     {
-        LogManager.LogException(e);
-        loginUIController?.SetBusy(false);
-        registerUIController?.SetBusy(false);
-        ShowNetworkProblemDialog(retry);
+        loginUIController.SetBusy(false);
+        registerUIController.SetBusy(false);
+        ReportUnexpectedFailure(e, retry);
     }
 }

@@ -1,6 +1,5 @@
 using Chirpwell.Lesson;
 using Engine.UI;
-using SDK.Log;
 using SDK.UI;
 
 /// <summary>
@@ -61,15 +60,14 @@ public sealed class AssessmentDialog : Dialog
         SetSubmitting(true);
         try
         {
-            await LessonTasks.SubmitExercise(sessionID ?? "", question?.id ?? "", correct).WaitAsync(closing);
+            await LessonCalls.SubmitExercise(sessionID ?? "", question?.id ?? "", correct).WaitAsync(closing);
             submitted = true;
             OnScoreSubmitted?.Invoke();
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log($"The score of {question?.id} was not sent: {e.Message}", LogLevel.Warning);
             SetSubmitting(false);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(() => submitScore(correct));
+            SceneController.ReportFailedStep($"The score of {question?.id} was not sent", e, () => submitScore(correct));
         }
     }
 

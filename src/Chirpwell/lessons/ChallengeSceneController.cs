@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 
 /// <summary>
@@ -16,26 +15,27 @@ using SDK.UI;
 public sealed class ChallengeSceneController : SceneController, IKeyHandler
 {
 
-    public Text? lessonTitleText;
-    public Text? exerciseTypeText;
-    public LessonFlashCard? lessonFlashCard;
-    public Pagination? pagination;
-    public SceneObject? lessonFlashCardParentTransform;
-    public SceneObject? lessonFlashCardTemporaryParentTransform;
-    public PagedScrollView? pagedScrollView;
-    public SceneObject? audioPlayButtonImage;
-    public SceneObject? audioStopButtonImage;
-    public Text? audioPlayButtonText;
-    public Button? listenButton;
-    public AnimationCurve? buttonWobbleAnimationCurve;
-    public Button? correctButton;
-    public Button? wrongButton;
-    public SceneObject? correctButtonCorrectJudgement;
-    public SceneObject? correctButtonWrongJudgement;
-    public SceneObject? wrongButtonCorrectJudgement;
-    public SceneObject? wrongButtonWrongJudgement;
-    public AnimatedFigure? characterFigure;
-    public CanvasGroup? chooseAnswerInstructionCanvasGroup;
+    // Bound by the layout; checked when the screen starts.
+    public Text lessonTitleText = null!;
+    public Text exerciseTypeText = null!;
+    public LessonFlashCard lessonFlashCard = null!;
+    public Pagination pagination = null!;
+    public SceneObject lessonFlashCardParentTransform = null!;
+    public SceneObject lessonFlashCardTemporaryParentTransform = null!;
+    public PagedScrollView pagedScrollView = null!;
+    public SceneObject audioPlayButtonImage = null!;
+    public SceneObject audioStopButtonImage = null!;
+    public Text audioPlayButtonText = null!;
+    public Button listenButton = null!;
+    public AnimationCurve buttonWobbleAnimationCurve = null!;
+    public Button correctButton = null!;
+    public Button wrongButton = null!;
+    public SceneObject correctButtonCorrectJudgement = null!;
+    public SceneObject correctButtonWrongJudgement = null!;
+    public SceneObject wrongButtonCorrectJudgement = null!;
+    public SceneObject wrongButtonWrongJudgement = null!;
+    public AnimatedFigure characterFigure = null!;
+    public CanvasGroup chooseAnswerInstructionCanvasGroup = null!;
 
     private List<ExerciseQuestion>? currentQuestions;
     private readonly List<LessonFlashCard> lessonFlashCards = new();
@@ -48,33 +48,30 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
 
     public IReadOnlyList<LessonFlashCard> Cards => lessonFlashCards;
     public IReadOnlyList<ChosenAnswer> ChosenAnswers => chosenAnswers;
-    public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
+    public int CurrentPage => pagedScrollView.CurrentPage;
     public bool HasListened => hasListened;
 
     /// <summary>True from the end of the round's request until the results open (or it fails).</summary>
     public bool IsEnding => ending;
 
     /// <summary>The cards the child may look at so far (the paged view's pages).</summary>
-    public int RevealedCount => lessonFlashCardParentTransform?.ChildCount ?? 0;
+    public int RevealedCount => lessonFlashCardParentTransform.ChildCount;
 
     /// <summary>The character's current animation.</summary>
     public string? CharacterAnimation => animationState?.GetCurrent(0)?.Name;
 
     private ExerciseSession? Session => LessonManagerFactory.GetManager().GetCurrentExerciseSession();
-    private ScrollView? ScrollArea => pagedScrollView?.ScrollArea;
+    private ScrollView? ScrollArea => pagedScrollView.ScrollArea;
 
     protected override void Start()
     {
         base.Start();
         InitCurrentQuestion();
-        listenButton?.OnClick.AddListener(ListenButtonOnClick);
-        animationState = characterFigure?.AnimationState;
-        if (pagedScrollView != null)
-        {
-            pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
-            pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
-            pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
-        }
+        listenButton.OnClick.AddListener(ListenButtonOnClick);
+        animationState = characterFigure.AnimationState;
+        pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
+        pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
+        pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
         StartRoutine(AfterStart());
     }
 
@@ -130,18 +127,12 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     {
         try
         {
-            await LessonTasks.SubmitExercise(sessionId, question.id ?? "", correct).WaitAsync(leaving);
+            await LessonCalls.SubmitExercise(sessionId, question.id ?? "", correct).WaitAsync(leaving);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log($"The challenge score of {question.id} was not sent: {e.Message}", LogLevel.Warning);
-            var dialog = ShowNetworkProblemDialog(() => SubmitScore(sessionId, question, correct, callback));
-            var cancel = dialog.negativeButtonAction;
-            dialog.negativeButtonAction = d =>
-            {
-                cancel?.Invoke(d);
-                GiveCardBack(question);
-            };
+            ReportFailedStep($"The challenge score of {question.id} was not sent", e,
+                () => SubmitScore(sessionId, question, correct, callback), () => GiveCardBack(question));
             return;
         }
         callback();
@@ -163,7 +154,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     {
         yield return null;
         StopAudio();
-        if (currentQuestions is not { Count: > 0 } || lessonFlashCardParentTransform == null || lessonFlashCard == null)
+        if (currentQuestions is not { Count: > 0 })
         {
             ShowNotAvailable();
             yield break;
@@ -192,8 +183,8 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     private void InitTitle()
     {
         var session = Session!;
-        if (lessonTitleText != null) lessonTitleText.Content = session.lesson.title ?? "";
-        if (exerciseTypeText != null) exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
+        lessonTitleText.Content = session.lesson.title ?? "";
+        exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
     }
 
     private void GenerateFlashCards()
@@ -201,8 +192,8 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         RandomizeQuestions();
         foreach (var question in currentQuestions!)
         {
-            var parent = lessonFlashCardParentTransform!.ChildCount == 0 ? lessonFlashCardParentTransform : lessonFlashCardTemporaryParentTransform ?? lessonFlashCardParentTransform;
-            var copy = SceneObject.Instantiate(lessonFlashCard!.SceneObject, parent);
+            var parent = lessonFlashCardParentTransform.ChildCount == 0 ? lessonFlashCardParentTransform : lessonFlashCardTemporaryParentTransform;
+            var copy = SceneObject.Instantiate(lessonFlashCard.SceneObject, parent);
             copy.SetActive(true);
             var card = copy.GetComponent<LessonFlashCard>()!;
             card.SetQuestion(question, false);
@@ -220,7 +211,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         currentQuestions = shuffled.ToList();
     }
 
-    private void InitPagination() => pagination?.InitPagination(currentQuestions!.Count);
+    private void InitPagination() => pagination.InitPagination(currentQuestions!.Count);
 
     private void InitChosenAnswers()
     {
@@ -230,8 +221,8 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
 
     private void InitAnswerButtonEvents()
     {
-        correctButton?.OnClick.AddListener(CorrectButtonOnClick);
-        wrongButton?.OnClick.AddListener(WrongButtonOnClick);
+        correctButton.OnClick.AddListener(CorrectButtonOnClick);
+        wrongButton.OnClick.AddListener(WrongButtonOnClick);
     }
 
     /// <summary>Reveals the cards up to <paramref name="index"/> into the paged view.</summary>
@@ -247,7 +238,6 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
 
     private void RestartPagedView()
     {
-        if (pagedScrollView == null) return;
         pagedScrollView.Enabled = false;
         pagedScrollView.Enabled = true;
     }
@@ -256,7 +246,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     {
         var page = CurrentPage;
         if (currentQuestions == null || page >= currentQuestions.Count || page >= lessonFlashCards.Count || chosenAnswers[page].isAnswered) return;
-        if (pagedScrollView is { IsChanging: true } || Session is not { } session) return;
+        if (pagedScrollView.IsChanging || Session is not { } session) return;
         ToggleButtonAnimation(true);
         var question = lessonFlashCards[page].question!;
         var isCorrect = correctButtonChosen ? question.correctAnswer : !question.correctAnswer;
@@ -290,7 +280,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     private void MoveOn()
     {
         SetScrolling(true);
-        var index = pagination?.Progress ?? CurrentPage;
+        var index = pagination.Progress;
         var movingOn = false;
         if (CurrentPage == index)
         {
@@ -303,7 +293,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
             return;
         }
         if (movingOn) UpdateFlashCardsParentTransform(index);
-        pagedScrollView?.ChangePage(index);
+        pagedScrollView.ChangePage(index);
     }
 
     /// <summary>The score could not be sent and the family gave up on it: the card can be answered again.</summary>
@@ -324,17 +314,17 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     private void SetScrolling(bool on)
     {
         if (ScrollArea != null) ScrollArea.Horizontal = on;
-        foreach (var arrow in new[] { pagedScrollView?.PreviousButton, pagedScrollView?.NextButton })
+        foreach (var arrow in new[] { pagedScrollView.PreviousButton, pagedScrollView.NextButton })
             if (arrow?.GetComponent<Button>() is { } button) button.Interactable = on;
     }
 
     private void UpdateAnswerButtonJudgement(bool clearAll, bool correctButtonChosen, bool isCorrect)
     {
-        if (chooseAnswerInstructionCanvasGroup != null) chooseAnswerInstructionCanvasGroup.Alpha = clearAll ? 1 : 0;
-        correctButtonCorrectJudgement?.SetActive(!clearAll && correctButtonChosen && isCorrect);
-        correctButtonWrongJudgement?.SetActive(!clearAll && correctButtonChosen && !isCorrect);
-        wrongButtonCorrectJudgement?.SetActive(!clearAll && !correctButtonChosen && isCorrect);
-        wrongButtonWrongJudgement?.SetActive(!clearAll && !correctButtonChosen && !isCorrect);
+        chooseAnswerInstructionCanvasGroup.Alpha = clearAll ? 1 : 0;
+        correctButtonCorrectJudgement.SetActive(!clearAll && correctButtonChosen && isCorrect);
+        correctButtonWrongJudgement.SetActive(!clearAll && correctButtonChosen && !isCorrect);
+        wrongButtonCorrectJudgement.SetActive(!clearAll && !correctButtonChosen && isCorrect);
+        wrongButtonWrongJudgement.SetActive(!clearAll && !correctButtonChosen && !isCorrect);
         if (animationState == null) return;
         if (clearAll)
         {
@@ -372,7 +362,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     /// <summary>Listen wobbles until the word was heard, then both answers do; nothing on an answered card.</summary>
     private void ToggleButtonAnimation(bool stopAll)
     {
-        foreach (var button in new[] { listenButton, correctButton, wrongButton, pagedScrollView?.NextButton?.GetComponent<Button>() })
+        foreach (var button in new[] { listenButton, correctButton, wrongButton, pagedScrollView.NextButton?.GetComponent<Button>() })
         {
             if (button == null) continue;
             button.Transform.KillTweens();
@@ -380,7 +370,7 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         }
         if (stopAll || CurrentPage >= chosenAnswers.Count || chosenAnswers[CurrentPage].isAnswered) return;
         foreach (var target in WobblingButtons())
-            if (buttonWobbleAnimationCurve != null) target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+            target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
     }
 
     /// <summary>The buttons that call the child now (for the screenshots and tests as well).</summary>
@@ -389,10 +379,10 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         if (CurrentPage >= chosenAnswers.Count || chosenAnswers[CurrentPage].isAnswered) yield break;
         if (hasListened)
         {
-            if (correctButton != null) yield return correctButton;
-            if (wrongButton != null) yield return wrongButton;
+            yield return correctButton;
+            yield return wrongButton;
         }
-        else if (listenButton != null)
+        else
         {
             yield return listenButton;
         }
@@ -423,9 +413,8 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The challenge could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
-            ShowNetworkProblemDialog(EndExercise);
+            ReportFailedStep("The challenge could not be ended", e, EndExercise);
         }
     }
 

@@ -38,7 +38,7 @@ public static class ChallengeSceneLayout
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(ViewX, 245), ViewSize, new Vector2(0.5f, 0));
         view.TransitionSpeed = 10f;
         controller.pagedScrollView = view;
-        controller.lessonFlashCardParentTransform = view.ScrollArea.Content;
+        controller.lessonFlashCardParentTransform = view.ScrollArea.Content!;
         controller.lessonFlashCard = CardTemplate(canvas);
         var waiting = new SceneObject("CardsToCome", canvas);
         waiting.SetActive(false);

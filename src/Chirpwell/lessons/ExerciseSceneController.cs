@@ -23,19 +23,21 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
 
     private static readonly string[] FlashCardTypes = [ExerciseType.Words, ExerciseType.Vocabularies, ExerciseType.Sentences, ExerciseType.Stories];
 
-    public Text? lessonTitleText;
-    public Text? exerciseTypeText;
-    public LessonFlashCard? lessonFlashCard;
-    public Pagination? pagination;
-    public AudioRecorder? audioRecorder;
-    public SceneObject? lessonFlashCardParentTransform;
-    public PagedScrollView? pagedScrollView;
-    public SceneObject? audioPlayButtonImage;
-    public SceneObject? audioStopButtonImage;
-    public Text? audioPlayButtonText;
-    public Button? EndExerciseButton;
-    public Button? listenButton;
-    public AnimationCurve? buttonWobbleAnimationCurve;
+    // Bound by the layout; checked when the screen starts.
+    public Text lessonTitleText = null!;
+    public Text exerciseTypeText = null!;
+    public LessonFlashCard lessonFlashCard = null!;
+    public Pagination pagination = null!;
+    public AudioRecorder audioRecorder = null!;
+    public SceneObject lessonFlashCardParentTransform = null!;
+    public PagedScrollView pagedScrollView = null!;
+    public SceneObject audioPlayButtonImage = null!;
+    public SceneObject audioStopButtonImage = null!;
+    public Text audioPlayButtonText = null!;
+    public Button EndExerciseButton = null!;
+    public Button listenButton = null!;
+    public AnimationCurve buttonWobbleAnimationCurve = null!;
+    // A lesson screen may come without its "?" button.
     public HowToPlayButtonHandler? howToPlayButton;
 
     /// <summary>Raised with true when a model voice starts and false when it stops.</summary>
@@ -53,7 +55,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
 
     public bool HasListened => hasListened;
     public IReadOnlyList<LessonFlashCard> Cards => lessonFlashCards;
-    public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
+    public int CurrentPage => pagedScrollView.CurrentPage;
 
     private ExerciseSession? Session => LessonManagerFactory.GetManager().GetCurrentExerciseSession();
     private LessonFlashCard? CurrentCard => CurrentPage < lessonFlashCards.Count ? lessonFlashCards[CurrentPage] : null;
@@ -62,16 +64,13 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     {
         base.Start();
         initCurrentQuestion();
-        if (pagedScrollView != null)
-        {
-            pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
-            pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
-            pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
-            pagedScrollArea = pagedScrollView.ScrollArea;
-            LockCards();
-        }
-        listenButton?.OnClick.AddListener(ListenButtonOnClick);
-        if (audioRecorder != null) audioRecorder.OnAudioRecorderToggled += OnAudioRecorderToggled;
+        pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
+        pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
+        pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
+        pagedScrollArea = pagedScrollView.ScrollArea;
+        LockCards();
+        listenButton.OnClick.AddListener(ListenButtonOnClick);
+        audioRecorder.OnAudioRecorderToggled += OnAudioRecorderToggled;
         StartRoutine(AfterStart());
     }
 
@@ -113,19 +112,19 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     public void EndExercise()
     {
         if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
-        audioRecorder?.CancelStart();
-        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
-        if (audioRecorder is { HasRecording: true } && CurrentCard?.question is { } question)
+        audioRecorder.CancelStart();
+        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        if (audioRecorder.HasRecording && CurrentCard?.question is { } question)
         {
             endAssessmentOpen = true;
-            if (pagedScrollView != null) pagedScrollView.Enabled = false;
+            pagedScrollView.Enabled = false;
             LockCards();
             showAssessmentDialog(session.sessionID, question, CurrentPage, () =>
             {
                 endAssessmentOpen = false;
                 LockCards();
                 // Should ending fail and the family stay, the cards turn again.
-                if (pagedScrollView != null) pagedScrollView.Enabled = true;
+                pagedScrollView.Enabled = true;
                 audioRecorder.reset();
                 EndExercise();
             });
@@ -143,9 +142,8 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The exercise could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
-            ShowNetworkProblemDialog(EndExercise);
+            ReportFailedStep("The exercise could not be ended", e, EndExercise);
         }
     }
 
@@ -176,7 +174,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         InitTitle();
         GenerateFlashCards();
         InitPagination();
-        EndExerciseButton?.SceneObject.SetActive(currentQuestions.Count == 1);
+        EndExerciseButton.SceneObject.SetActive(currentQuestions.Count == 1);
         hasListened = false;
         ToggleButtonAnimation(false);
         lastCurrentPage = CurrentPage;
@@ -198,13 +196,13 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     private void InitTitle()
     {
         var session = Session!;
-        if (lessonTitleText != null) lessonTitleText.Content = session.lesson.title ?? "";
-        if (exerciseTypeText != null) exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
+        lessonTitleText.Content = session.lesson.title ?? "";
+        exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
     }
 
     private void GenerateFlashCards()
     {
-        if (currentQuestions == null || lessonFlashCardParentTransform == null || lessonFlashCard == null)
+        if (currentQuestions == null)
         {
             PlatformLog.Error("currentQuestions or lessonFlashCardParentTransform is null!");
             return;
@@ -220,11 +218,8 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
             copy.Transform.AnchoredPosition = System.Numerics.Vector2.Zero;
             copy.Transform.LocalScale = System.Numerics.Vector2.One;
         }
-        if (pagedScrollView != null)
-        {
-            pagedScrollView.Enabled = false;
-            pagedScrollView.Enabled = true;
-        }
+        pagedScrollView.Enabled = false;
+        pagedScrollView.Enabled = true;
     }
 
     private void RandomizeQuestions()
@@ -234,7 +229,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         currentQuestions = shuffled.ToList();
     }
 
-    private void InitPagination() => pagination?.InitPagination(currentQuestions!.Count);
+    private void InitPagination() => pagination.InitPagination(currentQuestions!.Count);
 
     /// <summary>The "?" button explains the lesson on demand; pronunciation lessons open no how-to-play by themselves.</summary>
     private void FillHowToPlayButton()
@@ -247,7 +242,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     private void Listened()
     {
         hasListened = true;
-        audioRecorder?.SetEnable(true);
+        audioRecorder.SetEnable(true);
         OnListenToggled?.Invoke(false);
         StopAudio();
         ToggleButtonAnimation(false);
@@ -255,7 +250,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
 
     private void OnAudioRecorderToggled(bool on)
     {
-        if (listenButton != null) listenButton.Interactable = !on;
+        listenButton.Interactable = !on;
         ToggleButtonAnimation(on);
     }
 
@@ -271,7 +266,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     /// <summary>Makes the button of the child's next step wobble gently; with <paramref name="stopAll"/> none does.</summary>
     private void ToggleButtonAnimation(bool stopAll)
     {
-        var buttons = new[] { listenButton, audioRecorder?.RecordButton, audioRecorder?.PlaybackButton, pagedScrollView?.NextButton?.GetComponent<Button>(), EndExerciseButton };
+        var buttons = new[] { listenButton, audioRecorder.RecordButton, audioRecorder.PlaybackButton, pagedScrollView.NextButton?.GetComponent<Button>(), EndExerciseButton };
         foreach (var button in buttons)
         {
             if (button == null) continue;
@@ -280,7 +275,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         }
         if (stopAll) return;
         var target = NextStepButton();
-        if (target == null || buttonWobbleAnimationCurve == null) return;
+        if (target == null) return;
         target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
     }
 
@@ -290,32 +285,32 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         if (!hasListened) return listenButton;
         if (audioRecorder is { HasRecording: false, MicrophoneUsable: true }) return audioRecorder.RecordButton;
         if (audioRecorder is { HasRecording: true, HasPlayedRecording: false }) return audioRecorder.PlaybackButton;
-        return CurrentPage == lessonFlashCards.Count - 1 ? EndExerciseButton : pagedScrollView?.NextButton?.GetComponent<Button>();
+        return CurrentPage == lessonFlashCards.Count - 1 ? EndExerciseButton : pagedScrollView.NextButton?.GetComponent<Button>();
     }
 
     private void SelectionChangeStarted()
     {
         ToggleButtonAnimation(true);
         // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder?.CancelStart();
-        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
+        audioRecorder.CancelStart();
+        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
         StopAudio();
     }
 
     private void SelectionPageChanged(int page)
     {
         SetAudioRecordingTag(page);
-        if (audioRecorder is { HasRecording: true })
+        if (audioRecorder.HasRecording)
         {
             if (assessmentInProgress)
             {
                 // While the card left is assessed the view stays on it.
-                if (page != lastCurrentPage) pagedScrollView!.ChangePage(lastCurrentPage);
+                if (page != lastCurrentPage) pagedScrollView.ChangePage(lastCurrentPage);
                 return;
             }
             assessmentInProgress = true;
             LockCards();
-            var speed = pagedScrollView!.TransitionSpeed;
+            var speed = pagedScrollView.TransitionSpeed;
             pagedScrollView.TransitionSpeed = 100;
             LogManager.Log("Showing Assessment form for index: " + CurrentPage, LogLevel.Debug);
             var left = lessonFlashCards[lastCurrentPage].question!;
@@ -337,7 +332,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         {
             LeaveCardIfMoved();
         }
-        EndExerciseButton?.SceneObject.SetActive(page == lessonFlashCards.Count - 1);
+        EndExerciseButton.SceneObject.SetActive(page == lessonFlashCards.Count - 1);
     }
 
     private void SelectionChangeEnded(int page) => LeaveCardIfMoved();
@@ -348,7 +343,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         if (CurrentPage != lastCurrentPage)
         {
             hasListened = false;
-            audioRecorder?.SetEnable(false);
+            audioRecorder.SetEnable(false);
         }
         lastCurrentPage = CurrentPage;
         ToggleButtonAnimation(false);
@@ -356,7 +351,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
 
     private void SetAudioRecordingTag(int index)
     {
-        if (audioRecorder == null || Session is not { } session || index >= lessonFlashCards.Count) return;
+        if (Session is not { } session || index >= lessonFlashCards.Count) return;
         var question = lessonFlashCards[index].question;
         audioRecorder.sessionID = session.sessionID;
         audioRecorder.questionID = question?.id;
@@ -388,10 +383,10 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         {
             case Key.Escape: backToMainMenuScene(); return true;
             case Key.Space: Press(listenButton, ListenButtonOnClick); return true;
-            case Key.R: Press(audioRecorder?.RecordButton, () => audioRecorder!.RecordButtonOnClick()); return true;
-            case Key.P: Press(audioRecorder?.PlaybackButton, () => audioRecorder!.PlaybackButtonOnClick()); return true;
-            case Key.Left when pagedScrollArea is { Horizontal: true }: pagedScrollView?.PreviousPage(); return true;
-            case Key.Right when pagedScrollArea is { Horizontal: true }: pagedScrollView?.NextPage(); return true;
+            case Key.R: Press(audioRecorder.RecordButton, () => audioRecorder.RecordButtonOnClick()); return true;
+            case Key.P: Press(audioRecorder.PlaybackButton, () => audioRecorder.PlaybackButtonOnClick()); return true;
+            case Key.Left when pagedScrollArea is { Horizontal: true }: pagedScrollView.PreviousPage(); return true;
+            case Key.Right when pagedScrollArea is { Horizontal: true }: pagedScrollView.NextPage(); return true;
             default: return false;
         }
     }

@@ -37,7 +37,7 @@ public static class ExerciseSceneLayout
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
         view.TransitionSpeed = 10f;
         controller.pagedScrollView = view;
-        controller.lessonFlashCardParentTransform = view.ScrollArea.Content;
+        controller.lessonFlashCardParentTransform = view.ScrollArea.Content!;
         controller.lessonFlashCard = CardTemplate(canvas);
 
         LessonSceneParts.Arrows(canvas, view);

@@ -27,18 +27,19 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
         End = 5,
     }
 
-    public LanguageTransformContentCard? lessonContentTemplate;
-    public SceneObject? lessonContent;
-    public PagedScrollView? pagedScrollView;
-    public Pagination? pagination;
-    public AudioRecorder? audioRecorder;
-    public Button? backButton;
-    public Button? writtenListenButton;
-    public Button? cantoneseListenButton;
-    public Button? recordButton;
-    public Button? playButton;
-    public Button? endButton;
-    public AnimationCurve? buttonWobbleAnimationCurve;
+    // Bound by the layout; checked when the screen starts.
+    public LanguageTransformContentCard lessonContentTemplate = null!;
+    public SceneObject lessonContent = null!;
+    public PagedScrollView pagedScrollView = null!;
+    public Pagination pagination = null!;
+    public AudioRecorder audioRecorder = null!;
+    public Button backButton = null!;
+    public Button writtenListenButton = null!;
+    public Button cantoneseListenButton = null!;
+    public Button recordButton = null!;
+    public Button playButton = null!;
+    public Button endButton = null!;
+    public AnimationCurve buttonWobbleAnimationCurve = null!;
     public SceneObject?[] animationSteps = [];
 
     private bool isPlayingAudio;
@@ -52,36 +53,35 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
 
     public IReadOnlyList<LanguageTransformContentCard> Cards => contentCards;
     public int CurrentAnimationStep => currentAnimationStep;
-    public int CurrentPage => pagedScrollView?.CurrentPage ?? 0;
+    public int CurrentPage => pagedScrollView.CurrentPage;
     public bool IsPlayingAudio => isPlayingAudio;
 
     /// <summary>An assessment is open or the end of the exercise is on its way: the scene takes no taps.</summary>
     public bool IsBusy => assessmentInProgress || ending;
 
     private LanguageTransformContentCard? CurrentCard => CurrentPage < contentCards.Count ? contentCards[CurrentPage] : null;
-    private ScrollView? ScrollArea => pagedScrollView?.ScrollArea;
+    private ScrollView? ScrollArea => pagedScrollView.ScrollArea;
 
     protected override void Start()
     {
+        // Not a SceneController, so it checks its parts itself.
+        RequiredParts.Check(this);
         session = LessonManagerFactory.GetManager().GetCurrentExerciseSession();
         if (session?.lesson is LanguageTransformLesson transform && session.exerciseType == ExerciseType.LanguageTransform)
             lesson = transform;
         else
             PlatformLog.Error("Session or lession data error!");
-        endButton?.SceneObject.SetActive(false);
-        if (pagedScrollView != null)
-        {
-            pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
-            pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
-            pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
-        }
-        backButton?.OnClick.AddListener(BackToMainMenuScene);
-        writtenListenButton?.OnClick.AddListener(PlayWrittenAudio);
-        cantoneseListenButton?.OnClick.AddListener(PlayCantoneseAudio);
-        recordButton?.OnClick.AddListener(OnClickRecord);
-        playButton?.OnClick.AddListener(OnClickPlay);
-        endButton?.OnClick.AddListener(EndExercise);
-        if (lesson == null || lesson.questions.Count == 0 || lessonContentTemplate == null || lessonContent == null)
+        endButton.SceneObject.SetActive(false);
+        pagedScrollView.OnSelectionChangeStarted.AddListener(SelectionChangeStarted);
+        pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
+        pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
+        backButton.OnClick.AddListener(BackToMainMenuScene);
+        writtenListenButton.OnClick.AddListener(PlayWrittenAudio);
+        cantoneseListenButton.OnClick.AddListener(PlayCantoneseAudio);
+        recordButton.OnClick.AddListener(OnClickRecord);
+        playButton.OnClick.AddListener(OnClickPlay);
+        endButton.OnClick.AddListener(EndExercise);
+        if (lesson == null || lesson.questions.Count == 0)
         {
             StartRoutine(ShowNotAvailable());
             return;
@@ -96,9 +96,9 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
             card.SetQuestion(question);
             contentCards.Add(card);
         }
-        pagination?.InitPagination(lesson.questions.Count);
+        pagination.InitPagination(lesson.questions.Count);
         // A lesson of one card never changes page: its end button shows from the start.
-        endButton?.SceneObject.SetActive(contentCards.Count == 1);
+        endButton.SceneObject.SetActive(contentCards.Count == 1);
         TagTakes();
         ResetStep();
     }
@@ -117,9 +117,9 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     public void EndExercise()
     {
         if (IsBusy) return;
-        audioRecorder?.CancelStart();
-        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
-        if (audioRecorder is { HasRecording: true } && CurrentCard?.Question is { } question)
+        audioRecorder.CancelStart();
+        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        if (audioRecorder.HasRecording && CurrentCard?.Question is { } question)
         {
             SetPaging(false);
             assessmentInProgress = true;
@@ -142,19 +142,18 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     private async Task EndSession(ExerciseSession current, CancellationToken leaving)
     {
         ending = true;
-        audioRecorder?.SetEnable(false);
+        audioRecorder.SetEnable(false);
         try
         {
             await LessonSceneParts.EndAndShowStars(current.sessionID, leaving);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The language-transform exercise could not be ended: " + e.Message, LogLevel.Warning);
             ending = false;
-            audioRecorder?.SetEnable(currentAnimationStep >= (int)LessonStep.Record);
+            audioRecorder.SetEnable(currentAnimationStep >= (int)LessonStep.Record);
             // Whether the family retries or stays, the cards turn again.
             SetPaging(true);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(EndExercise);
+            SceneController.ReportFailedStep("The language-transform exercise could not be ended", e, EndExercise);
         }
     }
 
@@ -177,7 +176,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     /// <summary>Hearing the written sentence, to its end or stopped early, unlocks recording.</summary>
     private void PlayWrittenAudio() => PlayVoice(writtenListenButton, (card, done) => card.PlayWritten(done), () => SetStep((int)LessonStep.Record));
 
-    private void PlayVoice(Button? button, Action<LanguageTransformContentCard, Action> play, Action heard)
+    private void PlayVoice(Button button, Action<LanguageTransformContentCard, Action> play, Action heard)
     {
         if (IsBusy || CurrentCard is not { } card) return;
         if (isPlayingAudio)
@@ -199,7 +198,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     private void OnClickRecord()
     {
         StopAllButtonAnimation();
-        if (audioRecorder is { HasRecording: true } && currentAnimationStep <= (int)LessonStep.Record)
+        if (audioRecorder.HasRecording && currentAnimationStep <= (int)LessonStep.Record)
         {
             currentAnimationStep = (int)LessonStep.Play;
             SwitchButtonAnimation(currentAnimationStep);
@@ -223,9 +222,9 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
         StopVoice();
         ResetStep();
         // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder?.CancelStart();
-        if (audioRecorder is { IsRecording: true }) audioRecorder.StopRecording(true);
-        if (audioRecorder is not { HasRecording: true })
+        audioRecorder.CancelStart();
+        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        if (!audioRecorder.HasRecording)
         {
             ResetStep();
             return;
@@ -234,7 +233,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
         var left = CurrentCard?.Question;
         if (left == null) return;
         assessmentInProgress = true;
-        var speed = pagedScrollView!.TransitionSpeed;
+        var speed = pagedScrollView.TransitionSpeed;
         pagedScrollView.TransitionSpeed = 100;
         LogManager.Log("Showing Assessment form for index: " + CurrentPage, LogLevel.Debug);
         ShowAssessmentDialog(session?.sessionID, left, false, () =>
@@ -248,14 +247,13 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
         });
     }
 
-    private void SelectionPageChanged(int page) => endButton?.SceneObject.SetActive(page == contentCards.Count - 1);
+    private void SelectionPageChanged(int page) => endButton.SceneObject.SetActive(page == contentCards.Count - 1);
 
     private void SelectionChangeEnded(int page) => TagTakes();
 
     /// <summary>The next take belongs to this run and to the card now showing, wherever its upload goes later.</summary>
     private void TagTakes()
     {
-        if (audioRecorder == null) return;
         audioRecorder.sessionID = session?.sessionID;
         audioRecorder.questionID = CurrentCard?.Question?.id;
     }
@@ -268,7 +266,6 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
 
     private void SetPaging(bool on)
     {
-        if (pagedScrollView == null) return;
         pagedScrollView.Enabled = on;
         if (ScrollArea != null) ScrollArea.Horizontal = on;
     }
@@ -285,13 +282,13 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
         dialog.Show();
     }
 
-    private static void SwitchButtonIconTo(Button? button, int index) => button?.GetComponent<ButtonIcon>()?.SetIcon(index);
+    private static void SwitchButtonIconTo(Button button, int index) => button.GetComponent<ButtonIcon>()?.SetIcon(index);
 
     private void ResetStep()
     {
-        if (recordButton != null) recordButton.Interactable = false;
-        if (playButton != null) playButton.Interactable = false;
-        audioRecorder?.SetEnable(false);
+        recordButton.Interactable = false;
+        playButton.Interactable = false;
+        audioRecorder.SetEnable(false);
         currentAnimationStep = 0;
         SwitchButtonAnimation(0);
     }
@@ -299,7 +296,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     private void SetStep(int index)
     {
         if (currentAnimationStep >= index) return;
-        if (index == (int)LessonStep.Record) audioRecorder?.SetEnable(true);
+        if (index == (int)LessonStep.Record) audioRecorder.SetEnable(true);
         currentAnimationStep = index;
         SwitchButtonAnimation(index);
     }
@@ -317,7 +314,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     private void SwitchButtonAnimation(int index)
     {
         StopAllButtonAnimation();
-        if (index < 0 || index >= animationSteps.Length || animationSteps[index] is not { } node || buttonWobbleAnimationCurve == null) return;
+        if (index < 0 || index >= animationSteps.Length || animationSteps[index] is not { } node) return;
         node.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
     }
 

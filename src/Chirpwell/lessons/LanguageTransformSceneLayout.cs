@@ -36,7 +36,7 @@ public static class LanguageTransformSceneLayout
         view.Transform.Place(new Vector2(0.5f, 0), new Vector2(0, 245), ViewSize, new Vector2(0.5f, 0));
         view.TransitionSpeed = 10f;
         controller.pagedScrollView = view;
-        controller.lessonContent = view.ScrollArea.Content;
+        controller.lessonContent = view.ScrollArea.Content!;
         controller.lessonContentTemplate = CardTemplate(canvas);
 
         LessonSceneParts.Arrows(canvas, view);
@@ -54,8 +54,8 @@ public static class LanguageTransformSceneLayout
         controller.writtenListenButton = ListenButton(canvas, "WrittenListenButton", "KEY_LISTEN_WRITTEN", LessonButtons.Listen, new Vector2(-0.5f * step, -25));
         ExerciseSceneLayout.RecordButton(canvas, recorder, new Vector2(0.5f * step, -25));
         ExerciseSceneLayout.PlaybackButton(canvas, recorder, new Vector2(1.5f * step, -25));
-        controller.recordButton = recorder.recordButton;
-        controller.playButton = recorder.playbackButton;
+        controller.recordButton = recorder.recordButton!;
+        controller.playButton = recorder.playbackButton!;
         ExerciseSceneLayout.MicrophoneStrip(canvas, recorder);
         ToneContourLayout.Build(canvas, controller, recorder);
 

@@ -130,7 +130,7 @@ internal static class LessonSceneParts
     /// <summary>Ends the session at the backend, then shows the stars it gave; a failure is thrown to the caller, who offers a retry.</summary>
     public static async Task EndAndShowStars(string sessionId, CancellationToken leaving)
     {
-        var result = await Chirpwell.Lesson.LessonTasks.EndExercise(sessionId).WaitAsync(leaving);
+        var result = await Chirpwell.Lesson.LessonCalls.EndExercise(sessionId).WaitAsync(leaving);
         ResultsSceneController.showingStar = result.stars;
         AppScenes.Load(AppScenes.Results);
     }

@@ -25,7 +25,8 @@ public sealed class ResultsSceneController : SceneController, IKeyHandler
 
     private static int playTimes;
 
-    public SceneObject? ResultDialog;
+    // Bound by the layout; checked when the screen starts.
+    public SceneObject ResultDialog = null!;
     public Sprite? starOnSprite;
     public Sprite? starOffSprite;
 
@@ -33,9 +34,9 @@ public sealed class ResultsSceneController : SceneController, IKeyHandler
     public Color starOnColor = Theme.Sun;
     public Color starOffColor = Theme.Disabled;
     public Image[] stars = [];
-    public SceneObject? shiningStars;
-    public AnimationCurve? getStarAnimationCurve;
-    public Text? text;
+    public SceneObject shiningStars = null!;
+    public AnimationCurve getStarAnimationCurve = null!;
+    public Text text = null!;
     public AudioClip?[] starsAudioClip = [Chimes.Star(0), Chimes.Star(1), Chimes.Star(2)];
 
     private bool leaving;
@@ -47,17 +48,17 @@ public sealed class ResultsSceneController : SceneController, IKeyHandler
     {
         base.Start();
         playTimes = Preferences.GetInt(ShowRestReminderKey, 1) == 1 ? playTimes + 1 : 0;
-        shiningStars?.SetActive(false);
+        shiningStars.SetActive(false);
         foreach (var star in stars) SetLit(star, false);
         for (var i = 0; i < stars.Length; i++) AnimateStar(i);
-        if (text != null) text.Content = LocalizationManager.Instance().Get(showingStar == 3 ? "KEY_WELL_DONE" : "KEY_KEEP_UP");
+        text.Content = LocalizationManager.Instance().Get(showingStar == 3 ? "KEY_WELL_DONE" : "KEY_KEEP_UP");
     }
 
     public void BackToMainMenuScene()
     {
         if (leaving) return;
         leaving = true;
-        ResultDialog?.SetActive(false);
+        ResultDialog.SetActive(false);
         if (Preferences.GetInt(Got3StarsKey) != 0 || Preferences.GetInt(SubmittedSurveyKey) != 0 || showingStar < 3)
         {
             showLongPlayReminderIfNeeded();
@@ -89,13 +90,12 @@ public sealed class ResultsSceneController : SceneController, IKeyHandler
         if (won)
         {
             star.Transform.LocalScale = new System.Numerics.Vector2(0.9f, 0.9f);
-            var pop = star.Transform.ScaleTo(1f, 0.15f).SetDelay(0.3f * i + 0.225f);
-            if (getStarAnimationCurve != null) pop.SetEase(getStarAnimationCurve);
+            star.Transform.ScaleTo(1f, 0.15f).SetDelay(0.3f * i + 0.225f).SetEase(getStarAnimationCurve);
         }
         Tweens.Value(0, won ? 1 : 0, 0.3f, v =>
             {
                 SetLit(star, v == 1);
-                shiningStars?.SetActive(v == 1 && i >= 2);
+                shiningStars.SetActive(v == 1 && i >= 2);
             }, star)
             .SetDelay(0.3f * i)
             .OnComplete(() =>

@@ -17,20 +17,21 @@ public sealed class TVSceneController : Component, IKeyHandler
     public static string? videoDescription;
     public static string? lessonTitle;
 
-    public Sprite? remoteControlPlaySprite;
-    public Sprite? remoteControlDescSprite;
-    public Image? remoteControlButton;
-    public Text? description;
-    public Text? txtLessonTitle;
-    public SceneObject? playPanel;
-    public SceneObject? descriptionPanel;
+    // Bound by the layout; checked when the screen starts.
+    public Sprite remoteControlPlaySprite = null!;
+    public Sprite remoteControlDescSprite = null!;
+    public Image remoteControlButton = null!;
+    public Text description = null!;
+    public Text txtLessonTitle = null!;
+    public SceneObject playPanel = null!;
+    public SceneObject descriptionPanel = null!;
 
     /// <summary>The in-scene player that shows the video's first picture on the screen.</summary>
-    public Engine.Video.VideoPlayer? firstFramePlayer;
-    public Button? playButton;
+    public Engine.Video.VideoPlayer firstFramePlayer = null!;
+    public Button playButton = null!;
 
     /// <summary>Shown on the screen instead of the picture and the play button when there is nothing to play.</summary>
-    public SceneObject? noVideoState;
+    public SceneObject noVideoState = null!;
 
     private bool leaving;
     private bool waitingForPicture;
@@ -38,17 +39,19 @@ public sealed class TVSceneController : Component, IKeyHandler
     /// <summary>What will be played, or null: the lesson has no playable video.</summary>
     public string? Source { get; private set; }
 
-    public bool ShowsTV => playPanel?.ActiveSelf ?? false;
+    public bool ShowsTV => playPanel.ActiveSelf;
 
     protected override void Start()
     {
+        // Not a SceneController, so it checks its parts itself.
+        RequiredParts.Check(this);
         setShowTV(true);
-        if (description != null) description.Content = videoDescription ?? "";
-        if (txtLessonTitle != null) txtLessonTitle.Content = lessonTitle ?? "";
+        description.Content = videoDescription ?? "";
+        txtLessonTitle.Content = lessonTitle ?? "";
         Source = PlayableVideo.Source(videoURL);
-        noVideoState?.SetActive(Source == null);
-        playButton?.SceneObject.SetActive(Source != null);
-        if (Source != null && firstFramePlayer != null)
+        noVideoState.SetActive(Source == null);
+        playButton.SceneObject.SetActive(Source != null);
+        if (Source != null)
         {
             firstFramePlayer.Url = Source;
             firstFramePlayer.Prepare(texture => waitingForPicture = texture != null);
@@ -61,7 +64,7 @@ public sealed class TVSceneController : Component, IKeyHandler
         BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(Source, true);
     }
 
-    public void toggleMode() => setShowTV(!(playPanel?.ActiveSelf ?? false));
+    public void toggleMode() => setShowTV(!playPanel.ActiveSelf);
 
     /// <summary>Back to the scene underneath, which stays as it was.</summary>
     public void Back()
@@ -95,8 +98,8 @@ public sealed class TVSceneController : Component, IKeyHandler
 
     private void setShowTV(bool show)
     {
-        playPanel?.SetActive(show);
-        descriptionPanel?.SetActive(!show);
-        if (remoteControlButton != null) remoteControlButton.Sprite = show ? remoteControlDescSprite : remoteControlPlaySprite;
+        playPanel.SetActive(show);
+        descriptionPanel.SetActive(!show);
+        remoteControlButton.Sprite = show ? remoteControlDescSprite : remoteControlPlaySprite;
     }
 }

@@ -5,30 +5,31 @@ using Engine.UI;
 public sealed class VideoDemoSceneController : SceneController
 {
 
-    public InputField? inputField;
-    public Toggle? withControls;
+    // Bound by the layout; checked when the screen starts.
+    public InputField inputField = null!;
+    public Toggle withControls = null!;
 
-    /// <summary>Where the in-page panel goes.</summary>
+    /// <summary>Where the in-page panel goes; without one, under this controller.</summary>
     public SceneObject? panelParent;
 
     private VideoPlayerController? panel;
 
     public void PlayVideo()
     {
-        var source = PlayableVideo.Source(inputField?.Content);
+        var source = PlayableVideo.Source(inputField.Content);
         if (source == null)
         {
             NoVideoNote.Show();
             return;
         }
-        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(source, withControls?.IsOn ?? true);
+        BramblecrestNativePlugin.VideoPlayer.Instance.PlayVideo(source, withControls.IsOn);
     }
 
     /// <summary>Opens the in-page panel with the typed address, in place of the one already open.</summary>
     public void PlayInPage()
     {
         if (panel is { IsDestroyed: false }) panel.SceneObject.Destroy();
-        panel = VideoPanel.Build(panelParent ?? SceneObject, inputField?.Content ?? "");
+        panel = VideoPanel.Build(panelParent ?? SceneObject, inputField.Content);
     }
 
     public VideoPlayerController? Panel => panel is { IsDestroyed: false } shown && !shown.SceneObject.IsDestroying ? shown : null;

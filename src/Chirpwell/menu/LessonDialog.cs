@@ -175,8 +175,7 @@ public sealed class LessonDialog : Dialog
         {
             loading.Close();
             _starting = false;
-            LogManager.Log("The exercise could not be started: " + e.Message, LogLevel.Warning);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(() => StartExercise(type));
+            SceneController.ReportFailedStep("The exercise could not be started", e, () => StartExercise(type));
         }
     }
 

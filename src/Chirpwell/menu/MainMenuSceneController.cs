@@ -18,12 +18,13 @@ public sealed partial class MainMenuSceneController : SceneController
     /// <summary>The tab the user chose last in this process; -1 before any choice.</summary>
     public static int LastTabIndex = -1;
 
-    public PronunciationTabContent? pronunciationTabContent;
-    public LanguageTransformTabContent? languageTransformTabContent;
-    public GammarTabContent? grammarTabContent;
+    // Bound by the layout; checked when the screen starts.
+    public PronunciationTabContent pronunciationTabContent = null!;
+    public LanguageTransformTabContent languageTransformTabContent = null!;
+    public GammarTabContent grammarTabContent = null!;
     public TabContent[] tabContents = [];
-    public SceneObject? tagContentDispalyNode;
-    public SceneObject? tagContentHideNode;
+    public SceneObject tagContentDispalyNode = null!;
+    public SceneObject tagContentHideNode = null!;
 
     public float forceLoadingTotalTime = 0.2f;
     private float _startedAt;
@@ -35,7 +36,7 @@ public sealed partial class MainMenuSceneController : SceneController
     public GrammarLessons? grammarLessons;
 
     /// <summary>Shown once the backend names a published questionnaire.</summary>
-    public SurveyButton? surveyButton;
+    public SurveyButton surveyButton = null!;
 
     private Routine? _hideLoading;
     private LoadingDialog? _loading;
@@ -93,7 +94,7 @@ public sealed partial class MainMenuSceneController : SceneController
     /// <summary>The survey button for the newest published questionnaire; without one, or on a failure, it stays hidden.</summary>
     private void LoadSurvey()
     {
-        if (surveyButton == null || UserManagerFactory.GetManager().CurrentUser == null) return;
+        if (UserManagerFactory.GetManager().CurrentUser == null) return;
         RunAsync(async leaving =>
         {
             try
@@ -178,8 +179,7 @@ public sealed partial class MainMenuSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("The lesson lists could not be loaded: " + e.Message, LogLevel.Warning);
-            ShowNetworkProblemDialog(LoadPronunciationList);
+            ReportFailedStep("The lesson lists could not be loaded", e, LoadPronunciationList);
         }
         finally
         {
@@ -206,22 +206,22 @@ public sealed partial class MainMenuSceneController : SceneController
             suggestions?.Add(lesson.id!);
         foreach (var id in response.suggestedLessonIDs ?? []) if (id != null) suggestions?.Add(id);
         suggestions?.ClearModifyList();
-        pronunciationTabContent?.SetLessons(consonants, response.lessons?.syllableCoda);
+        pronunciationTabContent.SetLessons(consonants, response.lessons?.syllableCoda);
     }
 
     private void OnLoadLanguageTransformListFinish(LanguageTransformLessons response)
     {
         SaveSuggestions(response.suggestedLessonIDs);
-        languageTransformTabContent?.SetLessons(response);
+        languageTransformTabContent.SetLessons(response);
     }
 
     private void OnLoadGramarListFinish(GrammarLessons response)
     {
         SaveSuggestions(response.suggestedLessonIDs);
         LogManager.Log($"Grammar lessons: {response.lessons?.Count ?? 0}", LogLevel.Debug);
-        grammarTabContent?.SetStars(response);
+        grammarTabContent.SetStars(response);
         grammarLessons = response;
-        if (grammarTabContent?.GetComponent<EnterMiniGamesHelper>() is { } entry) entry.gl = response;
+        if (grammarTabContent.GetComponent<EnterMiniGamesHelper>() is { } entry) entry.gl = response;
         if (LastTabIndex >= 0 && LastTabIndex < tabContents.Length) SwitchToTab(LastTabIndex, false);
     }
 

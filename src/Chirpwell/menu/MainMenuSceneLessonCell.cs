@@ -263,9 +263,5 @@ public sealed class MainMenuSceneLessonCell : Component
         return ready;
     }
 
-    private static void Failed(Exception e, Action retry)
-    {
-        LogManager.Log("A lesson could not be opened: " + e.Message, LogLevel.Warning);
-        SceneController.SceneInstance?.ShowNetworkProblemDialog(retry);
-    }
+    private static void Failed(Exception e, Action retry) => SceneController.ReportFailedStep("A lesson could not be opened", e, retry);
 }

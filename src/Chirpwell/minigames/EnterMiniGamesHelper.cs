@@ -122,8 +122,8 @@ public sealed class EnterMiniGamesHelper : Component
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.Log("Exception: " + e.Message, LogLevel.Warning);
-            retrying = OfferRetry(run);
+            // The retry carries the same run on; cancelling ends its session.
+            retrying = SceneController.ReportFailedStep("A game could not be opened", e, () => Carry(run), () => EndQuietly(run.Session)) != null;
         }
         finally
         {
@@ -131,20 +131,6 @@ public sealed class EnterMiniGamesHelper : Component
             // A session the child will not play in is closed, so the backend keeps no half-open exercise.
             if (!loaded && !retrying) EndQuietly(run.Session);
         }
-    }
-
-    /// <summary>The network problem, whose retry carries the same run on; cancelling ends its session. False when no screen can ask.</summary>
-    private bool OfferRetry(EntryRun run)
-    {
-        if (SceneController.SceneInstance is not { } screen) return false;
-        var dialog = screen.ShowNetworkProblemDialog(() => Carry(run));
-        var cancel = dialog.negativeButtonAction;
-        dialog.negativeButtonAction = d =>
-        {
-            cancel?.Invoke(d);
-            EndQuietly(run.Session);
-        };
-        return true;
     }
 
     private static Task<MiniGameQuestion[]> GrammarLessonDetails(string lessonId)

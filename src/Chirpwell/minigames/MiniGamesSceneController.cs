@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 
 /// <summary>
 /// The frame of every mini game: how-to-play on the first visit, the one-to-three star rating and
@@ -21,16 +20,17 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
     /// <summary>True: the games replay the choice they made last; false: they draw anew.</summary>
     public static bool isRestart;
 
-    public RatingStarsHelper? ratingStarsHelper;
-    public HowToPlayButtonHandler? howToPlayButtonHandler;
-    public SceneObject? ratingPanel;
-    public SceneObject? celebrationPanel;
+    // Bound by the frame's layout; checked when the screen starts.
+    public RatingStarsHelper ratingStarsHelper = null!;
+    public HowToPlayButtonHandler howToPlayButtonHandler = null!;
+    public SceneObject ratingPanel = null!;
+    public SceneObject celebrationPanel = null!;
     public string sceneName = "";
     public string captionKey = "";
     public bool resetButtonInCoolDown;
 
     /// <summary>Buttons that start backend steps, disabled while one runs.</summary>
-    public Button? starsOkButton, playAgainButton, leaveButton, backButton, resetButton;
+    public Button starsOkButton = null!, playAgainButton = null!, leaveButton = null!, backButton = null!, resetButton = null!;
 
     private bool _busy;
     private bool _submitted;
@@ -46,18 +46,15 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
     protected override void Start()
     {
         base.Start();
-        if (howToPlayButtonHandler != null)
-        {
-            var how = EnterMiniGamesHelper.howToPlay;
-            howToPlayButtonHandler.SetContent(null, LocalizationManager.Instance().Get(captionKey), how?.video, how?.text);
-        }
-        if (ratingStarsHelper != null) ratingStarsHelper.StarCountChanged += OnStarCountChanged;
-        ratingPanel?.SetActive(false);
-        celebrationPanel?.SetActive(false);
+        var how = EnterMiniGamesHelper.howToPlay;
+        howToPlayButtonHandler.SetContent(null, LocalizationManager.Instance().Get(captionKey), how?.video, how?.text);
+        ratingStarsHelper.StarCountChanged += OnStarCountChanged;
+        ratingPanel.SetActive(false);
+        celebrationPanel.SetActive(false);
         Ready = true;
         var key = sceneName + "FirstTime";
         if (Preferences.GetInt(key, 0) != 0) return;
-        howToPlayButtonHandler?.ShowHowToPlay();
+        howToPlayButtonHandler.ShowHowToPlay();
         Preferences.SetInt(key, 1);
         Preferences.Save();
     }
@@ -106,22 +103,22 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
     /// <summary>Opens the star rating (the game's "done" button).</summary>
     public void ShowRating()
     {
-        if (_submitted || ratingPanel == null) return;
+        if (_submitted) return;
         ratingPanel.SetActive(true);
-        ratingStarsHelper?.Settle();
-        OnStarCountChanged(ratingStarsHelper?.GetStarCount() ?? 0);
+        ratingStarsHelper.Settle();
+        OnStarCountChanged(ratingStarsHelper.GetStarCount());
     }
 
     /// <summary>Closes the rating without sending it, back to the game.</summary>
     public void HideRating()
     {
         if (_busy) return;
-        ratingPanel?.SetActive(false);
+        ratingPanel.SetActive(false);
     }
 
     public void OnStarsOk()
     {
-        var stars = ratingStarsHelper?.GetStarCount() ?? 0;
+        var stars = ratingStarsHelper.GetStarCount();
         if (_busy || _submitted || stars < 1) return;
         Run(leaving => SubmitScore(stars, leaving), OnStarsOk);
     }
@@ -178,10 +175,9 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("A game step failed: " + e.Message, LogLevel.Warning);
                 // The chain stopped: its cool-down must not keep the child from trying again.
                 resetButtonInCoolDown = false;
-                ShowNetworkProblemDialog(retry);
+                ReportFailedStep("A game step failed", e, retry);
             }
             finally
             {
@@ -206,13 +202,12 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
         });
         await done.Task.WaitAsync(leaving);
         _submitted = true;
-        ratingPanel?.SetActive(false);
+        ratingPanel.SetActive(false);
         ShowCelebration(stars);
     }
 
     private void ShowCelebration(int stars)
     {
-        if (celebrationPanel == null) return;
         celebrationPanel.SetActive(true);
         celebrationPanel.GetComponent<CelebrationPanel>()?.Play(stars);
         StartRoutine(SetCelebrationButtons());
@@ -221,7 +216,7 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
     private IEnumerator SetCelebrationButtons()
     {
         yield return new WaitForSeconds(CelebrationButtonsDelay);
-        if (celebrationPanel == null || celebrationPanel.ChildCount < 4) yield break;
+        if (celebrationPanel.ChildCount < 4) yield break;
         celebrationPanel.GetChild(1).SetActive(false);
         celebrationPanel.GetChild(3).SetActive(true);
     }
@@ -234,7 +229,7 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
             SessionEnded = true;
             return;
         }
-        await LessonTasks.EndExercise(session.sessionID).WaitAsync(leaving);
+        await LessonCalls.EndExercise(session.sessionID).WaitAsync(leaving);
         SessionEnded = true;
     }
 
@@ -270,14 +265,13 @@ public sealed class MiniGamesSceneController : SceneController, IKeyHandler
 
     private void OnStarCountChanged(int count)
     {
-        if (starsOkButton != null) starsOkButton.Interactable = count > 0 && !_busy;
+        starsOkButton.Interactable = count > 0 && !_busy;
     }
 
     private void SetButtons(bool on)
     {
-        foreach (var button in new[] { playAgainButton, leaveButton, backButton })
-            if (button != null) button.Interactable = on;
-        if (resetButton != null) resetButton.Interactable = on && !resetButtonInCoolDown;
-        if (starsOkButton != null) starsOkButton.Interactable = on && (ratingStarsHelper?.GetStarCount() ?? 0) > 0;
+        foreach (var button in new[] { playAgainButton, leaveButton, backButton }) button.Interactable = on;
+        resetButton.Interactable = on && !resetButtonInCoolDown;
+        starsOkButton.Interactable = on && ratingStarsHelper.GetStarCount() > 0;
     }
 }

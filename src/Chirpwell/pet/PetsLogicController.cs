@@ -214,8 +214,7 @@ public sealed class PetsLogicController : Component
                 done(count);
                 return;
             }
-            LogManager.Log("The star balance could not be read: " + error.Message, LogLevel.Warning);
-            SceneController.SceneInstance?.ShowNetworkProblemDialog(() => GetStarCount(done));
+            SceneController.ReportFailedStep("The star balance could not be read", error, () => GetStarCount(done));
         });
 
     private void SpendStar(PendingFeeding feeding, Action<int> done, Action given, Action tooFew) =>
@@ -233,19 +232,15 @@ public sealed class PetsLogicController : Component
                 if (!IsDestroyed) tooFew();
                 return;
             }
-            LogManager.Log("The stars could not be spent: " + error.Message, LogLevel.Warning);
-            if (IsDestroyed || SceneController.SceneInstance is not { } scene)
+            if (IsDestroyed)
             {
+                LogManager.Log("The stars could not be spent: " + error.Message, LogLevel.Warning);
                 given();
                 return;
             }
-            var dialog = scene.ShowNetworkProblemDialog(() => SpendStar(feeding, done, given, tooFew));
-            var cancel = dialog.negativeButtonAction;
-            dialog.SetNegativeButton(dialog.negativeButtonText, d =>
-            {
-                cancel?.Invoke(d);
+            // Cancelled, or with no screen to ask on, the apples held back are given up.
+            if (SceneController.ReportFailedStep("The stars could not be spent", error, () => SpendStar(feeding, done, given, tooFew), given) == null)
                 given();
-            });
         });
 
     private static void GetServerStarCount(Action<int, Exception?> callback) =>

@@ -12,32 +12,33 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
 {
     private const float SaysSeconds = 3f;
 
-    public PetsLogicController? petsLogicController;
-    public PetsFiguresController? petsFiguresController;
-    public PetsSequencesController? petsSequencesController;
-    public Text? starText;
-    public PetSceneMeterHelper? meterHelper;
-    public Text? star2AppleDisplay;
-    public SceneObject? plusButton, minusButton;
-    public PetsBgHelper? petsBgHelper;
-    public PetsByeByeHelper? byeByeHelper;
+    // Bound by the layout; checked when the screen starts.
+    public PetsLogicController petsLogicController = null!;
+    public PetsFiguresController petsFiguresController = null!;
+    public PetsSequencesController petsSequencesController = null!;
+    public Text starText = null!;
+    public PetSceneMeterHelper meterHelper = null!;
+    public Text star2AppleDisplay = null!;
+    public SceneObject plusButton = null!, minusButton = null!;
+    public PetsBgHelper petsBgHelper = null!;
+    public PetsByeByeHelper byeByeHelper = null!;
 
     /// <summary>The goodbye layer (picture, words and button) that <see cref="byeByeHelper"/> draws into.</summary>
-    public SceneObject? byeByeLayer;
+    public SceneObject byeByeLayer = null!;
 
-    public Button? confirmButton;
-    public SceneObject? exchangePanel, talkCorner, petActions;
+    public Button confirmButton = null!;
+    public SceneObject exchangePanel = null!, talkCorner = null!, petActions = null!;
 
     /// <summary>The pet's speech bubble, for its hello and for saying it is full.</summary>
-    public SceneObject? saysBubble;
-    public Text? saysText;
+    public SceneObject saysBubble = null!;
+    public Text saysText = null!;
 
     public int currentPetLevel;
     public int star2AppleCount;
 
     private bool _showingByeBye;
 
-    private PetsLogicController Logic => petsLogicController!;
+    private PetsLogicController Logic => petsLogicController;
 
     protected override void Start()
     {
@@ -45,10 +46,10 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
         Logic.onStarCountChanged += OnStarCountChanged;
         Logic.onPetHungerChangedEvent += OnPetHungerChanged;
         currentPetLevel = Logic.PetLevel;
-        petsBgHelper?.RefreshBg(Logic.Pet);
+        petsBgHelper.RefreshBg(Logic.Pet);
         if (Logic.IsFirstTime == 0)
         {
-            petsSequencesController?.PlayStartSequence();
+            petsSequencesController.PlayStartSequence();
             Invoke(nameof(FirstHello), 1f);
             return;
         }
@@ -89,13 +90,13 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
     public void OnExchangeButtonClicked()
     {
         if (_showingByeBye) return;
-        exchangePanel?.SetActive(true);
-        talkCorner?.SetActive(false);
+        exchangePanel.SetActive(true);
+        talkCorner.SetActive(false);
         SetCount(0);
-        petsFiguresController?.SetEatingPets(Logic.Pet, Logic.PetLevel);
+        petsFiguresController.SetEatingPets(Logic.Pet, Logic.PetLevel);
     }
 
-    public void OnExchangeCloseButtonClicked() => exchangePanel?.SetActive(false);
+    public void OnExchangeCloseButtonClicked() => exchangePanel.SetActive(false);
 
     public void OnPlusButtonClicked()
     {
@@ -129,16 +130,16 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
     public void OnTalkButtonClicked()
     {
         if (_showingByeBye) return;
-        exchangePanel?.SetActive(false);
-        talkCorner?.SetActive(true);
+        exchangePanel.SetActive(false);
+        talkCorner.SetActive(true);
     }
 
-    public void OnTalkCloseButtonClicked() => talkCorner?.SetActive(false);
+    public void OnTalkCloseButtonClicked() => talkCorner.SetActive(false);
 
     public void OnByeByeButtonClicked()
     {
         if (!_showingByeBye) return;
-        petsSequencesController?.PlayStartSequence();
+        petsSequencesController.PlayStartSequence();
         Invoke(nameof(StartNewPet), 1f);
     }
 
@@ -153,8 +154,8 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
         Logic.ResetPet();
         _showingByeBye = false;
         currentPetLevel = Logic.PetLevel;
-        petsBgHelper?.RefreshBg(Logic.Pet);
-        petActions?.SetActive(true);
+        petsBgHelper.RefreshBg(Logic.Pet);
+        petActions.SetActive(true);
         redrawScene(true);
         Say("KEY_PET_HELLO");
     }
@@ -163,21 +164,21 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
     {
         _showingByeBye = true;
         redrawScene(false);
-        petsFiguresController?.pets.ToList().ForEach(p => p.SetActive(false));
-        petActions?.SetActive(false);
-        exchangePanel?.SetActive(false);
-        talkCorner?.SetActive(false);
-        byeByeLayer?.SetActive(true);
-        byeByeHelper?.ShowByeBye(Logic.Pet);
+        petsFiguresController.pets.ToList().ForEach(p => p.SetActive(false));
+        petActions.SetActive(false);
+        exchangePanel.SetActive(false);
+        talkCorner.SetActive(false);
+        byeByeLayer.SetActive(true);
+        byeByeHelper.ShowByeBye(Logic.Pet);
     }
 
     private void Fed()
     {
-        if (starText != null) starText.Content = Logic.StarCount.ToString();
-        meterHelper?.SetMeter(Logic.PetHunger);
+        starText.Content = Logic.StarCount.ToString();
+        meterHelper.SetMeter(Logic.PetHunger);
         var level = Logic.PetLevel;
-        if (level != 4 && currentPetLevel < level) petsSequencesController?.PlayEvolveAnimation(Logic.Pet, level);
-        else petsSequencesController?.PlayAppleAnimation();
+        if (level != 4 && currentPetLevel < level) petsSequencesController.PlayEvolveAnimation(Logic.Pet, level);
+        else petsSequencesController.PlayAppleAnimation();
         redrawScene(true);
         currentPetLevel = level;
         SetCount(0);
@@ -190,35 +191,34 @@ public sealed class PetsSceneController : SceneController, IKeyHandler
 
     private void redrawScene(bool showPet)
     {
-        if (starText != null) starText.Content = Logic.StarCount.ToString();
-        meterHelper?.SetMeter(Logic.PetHunger);
+        starText.Content = Logic.StarCount.ToString();
+        meterHelper.SetMeter(Logic.PetHunger);
         if (star2AppleCount > Logic.StarCount) SetCount(Logic.StarCount);
         UpdateExchangeButtons();
-        if (showPet) petsFiguresController?.SetPetState(Logic.Pet, Logic.PetLevel, Logic.PetHunger);
+        if (showPet) petsFiguresController.SetPetState(Logic.Pet, Logic.PetLevel, Logic.PetHunger);
     }
 
     private void SetCount(int count)
     {
         star2AppleCount = count;
-        if (star2AppleDisplay != null) star2AppleDisplay.Content = count.ToString();
+        star2AppleDisplay.Content = count.ToString();
         UpdateExchangeButtons();
     }
 
     private void UpdateExchangeButtons()
     {
-        plusButton?.SetActive(star2AppleCount < Logic.StarCount);
-        minusButton?.SetActive(star2AppleCount > 0);
-        if (confirmButton != null) confirmButton.Interactable = star2AppleCount > 0 && !Logic.IsFeeding;
+        plusButton.SetActive(star2AppleCount < Logic.StarCount);
+        minusButton.SetActive(star2AppleCount > 0);
+        confirmButton.Interactable = star2AppleCount > 0 && !Logic.IsFeeding;
     }
 
     private void Say(string key, params object[] args)
     {
-        if (saysBubble == null || saysText == null) return;
         saysText.Content = LocalizationManager.Instance().Get(key, args);
         saysBubble.SetActive(true);
         CancelInvoke(nameof(HideSays));
         Invoke(nameof(HideSays), SaysSeconds);
     }
 
-    private void HideSays() => saysBubble?.SetActive(false);
+    private void HideSays() => saysBubble.SetActive(false);
 }

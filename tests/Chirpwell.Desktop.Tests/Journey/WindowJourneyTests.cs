@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Chirpwell.AnalyticForm;
@@ -36,11 +37,9 @@ public sealed class WindowJourneyTests : IDisposable
 
     public void Dispose()
     {
-        PetClock.Use(null);
-        MiniGamesSceneController.isRestart = false;
+        AppState.ResetForTests();
         SystemBrowser.Launcher = _browser;
         NetworkManager.hostname = _hostname;
-        UserManagerFactory.GetManager().CurrentUser = null;
         Preferences.Use(null);
         Directory.Delete(_data, recursive: true);
         Directory.Delete(_serverData, recursive: true);
@@ -84,7 +83,7 @@ public sealed class WindowJourneyTests : IDisposable
         Assert.True(journey.Pictures.Count >= 25, "Pictures taken: " + string.Join(", ", journey.Pictures.Select(Path.GetFileName)));
     }
 
-    private IEnumerable<object?> Steps(WindowJourney j)
+    private IEnumerator Steps(WindowJourney j)
     {
         var texts = LocalizationManager.Instance();
         AudioSystem.For(j.Host.Loop!).Microphone.Backend = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY,
@@ -92,159 +91,159 @@ public sealed class WindowJourneyTests : IDisposable
 
         j.Begin("the start screen");
         SceneManager.LoadScene(AppScenes.Start);
-        foreach (var f in j.Until(() => Find<StartSceneController>()?.btnStartButton is { SceneObject.ActiveInHierarchy: true }, "the start button")) yield return f;
-        foreach (var f in j.For(1.2)) yield return f;
-        foreach (var f in j.Picture("start")) yield return f;
-        foreach (var f in j.Click(Find<StartSceneController>()!.btnStartButton!)) yield return f;
+        yield return j.Until(() => Find<StartSceneController>()?.btnStartButton is { SceneObject.ActiveInHierarchy: true }, "the start button");
+        yield return j.For(1.2);
+        yield return j.Picture("start");
+        yield return j.Click(Find<StartSceneController>()!.btnStartButton!);
 
         j.Begin("a new account");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Login && Find<LoginSceneController>() != null, "the login screen")) yield return f;
-        foreach (var f in j.For(0.8)) yield return f;
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Login && Find<LoginSceneController>() != null, "the login screen");
+        yield return j.For(0.8);
         var login = Find<LoginSceneController>()!;
-        foreach (var f in j.Click(login.registerTabButton!)) yield return f;
+        yield return j.Click(login.registerTabButton!);
         var registration = login.registerUIController!;
-        foreach (var f in j.TypeInto(registration.emailInputField!, $"family-{Guid.NewGuid():N}@example.org")) yield return f;
-        foreach (var f in j.TypeInto(registration.passwordInputField!, "a-good-password")) yield return f;
-        foreach (var f in j.TypeInto(registration.confirmPasswordInputField!, "a-good-password")) yield return f;
-        foreach (var f in j.Picture("register")) yield return f;
-        foreach (var f in j.Click(registration.registerButton!)) yield return f;
+        yield return j.TypeInto(registration.emailInputField!, $"family-{Guid.NewGuid():N}@example.org");
+        yield return j.TypeInto(registration.passwordInputField!, "a-good-password");
+        yield return j.TypeInto(registration.confirmPasswordInputField!, "a-good-password");
+        yield return j.Picture("register");
+        yield return j.Click(registration.registerButton!);
 
         j.Begin("the questionnaire");
-        foreach (var f in j.Until(() => Open<QuestionnaireDialog>() != null, "the questionnaire")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
+        yield return j.Until(() => Open<QuestionnaireDialog>() != null, "the questionnaire");
+        yield return j.For(0.6);
         var questionnaire = Open<QuestionnaireDialog>()!;
-        foreach (var f in j.TypeInto(questionnaire.applicantDetails!.applicantName!, "Mei Chan")) yield return f;
+        yield return j.TypeInto(questionnaire.applicantDetails!.applicantName!, "Mei Chan");
         if (questionnaire.applicantDetails.phoneNumber is { SceneObject.ActiveInHierarchy: true } phone)
-            foreach (var f in j.TypeInto(phone, "61234567")) yield return f;
-        foreach (var f in j.Click(questionnaire.applicantDetails.occupationParent!)) yield return f;
-        foreach (var f in j.Picture("questionnaire-parent")) yield return f;
-        foreach (var f in j.Click(questionnaire.btnNext!)) yield return f;
-        foreach (var f in j.Until(() => questionnaire.childrenDetails!.SceneObject.ActiveInHierarchy, "the child's page")) yield return f;
-        foreach (var f in j.TypeInto(questionnaire.childrenDetails!.childrenName!, "Siu Ming")) yield return f;
-        foreach (var f in j.TypeInto(questionnaire.childrenDetails.childrenAge!, "5")) yield return f;
-        foreach (var f in j.Picture("questionnaire-child")) yield return f;
-        foreach (var f in j.Click(questionnaire.btnNext!)) yield return f;
+            yield return j.TypeInto(phone, "61234567");
+        yield return j.Click(questionnaire.applicantDetails.occupationParent!);
+        yield return j.Picture("questionnaire-parent");
+        yield return j.Click(questionnaire.btnNext!);
+        yield return j.Until(() => questionnaire.childrenDetails!.SceneObject.ActiveInHierarchy, "the child's page");
+        yield return j.TypeInto(questionnaire.childrenDetails!.childrenName!, "Siu Ming");
+        yield return j.TypeInto(questionnaire.childrenDetails.childrenAge!, "5");
+        yield return j.Picture("questionnaire-child");
+        yield return j.Click(questionnaire.btnNext!);
         var applied = texts.Get("KEY_APPLY");
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.title == applied), "the questionnaire's thank-you")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Click(Dialogs().First(d => d.title == applied).positiveButton!)) yield return f;
+        yield return j.Until(() => Dialogs().Any(d => d.title == applied), "the questionnaire's thank-you");
+        yield return j.For(0.5);
+        yield return j.Click(Dialogs().First(d => d.title == applied).positiveButton!);
 
         j.Begin("the due form");
-        foreach (var f in j.Until(() => Open<AnalyticFormDialog>() != null && Opened() != null, "the form's page in the browser")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Picture("analytic-form")) yield return f;
+        yield return j.Until(() => Open<AnalyticFormDialog>() != null && Opened() != null, "the form's page in the browser");
+        yield return j.For(0.5);
+        yield return j.Picture("analytic-form");
         var answered = Task.Run(() => AnswerForm(Opened()!));
-        foreach (var f in j.Until(() => answered.IsCompleted, "the form's page to be answered")) yield return f;
+        yield return j.Until(() => answered.IsCompleted, "the form's page to be answered");
         answered.GetAwaiter().GetResult();
 
         j.Begin("the main menu");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu")) yield return f;
-        foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the lesson lists")) yield return f;
-        foreach (var f in j.For(1)) yield return f;
-        foreach (var f in j.Picture("main-menu")) yield return f;
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu");
+        yield return j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null && !LoadingDialogBuilder.Create().SceneObject.ActiveSelf, "the lesson lists");
+        yield return j.For(1);
+        yield return j.Picture("main-menu");
 
         j.Begin("a lesson downloaded");
         var menu = Find<MainMenuSceneController>()!;
         var cell = menu.pronunciationTabContent!.Cells.First(c => c.lessonID == "p01");
-        foreach (var f in j.Click(cell.button!)) yield return f;
+        yield return j.Click(cell.button!);
         var downloadPrefix = texts.Get("KEY_DOWNLOAD_NEW_ASSETS_MESSAGE", "\u0001").Split('\u0001')[0];
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true), "the download question")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Picture("download-question")) yield return f;
-        foreach (var f in j.Click(Dialogs().First(d => d.message!.StartsWith(downloadPrefix, StringComparison.Ordinal)).positiveButton!)) yield return f;
-        foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson dialog")) yield return f;
-        foreach (var f in j.For(0.8)) yield return f;
-        foreach (var f in j.Picture("lesson-dialog")) yield return f;
-        foreach (var f in j.Click(Open<LessonDialog>()!.wordButton!)) yield return f;
+        yield return j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true), "the download question");
+        yield return j.For(0.5);
+        yield return j.Picture("download-question");
+        yield return j.Click(Dialogs().First(d => d.message!.StartsWith(downloadPrefix, StringComparison.Ordinal)).positiveButton!);
+        yield return j.Until(() => Open<LessonDialog>() != null, "the lesson dialog");
+        yield return j.For(0.8);
+        yield return j.Picture("lesson-dialog");
+        yield return j.Click(Open<LessonDialog>()!.wordButton!);
 
         j.Begin("the exercise");
-        foreach (var f in j.Until(() => Find<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards")) yield return f;
-        foreach (var f in j.Click(Find<ExerciseSceneController>()!.howToPlayButton!)) yield return f;
-        foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
-        foreach (var f in j.Picture("how-to-play")) yield return f;
-        foreach (var f in j.Press("Escape")) yield return f;
-        foreach (var f in j.Until(() => HowToPlayDialog.Shown == null, "how to play to close")) yield return f;
+        yield return j.Until(() => Find<ExerciseSceneController>() is { Cards.Count: > 0 }, "the exercise's cards");
+        yield return j.Click(Find<ExerciseSceneController>()!.howToPlayButton!);
+        yield return j.Until(() => HowToPlayDialog.Shown != null, "how to play");
+        yield return j.For(0.6);
+        yield return j.Picture("how-to-play");
+        yield return j.Press("Escape");
+        yield return j.Until(() => HowToPlayDialog.Shown == null, "how to play to close");
         var exercise = Find<ExerciseSceneController>()!;
         var cards = exercise.Cards.Count;
         for (var page = 0; page < cards; page++)
         {
-            foreach (var f in j.Press("space")) yield return f;
-            foreach (var f in j.Until(() => exercise.HasListened, "the model voice to end")) yield return f;
-            foreach (var f in j.Press("r")) yield return f;
-            foreach (var f in j.Until(() => exercise.audioRecorder!.IsRecording, "the microphone to open")) yield return f;
-            foreach (var f in j.For(1)) yield return f;
-            if (page == 0) foreach (var f in j.Picture("recording")) yield return f;
-            foreach (var f in j.Press("r")) yield return f;
-            foreach (var f in j.Until(() => !exercise.audioRecorder!.IsRecording, "the take to stop")) yield return f;
-            foreach (var f in j.Press("p")) yield return f;
-            foreach (var f in j.Until(() => !exercise.audioRecorder!.IsPlaying, "the playback to end")) yield return f;
-            if (page < cards - 1) foreach (var f in j.Press("Right")) yield return f;
-            else foreach (var f in j.Click(exercise.EndExerciseButton!)) yield return f;
-            foreach (var f in j.Until(() => Assessment() != null, "the grown-up's assessment")) yield return f;
-            foreach (var f in j.For(0.4)) yield return f;
-            if (page == 0) foreach (var f in j.Picture("assessment")) yield return f;
-            foreach (var f in j.Click(Assessment()!.correctButton!)) yield return f;
-            foreach (var f in j.Until(() => Assessment() == null, "the assessment to close")) yield return f;
+            yield return j.Press("space");
+            yield return j.Until(() => exercise.HasListened, "the model voice to end");
+            yield return j.Press("r");
+            yield return j.Until(() => exercise.audioRecorder!.IsRecording, "the microphone to open");
+            yield return j.For(1);
+            if (page == 0) yield return j.Picture("recording");
+            yield return j.Press("r");
+            yield return j.Until(() => !exercise.audioRecorder!.IsRecording, "the take to stop");
+            yield return j.Press("p");
+            yield return j.Until(() => !exercise.audioRecorder!.IsPlaying, "the playback to end");
+            if (page < cards - 1) yield return j.Press("Right");
+            else yield return j.Click(exercise.EndExerciseButton!);
+            yield return j.Until(() => Assessment() != null, "the grown-up's assessment");
+            yield return j.For(0.4);
+            if (page == 0) yield return j.Picture("assessment");
+            yield return j.Click(Assessment()!.correctButton!);
+            yield return j.Until(() => Assessment() == null, "the assessment to close");
             var next = page + 1;
             if (page < cards - 1)
-                foreach (var f in j.Until(() => exercise.CurrentPage == next && !exercise.pagedScrollView!.IsChanging, "the next card")) yield return f;
+                yield return j.Until(() => exercise.CurrentPage == next && !exercise.pagedScrollView!.IsChanging, "the next card");
         }
 
         j.Begin("the stars");
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the results")) yield return f;
-        foreach (var f in j.For(2)) yield return f;
-        foreach (var f in j.Picture("results")) yield return f;
-        foreach (var f in ToTheMenu(j)) yield return f;
-        foreach (var f in j.For(1)) yield return f;
-        foreach (var f in j.Picture("main-menu-after")) yield return f;
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the results");
+        yield return j.For(2);
+        yield return j.Picture("results");
+        yield return ToTheMenu(j);
+        yield return j.For(1);
+        yield return j.Picture("main-menu-after");
 
         j.Begin("the challenge");
-        foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
-        foreach (var f in j.Click(Open<LessonDialog>()!.challengeButton!)) yield return f;
-        foreach (var f in j.Until(() => Find<ChallengeSceneController>() is { Cards.Count: > 0 }, "the challenge's cards")) yield return f;
-        foreach (var f in j.For(0.8)) yield return f;
-        if (HowToPlayDialog.Shown != null) foreach (var f in j.Press("Escape")) yield return f;
+        yield return j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again");
+        yield return j.For(0.6);
+        yield return j.Click(Open<LessonDialog>()!.challengeButton!);
+        yield return j.Until(() => Find<ChallengeSceneController>() is { Cards.Count: > 0 }, "the challenge's cards");
+        yield return j.For(0.8);
+        if (HowToPlayDialog.Shown != null) yield return j.Press("Escape");
         var challenge = Find<ChallengeSceneController>()!;
         var pictures = challenge.Cards.Count;
         for (var page = 0; page < pictures; page++)
         {
-            foreach (var f in j.Press("space")) yield return f;
-            foreach (var f in j.Until(() => challenge.HasListened, "the word to be heard")) yield return f;
-            foreach (var f in j.Click(page % 2 == 0 ? challenge.correctButton! : challenge.wrongButton!)) yield return f;
+            yield return j.Press("space");
+            yield return j.Until(() => challenge.HasListened, "the word to be heard");
+            yield return j.Click(page % 2 == 0 ? challenge.correctButton! : challenge.wrongButton!);
             if (page == 0)
             {
-                foreach (var f in j.For(0.5)) yield return f;
-                foreach (var f in j.Picture("challenge-reaction")) yield return f;
+                yield return j.For(0.5);
+                yield return j.Picture("challenge-reaction");
             }
             var next = page + 1;
             if (page < pictures - 1)
-                foreach (var f in j.Until(() => challenge.CurrentPage == next && !challenge.pagedScrollView!.IsChanging, "the next picture")) yield return f;
+                yield return j.Until(() => challenge.CurrentPage == next && !challenge.pagedScrollView!.IsChanging, "the next picture");
         }
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the challenge's stars")) yield return f;
-        foreach (var f in j.For(1.5)) yield return f;
-        foreach (var f in ToTheMenu(j)) yield return f;
-        foreach (var f in j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
-        foreach (var f in j.Click(Open<LessonDialog>()!.closeButton!)) yield return f;
-        foreach (var f in j.Until(() => Open<LessonDialog>() == null, "the lesson dialog to close")) yield return f;
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Results, "the challenge's stars");
+        yield return j.For(1.5);
+        yield return ToTheMenu(j);
+        yield return j.Until(() => Open<LessonDialog>() != null, "the lesson chosen last, open again");
+        yield return j.For(0.6);
+        yield return j.Click(Open<LessonDialog>()!.closeButton!);
+        yield return j.Until(() => Open<LessonDialog>() == null, "the lesson dialog to close");
 
         j.Begin("a mini game");
         Find<MainMenuSceneController>()!.SwitchToMiniGamesTab();
-        foreach (var f in j.For(0.8)) yield return f;
-        foreach (var f in j.Picture("mini-games")) yield return f;
+        yield return j.For(0.8);
+        yield return j.Picture("mini-games");
         var card = SceneManager.GetActiveScene().RootObjects.Select(r => r.FindDeep("Game_jenga")).First(o => o != null)!;
-        foreach (var f in j.Click(card)) yield return f;
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == AppScenes.Jenga, "the game's download question")) yield return f;
+        yield return j.Click(card);
+        yield return j.Until(() => Dialogs().Any(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) || SceneManager.GetActiveScene().Name == AppScenes.Jenga, "the game's download question");
         if (Dialogs().FirstOrDefault(d => d.message?.StartsWith(downloadPrefix, StringComparison.Ordinal) == true) is { } gameDownload)
-            foreach (var f in j.Click(gameDownload.positiveButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Jenga && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game")) yield return f;
-        foreach (var f in j.Until(() => HowToPlayDialog.Shown != null, "how to play the game, on the first visit")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Press("Escape")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
-        foreach (var f in j.Picture("jenga")) yield return f;
+            yield return j.Click(gameDownload.positiveButton!);
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Jenga && Find<MiniGamesSceneController>() is { Ready: true }, "the tower game");
+        yield return j.Until(() => HowToPlayDialog.Shown != null, "how to play the game, on the first visit");
+        yield return j.For(0.5);
+        yield return j.Press("Escape");
+        yield return j.For(0.6);
+        yield return j.Picture("jenga");
         var stack = Find<JengaHelper>()!;
         var wanted = Find<JengaHelperAnswersHelper>()!.OrderBySpot(stack.spots);
         for (var spot = 0; spot < 3 && !stack.IsMatched; spot++)
@@ -252,109 +251,109 @@ public sealed class WindowJourneyTests : IDisposable
             if (stack.At(spot)!.animal == wanted[spot]) continue;
             var from = Enumerable.Range(0, 3).Single(s => stack.At(s)!.animal == wanted[spot]);
             // The block is held above the finger: the finger goes below the spot.
-            foreach (var f in j.Drag(Spot(stack, from), Spot(stack, spot) + new System.Numerics.Vector2(0, Utils.DragableUIObjects.offsetY))) yield return f;
-            foreach (var f in j.For(0.5)) yield return f;
+            yield return j.Drag(Spot(stack, from), Spot(stack, spot) + new System.Numerics.Vector2(0, Utils.DragableUIObjects.offsetY));
+            yield return j.For(0.5);
         }
-        foreach (var f in j.Until(() => stack.IsMatched, "the tower to match its model")) yield return f;
-        foreach (var f in j.Click(Deep("DoneButton"))) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Click(Deep("Star3"))) yield return f;
-        foreach (var f in j.Picture("game-rating")) yield return f;
-        foreach (var f in j.Click(Deep("StarsOkButton"))) yield return f;
+        yield return j.Until(() => stack.IsMatched, "the tower to match its model");
+        yield return j.Click(Deep("DoneButton"));
+        yield return j.For(0.5);
+        yield return j.Click(Deep("Star3"));
+        yield return j.Picture("game-rating");
+        yield return j.Click(Deep("StarsOkButton"));
         var frame = Find<MiniGamesSceneController>()!;
-        foreach (var f in j.Until(() => frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration")) yield return f;
-        foreach (var f in j.Picture("game-celebration")) yield return f;
-        foreach (var f in j.Click(frame.leaveButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the game")) yield return f;
+        yield return j.Until(() => frame.celebrationPanel!.GetChild(3).ActiveInHierarchy, "the celebration");
+        yield return j.Picture("game-celebration");
+        yield return j.Click(frame.leaveButton!);
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the game");
 
         j.Begin("the pet");
-        foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
-        foreach (var f in j.For(0.8)) yield return f;
-        foreach (var f in j.Click(Deep("PetButton"))) yield return f;
-        foreach (var f in j.Until(() => Find<PetsSceneController>() is { petsLogicController.StarCount: > 0 }, "the pet and the stars earned")) yield return f;
+        yield return j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists");
+        yield return j.For(0.8);
+        yield return j.Click(Deep("PetButton"));
+        yield return j.Until(() => Find<PetsSceneController>() is { petsLogicController.StarCount: > 0 }, "the pet and the stars earned");
         // The first visit hatches the pet, which holds the buttons a few seconds.
-        foreach (var f in j.For(7)) yield return f;
-        foreach (var f in j.Picture("pet")) yield return f;
+        yield return j.For(7);
+        yield return j.Picture("pet");
         // Its debug clock moves on to the next morning: the pet is hungry.
         PetClock.Use(() => DateTimeOffset.Now + TimeSpan.FromHours(30));
         var pet = Find<PetsSceneController>()!;
         var balance = pet.starText!.Content;
-        foreach (var f in j.Click(Deep("FeedButton"))) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Click(Deep("PlusButton"))) yield return f;
-        foreach (var f in j.Picture("pet-feeding")) yield return f;
-        foreach (var f in j.Click(Deep("ConfirmButton"))) yield return f;
-        foreach (var f in j.Until(() => pet.starText.Content != balance, "the star balance after the apple")) yield return f;
-        foreach (var f in j.For(1)) yield return f;
-        foreach (var f in j.Picture("pet-eating")) yield return f;
-        foreach (var f in j.For(3)) yield return f;
-        foreach (var f in j.Click(Deep("BackButton"))) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the pet")) yield return f;
+        yield return j.Click(Deep("FeedButton"));
+        yield return j.For(0.5);
+        yield return j.Click(Deep("PlusButton"));
+        yield return j.Picture("pet-feeding");
+        yield return j.Click(Deep("ConfirmButton"));
+        yield return j.Until(() => pet.starText.Content != balance, "the star balance after the apple");
+        yield return j.For(1);
+        yield return j.Picture("pet-eating");
+        yield return j.For(3);
+        yield return j.Click(Deep("BackButton"));
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.MainMenu, "the main menu after the pet");
 
         j.Begin("the grown-ups' side");
-        foreach (var f in j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists")) yield return f;
-        foreach (var f in j.For(0.8)) yield return f;
-        foreach (var f in OpenSettings(j)) yield return f;
-        foreach (var f in j.Picture("settings")) yield return f;
-        foreach (var f in j.Click(Deep("HistoryButton"))) yield return f;
-        foreach (var f in j.Until(() => Open<HistoryDialog>() is { histories: not null }, "the history")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
-        foreach (var f in j.Picture("history")) yield return f;
+        yield return j.Until(() => Find<MainMenuSceneController>()?.grammarLessons != null, "the lesson lists");
+        yield return j.For(0.8);
+        yield return OpenSettings(j);
+        yield return j.Picture("settings");
+        yield return j.Click(Deep("HistoryButton"));
+        yield return j.Until(() => Open<HistoryDialog>() is { histories: not null }, "the history");
+        yield return j.For(0.6);
+        yield return j.Picture("history");
         var history = Open<HistoryDialog>()!;
-        foreach (var f in j.Click(history.chartViewToggle!)) yield return f;
-        foreach (var f in j.Until(() => history.chart!.Data is { Points: > 0 }, "the progress chart")) yield return f;
-        foreach (var f in j.For(0.4)) yield return f;
-        foreach (var f in j.Picture("history-chart")) yield return f;
-        foreach (var f in j.Click(history.SceneObject.FindDeep("CloseButton")!)) yield return f;
-        foreach (var f in j.Until(() => Open<HistoryDialog>() == null, "the history to close")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Click(Deep("LanguageEnglish"))) yield return f;
-        foreach (var f in j.Until(() => texts.currentLanguage == ApplicationLanguage.English, "English")) yield return f;
-        foreach (var f in j.For(0.4)) yield return f;
-        foreach (var f in j.Picture("settings-english")) yield return f;
-        foreach (var f in j.Click(Deep("LanguageChineseTraditional"))) yield return f;
-        foreach (var f in j.Until(() => texts.currentLanguage == ApplicationLanguage.ChineseTraditional, "Traditional Chinese again")) yield return f;
-        foreach (var f in j.Click(Deep("LogoutButton"))) yield return f;
+        yield return j.Click(history.chartViewToggle!);
+        yield return j.Until(() => history.chart!.Data is { Points: > 0 }, "the progress chart");
+        yield return j.For(0.4);
+        yield return j.Picture("history-chart");
+        yield return j.Click(history.SceneObject.FindDeep("CloseButton")!);
+        yield return j.Until(() => Open<HistoryDialog>() == null, "the history to close");
+        yield return j.For(0.5);
+        yield return j.Click(Deep("LanguageEnglish"));
+        yield return j.Until(() => texts.currentLanguage == ApplicationLanguage.English, "English");
+        yield return j.For(0.4);
+        yield return j.Picture("settings-english");
+        yield return j.Click(Deep("LanguageChineseTraditional"));
+        yield return j.Until(() => texts.currentLanguage == ApplicationLanguage.ChineseTraditional, "Traditional Chinese again");
+        yield return j.Click(Deep("LogoutButton"));
         var logout = texts.Get("KEY_LOGOUT_DIALOG_MESSAGE");
-        foreach (var f in j.Until(() => Dialogs().Any(d => d.message == logout), "the logout question")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
-        foreach (var f in j.Picture("logout")) yield return f;
-        foreach (var f in j.Click(Dialogs().First(d => d.message == logout).negativeButton!)) yield return f;
-        foreach (var f in j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Start, "the start screen after logging out")) yield return f;
-        foreach (var f in j.For(1)) yield return f;
-        foreach (var f in j.Picture("signed-out")) yield return f;
+        yield return j.Until(() => Dialogs().Any(d => d.message == logout), "the logout question");
+        yield return j.For(0.5);
+        yield return j.Picture("logout");
+        yield return j.Click(Dialogs().First(d => d.message == logout).negativeButton!);
+        yield return j.Until(() => SceneManager.GetActiveScene().Name == AppScenes.Start, "the start screen after logging out");
+        yield return j.For(1);
+        yield return j.Picture("signed-out");
         if (UserManagerFactory.GetManager().CurrentUser != null) throw new InvalidOperationException("Still signed in after logging out");
         j.Begin("done");
     }
 
     /// <summary>From the results: back to the menu, answering "not now" to whatever is asked on the way.</summary>
-    private static IEnumerable<object?> ToTheMenu(WindowJourney j)
+    private static IEnumerator ToTheMenu(WindowJourney j)
     {
-        foreach (var f in j.Click(Deep("BackToMainMenuButton"))) yield return f;
-        foreach (var f in j.Until(() =>
-                 {
-                     if (SceneManager.GetActiveScene().Name == AppScenes.MainMenu) return true;
-                     if (Dialogs().FirstOrDefault() is { } asked && !asked.IsClosing)
-                     {
-                         var button = asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!;
-                         var centre = button.SceneObject.Transform.WorldBounds().Center;
-                         j.Pointer.ClickCanvas(centre.X, centre.Y);
-                     }
-                     return false;
-                 }, "the main menu after the results")) yield return f;
+        yield return j.Click(Deep("BackToMainMenuButton"));
+        yield return j.Until(() =>
+        {
+            if (SceneManager.GetActiveScene().Name == AppScenes.MainMenu) return true;
+            if (Dialogs().FirstOrDefault() is { } asked && !asked.IsClosing)
+            {
+                var button = asked.negativeButton is { SceneObject.ActiveInHierarchy: true } no ? no : asked.positiveButton!;
+                var centre = button.SceneObject.Transform.WorldBounds().Center;
+                j.Pointer.ClickCanvas(centre.X, centre.Y);
+            }
+            return false;
+        }, "the main menu after the results");
     }
 
     /// <summary>The settings button, and the parental gate's digits pressed in turn.</summary>
-    private static IEnumerable<object?> OpenSettings(WindowJourney j)
+    private static IEnumerator OpenSettings(WindowJourney j)
     {
-        foreach (var f in j.Click(Deep("SettingsButton"))) yield return f;
-        foreach (var f in j.Until(() => Open<ParentalGate>() != null, "the parental gate")) yield return f;
-        foreach (var f in j.For(0.5)) yield return f;
+        yield return j.Click(Deep("SettingsButton"));
+        yield return j.Until(() => Open<ParentalGate>() != null, "the parental gate");
+        yield return j.For(0.5);
         var gate = Open<ParentalGate>()!;
         foreach (var digit in gate.numberSeq.ToArray())
-            foreach (var f in j.Click(gate.SceneObject.FindDeep("Digit" + digit)!)) yield return f;
-        foreach (var f in j.Until(() => Open<SettingsDialog>() != null, "the settings")) yield return f;
-        foreach (var f in j.For(0.6)) yield return f;
+            yield return j.Click(gate.SceneObject.FindDeep("Digit" + digit)!);
+        yield return j.Until(() => Open<SettingsDialog>() != null, "the settings");
+        yield return j.For(0.6);
     }
 
     private static System.Numerics.Vector2 Spot(JengaHelper stack, int spot) =>

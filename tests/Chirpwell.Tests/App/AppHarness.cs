@@ -13,7 +13,8 @@ namespace Chirpwell.Tests.App;
 
 /// <summary>
 /// One fresh run of the app: a headless engine loop, an empty preference store in a temporary
-/// data folder, the frame's scenes, and the base URL of the development server. The requests the
+/// data folder, the app's process-wide state as a new process has it (<see cref="AppState"/>),
+/// the frame's scenes, and the base URL of the development server. The requests the
 /// app sends are recorded by the transport (<see cref="Requests"/>).
 /// </summary>
 internal sealed class AppHarness : IDisposable
@@ -24,10 +25,7 @@ internal sealed class AppHarness : IDisposable
     {
         Preferences.Use(new PreferenceStore(Path.Combine(_folder, Preferences.FileName)));
         Host = new HeadlessHost();
-        UserManagerFactory.GetManager().CurrentUser = null;
-        LocalizationManager.ResetInstance();
-        LoadingDialogBuilder.ResetCurrentLoadingDialog();
-        SDK.AppConfigManagement.AppConfigManagerFactory<SDK.AppConfigManagement.AppConfiguration>.ResetManager();
+        AppState.ResetForTests();
         NetworkManager.hostname = hostname;
         AppScenes.RegisterFrameScenes();
         Log = new LogCollector();
@@ -67,10 +65,10 @@ internal sealed class AppHarness : IDisposable
     {
         Requests.Dispose();
         Log.Dispose();
-        UserManagerFactory.GetManager().CurrentUser = null;
+        // Nobody is signed in any more while the screens go, as before a new start.
+        AppState.ResetForTests();
         Host.Dispose();
         Preferences.Use(null);
-        LocalizationManager.ResetInstance();
         Directory.Delete(_folder, true);
     }
 }

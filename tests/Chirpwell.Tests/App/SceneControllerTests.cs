@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Diagnostics;
+using SDK.Localization;
 using Engine.Scenes;
 using SDK.Networking;
 using SDK.UI;
@@ -50,6 +52,47 @@ public sealed class SceneControllerTests(AppBackend backend)
         app.Host.Click(withoutRetry.positiveButton!);
         Assert.Empty(app.OpenDialogs());
         Assert.Equal(AppScenes.Login, app.ActiveScene);
+    }
+
+    [Fact]
+    public void A_failed_step_is_a_warning_whose_dialog_retries_it_and_whose_cancel_runs_once_the_dialog_closed()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(AppScenes.Login);
+        var retried = 0;
+        var dialogsOpenWhenCancelled = new List<int>();
+
+        var dialog = SceneController.ReportFailedStep("The cards could not be sent", new Exception("ConnectionFail"),
+            () => retried++, () => dialogsOpenWhenCancelled.Add(app.OpenDialogs().Count))!;
+        app.Host.Step();
+
+        Assert.Contains((PlatformLogLevel.Warning, "[Warning]: The cards could not be sent: ConnectionFail"), app.Log.Lines);
+        Assert.Equal(LocalizationManager.Instance().Get("KEY_NETWORK_CONNECTION_ERROR_DESC"), dialog.txtMessage!.Content);
+        app.Host.Click(dialog.negativeButton!);
+        Assert.Equal([0], dialogsOpenWhenCancelled);
+        Assert.Equal(0, retried);
+
+        var again = SceneController.ReportFailedStep("The cards could not be sent", new Exception("ConnectionFail"), () => retried++)!;
+        app.Host.Step();
+        app.Host.Click(again.positiveButton!);
+        Assert.Equal(1, retried);
+        Assert.Empty(app.OpenDialogs());
+    }
+
+    [Fact]
+    public void An_unexpected_failure_is_logged_as_an_error_and_offers_the_retry()
+    {
+        using var app = new AppHarness(backend.BaseUrl);
+        app.Host.LoadScene(AppScenes.Login);
+        var logged = app.Host.ExpectError("the route broke");
+        var retried = 0;
+
+        var dialog = SceneController.ReportUnexpectedFailure(new InvalidOperationException("the route broke"), () => retried++)!;
+        app.Host.Step();
+        app.Host.Click(dialog.positiveButton!);
+
+        Assert.Equal(1, logged.Count);
+        Assert.Equal(1, retried);
     }
 
     [Fact]

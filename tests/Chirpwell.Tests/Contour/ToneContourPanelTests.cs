@@ -1,6 +1,6 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
-using Chirpwell.Tests.Exercise;
+using Chirpwell.Tests.LessonScenes;
 using Engine.Audio;
 using Engine.Input;
 using SDK.Localization;
@@ -11,7 +11,7 @@ namespace Chirpwell.Tests.Contour;
 [Collection(AppCollection.Name)]
 public sealed class ToneContourPanelTests(AppBackend backend)
 {
-    private static ToneContourPanel Panel(ExerciseRun run) =>
+    private static ToneContourPanel Panel(LessonSceneRun run) =>
         Engine.Core.SceneObject.FindObjectOfType<ToneContourPanel>(includeInactive: true) ?? throw new InvalidOperationException("No tone strip");
 
     private static bool Showing(ToneContourPanel panel) => panel.group is { ActiveInHierarchy: true };
@@ -29,9 +29,9 @@ public sealed class ToneContourPanelTests(AppBackend backend)
     [Fact]
     public void A_recorded_take_shows_both_curves_and_a_figure_until_the_card_is_left()
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         AudioSystem.For(run.App.Host.Loop).Microphone.Backend = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, Voice, "Test microphone");
-        run.Open(ExerciseType.Words);
+        run.OpenExercise(ExerciseType.Words);
         var panel = Panel(run);
         Assert.False(Showing(panel));
 
@@ -54,7 +54,7 @@ public sealed class ToneContourPanelTests(AppBackend backend)
     [Fact]
     public void A_take_on_a_language_transform_card_is_set_against_the_written_sentences_voice()
     {
-        using var run = new Chirpwell.Tests.LessonScenes.LessonSceneRun(backend);
+        using var run = new LessonSceneRun(backend);
         AudioSystem.For(run.App.Host.Loop).Microphone.Backend = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, Voice, "Test microphone");
         var lesson = run.FetchTransform("lt01");
         run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
@@ -83,11 +83,11 @@ public sealed class ToneContourPanelTests(AppBackend backend)
     [Fact]
     public void A_take_of_hiss_says_no_voice_was_heard_instead_of_a_figure()
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         var random = new Random(3);
         AudioSystem.For(run.App.Host.Loop).Microphone.Backend =
             new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY, _ => (float)(random.NextDouble() - 0.5) * 0.6f, "Test microphone");
-        run.Open(ExerciseType.Words);
+        run.OpenExercise(ExerciseType.Words);
         var panel = Panel(run);
 
         run.Listen();

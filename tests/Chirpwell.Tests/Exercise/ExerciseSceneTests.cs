@@ -16,15 +16,15 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void A_whole_exercise_of_a_seeded_lesson_ends_on_the_results_scene_with_the_stars_the_server_computed()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        var cards = run.Controller.Cards.Count;
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
+        var cards = run.Exercise.Cards.Count;
         Assert.Equal(run.Lesson.questions.words.Count, cards);
-        var cardOrder = run.Controller.Cards.Select(c => c.question!.id).ToArray();
+        var cardOrder = run.Exercise.Cards.Select(c => c.question!.id).ToArray();
 
         for (var page = 0; page < cards; page++)
         {
-            Assert.Equal(page, run.Controller.CurrentPage);
+            Assert.Equal(page, run.Exercise.CurrentPage);
             run.Listen();
             run.RecordFor(1f);
             run.PlayBack();
@@ -32,15 +32,15 @@ public sealed class ExerciseSceneTests(AppBackend backend)
             {
                 run.Press(Key.Right);
                 run.Assess(correct: page % 2 == 0);
-                run.App.StepUntil(() => run.Controller.CurrentPage == page + 1 && !run.Controller.pagedScrollView!.IsChanging, "the next card");
+                run.App.StepUntil(() => run.Exercise.CurrentPage == page + 1 && !run.Exercise.pagedScrollView!.IsChanging, "the next card");
             }
         }
-        run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Exercise.EndExerciseButton!);
         run.Assess(correct: true);
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();
 
-        var stars = run.FetchStars();
+        var stars = run.FetchStars(LessonSceneRun.ExerciseLessonId);
         Assert.Equal(stars.words, ResultsSceneController.showingStar);
         Assert.Equal(cards, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
         Assert.Equal(cards, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
@@ -52,20 +52,20 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Leaving_a_recorded_card_holds_the_view_until_the_card_is_assessed_then_goes_where_the_child_chose()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        var first = run.Controller.Cards[0].question!;
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
+        var first = run.Exercise.Cards[0].question!;
         run.Listen();
         run.RecordFor(0.5f);
 
-        run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        run.Click(run.Exercise.pagedScrollView!.NextButton!.GetComponent<Button>()!);
         var dialog = run.WaitForAssessment();
         run.App.Host.StepSeconds(0.5f);
 
-        Assert.Equal(0, run.Controller.CurrentPage);
+        Assert.Equal(0, run.Exercise.CurrentPage);
         Assert.Same(first, dialog.question);
         run.Assess(correct: false);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 1, "the second card");
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 1, "the second card");
         Assert.False(run.Recorder.HasRecording);
         Assert.False(run.Recorder.RecordButton!.Interactable);
         var score = Assert.Single(run.App.Requests.To("/chirpwell/submitExercise", "POST"));
@@ -77,8 +77,8 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Two_quick_taps_on_an_answer_score_the_card_once()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         run.Listen();
         run.RecordFor(0.5f);
         run.Press(Key.Right);
@@ -98,7 +98,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void A_score_that_cannot_be_sent_keeps_the_dialog_and_offers_a_retry_that_goes_through()
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         var dialog = run.LeaveARecordedCard();
         var server = NetworkManager.hostname;
         NetworkManager.hostname = Loopback.ClosedPortUrl();
@@ -106,11 +106,11 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Click(dialog.correctButton!);
         run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
         Assert.Same(dialog, run.Assessment);
-        Assert.Equal(0, run.Controller.CurrentPage);
+        Assert.Equal(0, run.Exercise.CurrentPage);
         NetworkManager.hostname = server;
         run.Click(run.App.OpenDialogs()[0].positiveButton!);
 
-        run.App.StepUntil(() => run.Assessment == null && run.Controller.CurrentPage == 1, "the next card");
+        run.App.StepUntil(() => run.Assessment == null && run.Exercise.CurrentPage == 1, "the next card");
     }
 
     [Theory]
@@ -118,39 +118,39 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [InlineData("Right key")]
     public void Turning_the_card_while_the_start_cue_plays_drops_the_take_and_the_next_card_records_under_its_own_name(string how)
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         run.Listen();
 
         run.Press(Key.R);
         Assert.True(run.Recorder.IsStarting);
-        if (how == "arrow") run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        if (how == "arrow") run.Click(run.Exercise.pagedScrollView!.NextButton!.GetComponent<Button>()!);
         else run.Press(Key.Right);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 1 && !run.Exercise.pagedScrollView!.IsChanging, "the second card");
         run.App.Host.StepSeconds(1f);
 
         Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
         Assert.Null(run.Assessment);
-        Assert.True(run.Controller.listenButton!.Interactable);
+        Assert.True(run.Exercise.listenButton!.Interactable);
         run.Listen();
         run.RecordFor(0.5f);
         run.Recording.WaitForUploads();
         var take = Assert.Single(run.Recording.Recordings());
-        Assert.Contains("_" + run.Controller.Cards[1].question!.id + "_", take);
+        Assert.Contains("_" + run.Exercise.Cards[1].question!.id + "_", take);
         Assert.Equal(1, run.App.Requests.Requests.Count(r => r.Method == "PUT"));
     }
 
     [Fact]
     public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
         run.Listen();
         var server = NetworkManager.hostname;
         NetworkManager.hostname = Loopback.ClosedPortUrl();
 
         run.Press(Key.R);
-        run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Exercise.EndExerciseButton!);
         run.App.StepUntil(() => run.App.OpenDialogs().Count == 1, "the network problem dialog");
         run.App.Host.StepSeconds(1f);
         NetworkManager.hostname = server;
@@ -162,7 +162,7 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void A_score_that_fails_and_whose_retry_is_cancelled_still_lets_the_family_leave_by_esc_and_by_the_back_button()
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         var dialog = run.LeaveARecordedCard();
         StuckAssessment.FailAndCancel(run.App, dialog);
 
@@ -172,9 +172,9 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void The_button_of_the_next_step_and_only_it_wobbles_listen_record_play_back_next_and_on_the_last_card_finish()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
-        var c = run.Controller;
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
+        var c = run.Exercise;
         var next = c.pagedScrollView!.NextButton!.GetComponent<Button>()!;
         Engine.Core.SceneObject[] Wobbling() => LessonScenes.Wobble.Watch(run.App.Host, c.listenButton, run.Recorder.RecordButton, run.Recorder.PlaybackButton, next, c.EndExerciseButton);
 
@@ -202,10 +202,10 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Swiping_on_without_recording_asks_to_listen_again_and_keeps_the_furthest_dot()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         run.Listen();
-        Assert.Same(run.Recorder.RecordButton, run.Controller.NextStepButton());
+        Assert.Same(run.Recorder.RecordButton, run.Exercise.NextStepButton());
 
         for (var i = 0; i < 3; i++)
         {
@@ -215,12 +215,12 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Press(Key.Left);
         run.App.Host.StepSeconds(0.8f);
 
-        Assert.Equal(2, run.Controller.CurrentPage);
-        Assert.False(run.Controller.HasListened);
-        Assert.Same(run.Controller.listenButton, run.Controller.NextStepButton());
+        Assert.Equal(2, run.Exercise.CurrentPage);
+        Assert.False(run.Exercise.HasListened);
+        Assert.Same(run.Exercise.listenButton, run.Exercise.NextStepButton());
         Assert.False(run.Recorder.RecordButton!.Interactable);
-        var dots = run.Controller.pagination!.Units;
-        Assert.Equal(3, run.Controller.pagination.Progress);
+        var dots = run.Exercise.pagination!.Units;
+        Assert.Equal(3, run.Exercise.pagination.Progress);
         Assert.Equal([true, true, true, true, false], dots.Take(5).Select(d => d.IsReached));
         Assert.True(dots[2].IsCurrent);
         Assert.Empty(run.App.Requests.To("/chirpwell/submitExercise"));
@@ -229,29 +229,29 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Stopping_the_voice_counts_as_listened_and_lets_the_child_record()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         Assert.False(run.Recorder.RecordButton!.Interactable);
 
         run.Press(Key.Space);
-        run.App.StepUntil(() => run.Controller.Cards[0].isPlayingAudio(), "the model voice");
+        run.App.StepUntil(() => run.Exercise.Cards[0].isPlayingAudio(), "the model voice");
         run.Press(Key.Space);
 
-        Assert.True(run.Controller.HasListened);
-        Assert.False(run.Controller.Cards[0].isPlayingAudio());
+        Assert.True(run.Exercise.HasListened);
+        Assert.False(run.Exercise.Cards[0].isPlayingAudio());
         Assert.True(run.Recorder.RecordButton.Interactable);
-        Assert.Same(run.Recorder.RecordButton, run.Controller.NextStepButton());
+        Assert.Same(run.Recorder.RecordButton, run.Exercise.NextStepButton());
     }
 
     [Fact]
     public void A_voice_that_never_loads_does_not_keep_the_record_button_locked()
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         run.App.Host.ExpectError("Sound not loaded");
-        run.Open(ExerciseType.Words, lesson => { foreach (var q in lesson.questions.words) q.audio = new Resource("not-on-this-device.mp3", 10); });
+        run.OpenExercise(ExerciseType.Words, lesson => { foreach (var q in lesson.questions.words) q.audio = new Resource("not-on-this-device.mp3", 10); });
 
         run.Press(Key.Space);
-        run.App.StepUntil(() => run.Controller.HasListened, "the voice to give up");
+        run.App.StepUntil(() => run.Exercise.HasListened, "the voice to give up");
 
         Assert.True(run.Recorder.RecordButton!.Interactable);
     }
@@ -259,10 +259,10 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Stories_keep_their_order_and_the_other_exercises_are_shuffled()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Stories);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Stories);
         var expected = run.Lesson.questions.stories.OrderBy(q => q.sortingOrder).Select(q => q.id);
-        Assert.Equal(expected, run.Controller.Cards.Select(c => c.question!.id));
+        Assert.Equal(expected, run.Exercise.Cards.Select(c => c.question!.id));
     }
 
     [Theory]
@@ -271,8 +271,8 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [InlineData(ExerciseType.Sentences)]
     public void The_other_exercises_come_in_a_fresh_order_each_time_the_scene_opens(string type)
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(type);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(type);
         var sorted = string.Join(",", run.Lesson.questions.GetQuestions(type)!.OrderBy(q => q.sortingOrder).Select(q => q.id));
         var orders = new HashSet<string>();
 
@@ -282,9 +282,9 @@ public sealed class ExerciseSceneTests(AppBackend backend)
             if (open > 0)
             {
                 run.App.Host.LoadScene(AppScenes.Exercise);
-                run.App.StepUntil(() => run.Controller.Cards.Count > 0, "the cards");
+                run.App.StepUntil(() => run.Exercise.Cards.Count > 0, "the cards");
             }
-            orders.Add(string.Join(",", run.Controller.Cards.Select(c => c.question!.id)));
+            orders.Add(string.Join(",", run.Exercise.Cards.Select(c => c.question!.id)));
         }
 
         Assert.True(orders.Count > 1, $"every open showed {orders.First()}");
@@ -294,13 +294,13 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void An_exercise_of_one_card_shows_the_finish_button_at_once_and_ends_with_its_assessment()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(1, lesson.questions.sentences.Count - 1));
 
-        Assert.True(run.Controller.EndExerciseButton!.SceneObject.ActiveSelf);
+        Assert.True(run.Exercise.EndExerciseButton!.SceneObject.ActiveSelf);
         run.Listen();
         run.RecordFor(0.5f);
-        run.Click(run.Controller.EndExerciseButton);
+        run.Click(run.Exercise.EndExerciseButton);
         run.Assess(correct: true);
 
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
@@ -311,14 +311,14 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Ending_that_fails_offers_a_retry_and_cancelling_leaves_the_cards_usable()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(2, lesson.questions.sentences.Count - 2));
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Sentences, lesson => lesson.questions.sentences.RemoveRange(2, lesson.questions.sentences.Count - 2));
         run.Press(Key.Right);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the last card");
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 1 && !run.Exercise.pagedScrollView!.IsChanging, "the last card");
         run.Listen();
         run.RecordFor(0.5f);
         run.Recording.WaitForUploads();
-        run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Exercise.EndExerciseButton!);
         // The backend no longer knows the session when it is ended: the end fails, the score went through.
         var lessons = LessonManagerFactory.GetManager();
         lessons.SetCurrentExerciseSession(new ExerciseSession(run.Lesson, ExerciseType.Sentences, "a-session-the-backend-never-made"));
@@ -329,10 +329,10 @@ public sealed class ExerciseSceneTests(AppBackend backend)
         run.Click(run.App.OpenDialogs()[0].negativeButton!);
         run.App.Host.Step(2);
         run.Press(Key.Left);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 0, "the first card again");
-        run.Click(run.Controller.pagedScrollView!.NextButton!.GetComponent<Button>()!);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView.IsChanging, "the last card");
-        run.Click(run.Controller.EndExerciseButton!);
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 0, "the first card again");
+        run.Click(run.Exercise.pagedScrollView!.NextButton!.GetComponent<Button>()!);
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 1 && !run.Exercise.pagedScrollView.IsChanging, "the last card");
+        run.Click(run.Exercise.EndExerciseButton!);
 
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         Assert.Equal(1, run.App.Requests.Count("/chirpwell/submitExercise", "POST"));
@@ -343,11 +343,11 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [InlineData("challenge")]
     public void An_exercise_without_picture_cards_says_so_and_returns_to_the_menu(string fixture)
     {
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         // A type without a picture-card list is a fault of the caller, and logged as one.
         var logged = fixture == "challenge" ? run.App.Host.ExpectError("Questions not found") : null;
-        if (fixture == "no cards") run.Open(ExerciseType.Words, lesson => lesson.questions.words.Clear());
-        else run.Open(ExerciseType.Challenge);
+        if (fixture == "no cards") run.OpenExercise(ExerciseType.Words, lesson => lesson.questions.words.Clear());
+        else run.OpenExercise(ExerciseType.Challenge);
 
         var message = Assert.Single(run.App.OpenDialogs());
         run.App.Host.StepSeconds(0.5f);
@@ -361,18 +361,18 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Without_a_microphone_the_card_says_so_and_the_exercise_still_plays_to_its_end_ending_once()
     {
-        using var run = new ExerciseRun(backend, microphone: false);
-        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
+        using var run = new LessonSceneRun(backend, microphone: false);
+        run.OpenExercise(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(2, lesson.questions.words.Count - 2));
         var panel = SceneObject.FindObjectOfType<RecordingPanel>()!;
 
         run.Listen();
         Assert.True(panel.ShowsNoMicrophone);
         Assert.False(run.Recorder.RecordButton!.Interactable);
-        Assert.NotSame(run.Recorder.RecordButton, run.Controller.NextStepButton());
+        Assert.NotSame(run.Recorder.RecordButton, run.Exercise.NextStepButton());
         run.Press(Key.Right);
-        run.App.StepUntil(() => run.Controller.CurrentPage == 1 && !run.Controller.pagedScrollView!.IsChanging, "the second card");
-        run.Click(run.Controller.EndExerciseButton!);
-        run.Click(run.Controller.EndExerciseButton!);
+        run.App.StepUntil(() => run.Exercise.CurrentPage == 1 && !run.Exercise.pagedScrollView!.IsChanging, "the second card");
+        run.Click(run.Exercise.EndExerciseButton!);
+        run.Click(run.Exercise.EndExerciseButton!);
 
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         Assert.Null(run.Assessment);
@@ -382,8 +382,8 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Esc_asks_before_leaving_and_cancel_keeps_the_exercise()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
 
         run.Press(Key.Escape);
         var dialog = Assert.Single(run.App.OpenDialogs());
@@ -411,9 +411,9 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     [Fact]
     public void Every_card_shows_its_own_picture_once_decoded_in_the_background()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
-        var cards = run.Controller.Cards;
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
+        var cards = run.Exercise.Cards;
         Assert.Contains(cards, c => c.question?.photo?.id is { Length: > 0 });
 
         run.App.StepUntil(() => cards.All(c => c.question?.photo?.id is not { Length: > 0 } || c.image!.Sprite != null), "every card's picture");

@@ -1,5 +1,6 @@
 using Chirpwell.Lesson;
 using Chirpwell.Tests.App;
+using Chirpwell.Tests.LessonScenes;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
@@ -14,8 +15,8 @@ public sealed class HowToPlayTests(AppBackend backend)
     [Fact]
     public void The_exercise_opens_no_how_to_play_by_itself_and_its_button_explains_on_the_video_tab_and_plays_the_lessons_video()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         run.App.Host.StepSeconds(0.5f);
         Assert.Null(HowToPlayDialog.Shown);
 
@@ -66,8 +67,8 @@ public sealed class HowToPlayTests(AppBackend backend)
     [Fact]
     public void Esc_over_the_no_video_note_leaves_the_how_to_play_beneath_it_open()
     {
-        using var run = new ExerciseRun(backend);
-        run.Open(ExerciseType.Words);
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
         run.App.Host.Click(run.App.Host.Find("HowToPlayButton"));
         HowToPlayDialog.Shown!.videoUrl = "videos/not-on-this-computer.mp4";
         run.App.Host.Click(HowToPlayDialog.Shown.playVideoButton!);

@@ -139,8 +139,6 @@ public sealed class FamilyJourneyTests(AppBackend backend)
         {
             App = new AppHarness(backend.BaseUrl);
             DataFolder.SetPath(_folder);
-            ResultsSceneController.PlayTimes = 0;
-            HowToPlayHelper.ResetForNewRun();
             var microphone = new ScriptedMicrophoneBackend(AudioRecorder.FREQUENCY,
                 n => 0.5f * MathF.Sin(2 * MathF.PI * 440f * n / AudioRecorder.FREQUENCY), ["Test microphone"]);
             AudioSystem.For(App.Host.Loop).Microphone.Backend = microphone;
@@ -156,8 +154,6 @@ public sealed class FamilyJourneyTests(AppBackend backend)
 
         public void Dispose()
         {
-            PetClock.Use(null);
-            MiniGamesSceneController.isRestart = false;
             Form.Dispose();
             App.Dispose();
             DataFolder.SetPath(_previousData);

@@ -22,7 +22,6 @@ public sealed class ChallengeSceneTests(AppBackend backend)
         run.Download(lesson.questions.challenge.SelectMany(q => new[] { q.photo, q.audio }));
         change?.Invoke(lesson);
         run.Open(lesson, type, AppScenes.Challenge);
-        run.App.StepUntil(() => Controller.Cards.Count > 0 || run.App.OpenDialogs().Count > 0, "the cards or a message");
         return lesson;
     }
 

@@ -18,11 +18,6 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
     private static LanguageTransformSceneController Controller =>
         SceneObject.FindObjectOfType<LanguageTransformSceneController>() ?? throw new InvalidOperationException("No language-transform scene");
 
-    private static AudioRecorder Recorder => Controller.audioRecorder!;
-
-    private static AssessmentDialog? Assessment =>
-        SceneObject.FindObjectsOfType<AssessmentDialog>().FirstOrDefault(d => !d.IsClosing && d.IsActiveAndEnabled);
-
     private static int OpenAssessments => SceneObject.FindObjectsOfType<AssessmentDialog>().Count(d => !d.IsClosing);
 
     private static LanguageTransformLesson OpenLesson(LessonSceneRun run, Action<LanguageTransformLesson>? change = null)
@@ -31,7 +26,6 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         run.Download(lesson.questions.SelectMany(q => new[] { q.photo, q.audio_cantonese, q.audio_written }));
         change?.Invoke(lesson);
         run.Open(lesson, ExerciseType.LanguageTransform, AppScenes.LanguageTransform);
-        run.App.StepUntil(() => Controller.Cards.Count > 0 || run.App.OpenDialogs().Count > 0, "the cards or a message");
         return lesson;
     }
 
@@ -44,27 +38,9 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
 
     private static void RecordAndPlayBack(LessonSceneRun run)
     {
-        run.Press(Key.R);
-        run.App.Host.StepUntil(() => Recorder.IsRecording, "the microphone to open", 120);
-        run.App.Host.StepSeconds(0.5f);
-        run.Press(Key.R);
+        run.RecordFor(0.5f);
         Assert.Equal(Play, Controller.CurrentAnimationStep);
-        run.Press(Key.P);
-        run.App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
-    }
-
-    private static AssessmentDialog WaitForAssessment(LessonSceneRun run)
-    {
-        run.App.Host.StepUntil(() => Assessment != null, "the assessment dialog", 120);
-        run.App.Host.StepSeconds(0.3f);
-        return Assessment!;
-    }
-
-    private static void Assess(LessonSceneRun run, bool correct)
-    {
-        var dialog = WaitForAssessment(run);
-        run.Click(correct ? dialog.correctButton! : dialog.wrongButton!);
-        run.App.StepUntil(() => Assessment == null, "the assessment to close");
+        run.PlayBack();
     }
 
     private static string? SubmittedQuestion(Engine.Platform.SentRequest request)
@@ -84,22 +60,22 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         for (var page = 0; page < count; page++)
         {
             Assert.Equal(Listen, Controller.CurrentAnimationStep);
-            Assert.False(Recorder.RecordButton!.Interactable);
+            Assert.False(run.Recorder.RecordButton!.Interactable);
             Assert.Equal(page == count - 1, Controller.endButton!.SceneObject.ActiveSelf);
             Hear(run, Written);
-            Assert.False(Recorder.RecordButton.Interactable);
+            Assert.False(run.Recorder.RecordButton.Interactable);
             Hear(run, Record);
-            Assert.True(Recorder.RecordButton.Interactable);
+            Assert.True(run.Recorder.RecordButton.Interactable);
             RecordAndPlayBack(run);
             Assert.Equal(page == count - 1 ? End : Next, Controller.CurrentAnimationStep);
             if (page == count - 1) break;
             run.Press(Key.Right);
-            Assess(run, correct: page % 2 == 0);
+            run.Assess(correct: page % 2 == 0);
             run.App.StepUntil(() => Controller.CurrentPage == page + 1 && !Controller.pagedScrollView!.IsChanging, "the next card");
-            Assert.False(Recorder.HasRecording);
+            Assert.False(run.Recorder.HasRecording);
         }
         run.Click(Controller.endButton!);
-        Assess(run, correct: true);
+        run.Assess(correct: true);
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();
 
@@ -127,18 +103,14 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         RecordAndPlayBack(run);
         Assert.Equal([steps[Next]!], Wobbling());
         run.Press(Key.Right);
-        Assess(run, correct: true);
+        run.Assess(correct: true);
         run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the last card");
         Assert.Equal([steps[Listen]!], Wobbling());
         Hear(run, Written);
         Hear(run, Record);
-        run.Press(Key.R);
-        run.App.Host.StepUntil(() => Recorder.IsRecording, "the microphone to open", 120);
-        run.App.Host.StepSeconds(0.3f);
-        run.Press(Key.R);
+        run.RecordFor(0.3f);
         Assert.Equal([steps[Play]!], Wobbling());
-        run.Press(Key.P);
-        run.App.Host.StepUntil(() => !Recorder.IsPlaying, "the playback to end", 600);
+        run.PlayBack();
         Assert.Equal([steps[End]!], Wobbling());
     }
 
@@ -154,12 +126,12 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
 
         Assert.False(Controller.IsPlayingAudio);
         Assert.Equal(Record, Controller.CurrentAnimationStep);
-        Assert.True(Recorder.RecordButton!.Interactable);
+        Assert.True(run.Recorder.RecordButton!.Interactable);
         run.Press(Key.Right);
         run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the second card");
-        Assert.Null(Assessment);
+        Assert.Null(run.Assessment);
         Assert.Equal(Listen, Controller.CurrentAnimationStep);
-        Assert.False(Recorder.RecordButton.Interactable);
+        Assert.False(run.Recorder.RecordButton.Interactable);
         Assert.Empty(run.App.Requests.To("/chirpwell/submitExercise"));
     }
 
@@ -216,7 +188,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Assert.False(Controller.IsPlayingAudio);
         Assert.Equal(stepAfter, Controller.CurrentAnimationStep);
         Assert.True(button.SceneObject.Find("PlayIcon")!.ActiveSelf);
-        Assert.Equal(written, Recorder.RecordButton!.Interactable);
+        Assert.Equal(written, run.Recorder.RecordButton!.Interactable);
     }
 
     [Fact]
@@ -230,12 +202,12 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         RecordAndPlayBack(run);
 
         run.Click(Controller.endButton);
-        WaitForAssessment(run);
+        run.WaitForAssessment();
         Controller.EndExercise();
         Controller.PlayCurrentVoice();
         Assert.Equal(1, OpenAssessments);
         Assert.False(Controller.IsPlayingAudio);
-        var dialog = Assessment!;
+        var dialog = run.Assessment!;
         run.Click(dialog.correctButton!);
         Controller.EndExercise();
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
@@ -258,7 +230,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Hear(run, Record);
         RecordAndPlayBack(run);
         run.Click(Controller.endButton!);
-        var dialog = WaitForAssessment(run);
+        var dialog = run.WaitForAssessment();
         Assert.False(Controller.pagedScrollView!.Enabled);
         var server = NetworkManager.hostname;
         NetworkManager.hostname = scripted.BaseUrl;
@@ -287,20 +259,20 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         Hear(run, Record);
 
         run.Press(Key.R);
-        Assert.True(Recorder.IsStarting);
+        Assert.True(run.Recorder.IsStarting);
         run.Press(Key.Right);
         run.App.StepUntil(() => Controller.CurrentPage == 1 && !Controller.pagedScrollView!.IsChanging, "the second card");
         run.App.Host.StepSeconds(1f);
 
-        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
-        Assert.Null(Assessment);
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
         Assert.Equal(Listen, Controller.CurrentAnimationStep);
         Hear(run, Written);
         Hear(run, Record);
         RecordAndPlayBack(run);
         run.Press(Key.Right);
-        Assert.Same(Controller.Cards[1].Question, WaitForAssessment(run).question);
-        Assess(run, correct: true);
+        Assert.Same(Controller.Cards[1].Question, run.WaitForAssessment().question);
+        run.Assess(correct: true);
         run.Recording.WaitForUploads();
         Assert.Single(run.Recording.Recordings());
         Assert.Equal([Controller.Cards[1].Question!.id], run.App.Requests.To("/chirpwell/submitExercise", "POST").Select(SubmittedQuestion));
@@ -322,8 +294,8 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         run.App.Host.StepSeconds(1f);
         NetworkManager.hostname = server;
 
-        Assert.False(Recorder.IsStarting || Recorder.IsRecording);
-        Assert.Null(Assessment);
+        Assert.False(run.Recorder.IsStarting || run.Recorder.IsRecording);
+        Assert.Null(run.Assessment);
     }
 
     [Fact]
@@ -336,7 +308,7 @@ public sealed class LanguageTransformSceneTests(AppBackend backend)
         RecordAndPlayBack(run);
         run.Recording.WaitForUploads();
         run.Press(Key.Right);
-        var dialog = WaitForAssessment(run);
+        var dialog = run.WaitForAssessment();
         StuckAssessment.FailAndCancel(run.App, dialog);
 
         StuckAssessment.LeaveByEscAndByBackButton(run.App, dialog, Controller.backButton!.SceneObject, AppScenes.MainMenu);

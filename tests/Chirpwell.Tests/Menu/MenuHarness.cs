@@ -21,10 +21,6 @@ internal sealed class MenuHarness : IDisposable
     {
         App = new AppHarness(hostname ?? backend.BaseUrl);
         DataFolder.SetPath(_data);
-        MainMenuSceneController.LastTabIndex = -1;
-        MainMenuSceneLessonCell.ResetSelectedLesson();
-        // A fresh data folder is a fresh device: no how-to-play has been shown on it.
-        HowToPlayHelper.ResetForNewRun();
         if (signedIn) SignIn(backend.RegisterAccount());
     }
 
@@ -86,8 +82,6 @@ internal sealed class MenuHarness : IDisposable
 
     public void Dispose()
     {
-        MainMenuSceneController.LastTabIndex = -1;
-        MainMenuSceneLessonCell.ResetSelectedLesson();
         App.Dispose();
         DataFolder.SetPath(_previousData);
         Directory.Delete(_data, true);

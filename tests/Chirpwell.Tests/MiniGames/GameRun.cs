@@ -21,8 +21,6 @@ internal sealed class GameRun : IDisposable
     public GameRun(AppBackend backend, bool firstVisit = false)
     {
         Menu = new MenuHarness(backend);
-        MiniGamesSceneController.isRestart = false;
-        EnterMiniGamesHelper.howToPlay = null;
         if (!firstVisit)
             foreach (var game in MiniGameEntry.All) Preferences.SetInt(game.SceneName + "FirstTime", 1);
     }
@@ -96,9 +94,5 @@ internal sealed class GameRun : IDisposable
         return list.lessons.Single(l => l.title == game.ChineseName || l.title == game.Key || l.title == sceneName).lessonStars;
     }
 
-    public void Dispose()
-    {
-        MiniGamesSceneController.isRestart = false;
-        Menu.Dispose();
-    }
+    public void Dispose() => Menu.Dispose();
 }

@@ -19,7 +19,7 @@ public abstract class BackendTest : IDisposable
         Loop = new MainLoop();
         Log = new LogCollector();
         Preferences.Use(new PreferenceStore(Path.Combine(folder, Preferences.FileName)));
-        UserManagerFactory.GetManager().CurrentUser = null;
+        AppState.ResetForTests();
         NetworkManager.GotoLoginScene = () => LoginScenesLoaded++;
     }
 
@@ -38,7 +38,7 @@ public abstract class BackendTest : IDisposable
 
     public virtual void Dispose()
     {
-        Session.CurrentUser = null;
+        AppState.ResetForTests();
         Network.SetTokenRenewFailedHandler(null);
         NetworkManager.GotoLoginScene = previousLogin;
         NetworkManager.hostname = previousHost;

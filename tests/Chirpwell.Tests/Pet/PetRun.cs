@@ -107,9 +107,5 @@ internal sealed class PetRun : IDisposable
         return client;
     }
 
-    public void Dispose()
-    {
-        PetClock.Use(null);
-        App.Dispose();
-    }
+    public void Dispose() => App.Dispose();
 }

@@ -20,7 +20,7 @@ public abstract class ResourceTest : IDisposable
         Folder = Directory.CreateTempSubdirectory("resources-").FullName;
         DataFolder.SetPath(Folder);
         Preferences.Use(new PreferenceStore(Path.Combine(Folder, Preferences.FileName)));
-        UserManagerFactory.GetManager().CurrentUser = null;
+        AppState.ResetForTests();
         Host = new HeadlessHost();
         Log = new LogCollector();
     }
@@ -39,7 +39,7 @@ public abstract class ResourceTest : IDisposable
 
     public virtual void Dispose()
     {
-        UserManagerFactory.GetManager().CurrentUser = null;
+        AppState.ResetForTests();
         NetworkManager.hostname = previousHost;
         Preferences.Use(null);
         Log.Dispose();

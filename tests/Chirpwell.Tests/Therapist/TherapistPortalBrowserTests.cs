@@ -4,8 +4,8 @@ using Chirpwell.Lesson;
 using Chirpwell.Server.Data;
 using Chirpwell.Server.Security;
 using Chirpwell.Tests.App;
-using Chirpwell.Tests.Exercise;
 using Chirpwell.Tests.Forms;
+using Chirpwell.Tests.LessonScenes;
 using Engine.Core;
 using Engine.UI;
 using Microsoft.Extensions.DependencyInjection;
@@ -29,14 +29,14 @@ public sealed class TherapistPortalBrowserTests
     public void A_take_recorded_in_the_app_is_heard_and_marked_by_the_therapist_and_the_note_comes_back_to_the_history()
     {
         using var backend = AppBackend.WithClinicPortal();
-        using var run = new ExerciseRun(backend);
+        using var run = new LessonSceneRun(backend);
         NameTheChild(backend, run.Recording.Token, "小明");
 
         // One card of words, recorded for a second and a half, assessed, and the run ended.
-        run.Open(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(1, lesson.questions.words.Count - 1));
+        run.OpenExercise(ExerciseType.Words, lesson => lesson.questions.words.RemoveRange(1, lesson.questions.words.Count - 1));
         run.Listen();
         run.RecordFor(1.5f);
-        run.Click(run.Controller.EndExerciseButton!);
+        run.Click(run.Exercise.EndExerciseButton!);
         run.Assess(correct: true);
         run.App.StepUntil(() => run.App.ActiveScene == AppScenes.Results, "the results scene");
         run.Recording.WaitForUploads();

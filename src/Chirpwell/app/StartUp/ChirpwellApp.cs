@@ -39,14 +39,8 @@ public static class ChirpwellApp
             // The screen is still worth seeing; its calls to the backend will fail as they would in use.
             PlatformLog.Error($"{scene} opens without a backend: {e.Message}");
         }
-        try
-        {
-            SceneManager.LoadScene(scene);
-        }
-        catch (ArgumentException e)
-        {
-            PlatformLog.Error(e.Message);
-        }
+        // An unknown name is logged there and opens nothing.
+        AppScenes.Load(scene);
     }
 
     /// <summary>The scenes the app can open by name, in alphabetical order.</summary>

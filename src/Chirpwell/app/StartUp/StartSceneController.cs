@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.UI;
 using SDK.AppConfigManagement;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 using SDK.UserManagement;
 
@@ -17,11 +16,11 @@ using SDK.UserManagement;
 public sealed class StartSceneController : SceneController
 {
 
-    /// <summary>The launch sound, set in the scene.</summary>
+    /// <summary>The launch sound, set in the scene; without one the start button shows at once.</summary>
     public AudioClip? gameLaunchAudioClip;
 
-    /// <summary>The start button, set in the scene; its child text is the caption.</summary>
-    public Button? btnStartButton;
+    /// <summary>The start button, set in the scene (checked when it starts); its child text is the caption.</summary>
+    public Button btnStartButton = null!;
 
     /// <summary>The questionnaire and analytic form steps, for the start-up and after a sign-in; tests may put their own in place.</summary>
     public static IStartUpForms Forms { get; set; } = new ParentForms();
@@ -36,7 +35,7 @@ public sealed class StartSceneController : SceneController
         // A family's own choice stays; only a first start (or one after logout) begins in Traditional Chinese.
         if (!LocalizationManager.HasStoredLanguage) LocalizationManager.Instance().currentLanguage = ApplicationLanguage.ChineseTraditional;
         _ = AudioManager.I;
-        btnStartButton?.SceneObject.SetActive(false);
+        btnStartButton.SceneObject.SetActive(false);
         StartRoutine(GreetAndShowStartButton());
     }
 
@@ -49,7 +48,7 @@ public sealed class StartSceneController : SceneController
             length = gameLaunchAudioClip.Length;
         }
         yield return new WaitForSeconds(0.4f * length);
-        btnStartButton?.SceneObject.SetActive(true);
+        btnStartButton.SceneObject.SetActive(true);
     }
 
     /// <summary>The start-up sequence; also the retry of its network-problem dialog.</summary>
@@ -90,8 +89,7 @@ public sealed class StartSceneController : SceneController
         catch (Exception e) when (e is not OperationCanceledException)
         {
             SetCaption("KEY_START_GAME");
-            LogManager.LogException(e);
-            ShowNetworkProblemDialog(StartGame);
+            ReportUnexpectedFailure(e, StartGame);
         }
         finally
         {
@@ -146,7 +144,7 @@ public sealed class StartSceneController : SceneController
 
     private void ShowQuestionnaireDialog()
     {
-        btnStartButton?.SceneObject.SetActive(false);
+        btnStartButton.SceneObject.SetActive(false);
         Forms.ShowQuestionnaireDialog(LocalizationManager.Instance().Get("KEY_REGISTER_APPLICANT_DETAILS"), showMobile: true, OnQuestionnaireSubmitted);
     }
 
@@ -160,20 +158,19 @@ public sealed class StartSceneController : SceneController
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            LogManager.LogException(e);
-            ShowNetworkProblemDialog(OnQuestionnaireSubmitted);
+            ReportUnexpectedFailure(e, OnQuestionnaireSubmitted);
         }
     });
 
     private void ShowAnalyticDialog()
     {
-        btnStartButton?.SceneObject.SetActive(false);
+        btnStartButton.SceneObject.SetActive(false);
         Forms.ShowAnalyticFormDialog(() => AppScenes.Load(AppScenes.MainMenu));
     }
 
     private void SetCaption(string key)
     {
-        var caption = btnStartButton?.GetComponentInChildren<Text>(includeInactive: true);
+        var caption = btnStartButton.GetComponentInChildren<Text>(includeInactive: true);
         if (caption != null) caption.Content = LocalizationManager.Instance().Get(key);
     }
 }

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 
 namespace Chirpwell.AppSurvey;
@@ -61,8 +60,7 @@ public sealed class SurveyDialog : Dialog
             if (IsDestroyed) return;
             if (error != null)
             {
-                LogManager.Log("The app survey's status could not be read: " + error.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(CheckStatus);
+                SceneController.ReportFailedStep("The app survey's status could not be read", error, CheckStatus);
                 return;
             }
             if (canTakeAnother)
@@ -103,8 +101,7 @@ public sealed class SurveyDialog : Dialog
             _sending = false;
             if (error != null)
             {
-                LogManager.Log("The app survey could not be sent: " + error.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(SubmitSurvey);
+                SceneController.ReportFailedStep("The app survey could not be sent", error, SubmitSurvey);
                 return;
             }
             _submitted = true;

@@ -1,6 +1,5 @@
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 
 namespace Chirpwell.Questionnaire;
@@ -122,8 +121,7 @@ public class QuestionnaireDialog : Dialog
             if (btnNext != null) btnNext.Interactable = true;
             if (error != null)
             {
-                LogManager.Log("The questionnaire could not be sent.", LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(SubmitQuestionnaire);
+                SceneController.ReportFailedStep("The questionnaire could not be sent", error, SubmitQuestionnaire);
                 return;
             }
             ShowSuccess();

@@ -2,7 +2,6 @@ using Chirpwell.Questionnaire;
 using Engine.Core;
 using Engine.UI;
 using SDK.Localization;
-using SDK.Log;
 using SDK.UI;
 using SDK.UserManagement;
 
@@ -103,8 +102,7 @@ public sealed class ChangeInfoDialog : Dialog
             }
             else
             {
-                LogManager.Log("The password could not be changed: " + error.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(SendPasswordChange);
+                SceneController.ReportFailedStep("The password could not be changed", error, SendPasswordChange);
             }
         });
     }
@@ -135,8 +133,7 @@ public sealed class ChangeInfoDialog : Dialog
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("The questionnaire could not be read: " + e.Message, LogLevel.Warning);
-                scene.ShowNetworkProblemDialog(() => OpenQuestionnaire(scene));
+                SceneController.ReportFailedStep("The questionnaire could not be read", e, () => OpenQuestionnaire(scene));
                 return;
             }
             var dialog = new QuestionnaireDialogBuilder()

@@ -108,8 +108,7 @@ public sealed class HistoryDialog : Dialog
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("The exercise history could not be loaded: " + e.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(Load);
+                SceneController.ReportFailedStep("The exercise history could not be loaded", e, Load);
                 return;
             }
             finally

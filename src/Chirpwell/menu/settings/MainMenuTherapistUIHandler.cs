@@ -90,8 +90,7 @@ public sealed class MainMenuTherapistUIHandler : Component
             }
             if (error != null)
             {
-                LogManager.Log("The suggestions could not be sent: " + error.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(() => Send(suggestions));
+                SceneController.ReportFailedStep("The suggestions could not be sent", error, () => Send(suggestions));
                 return;
             }
             suggestions.isModifyMode = false;

@@ -60,8 +60,7 @@ public sealed class TherapistAccessDialog : Dialog
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("The therapists with access could not be read: " + e.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(Load);
+                SceneController.ReportFailedStep("The therapists with access could not be read", e, Load);
             }
             finally
             {
@@ -85,8 +84,7 @@ public sealed class TherapistAccessDialog : Dialog
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("No therapist code could be made: " + e.Message, LogLevel.Warning);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(InviteTherapist);
+                SceneController.ReportFailedStep("No therapist code could be made", e, InviteTherapist);
             }
             finally
             {
@@ -125,9 +123,8 @@ public sealed class TherapistAccessDialog : Dialog
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                LogManager.Log("The therapist's access could not be removed: " + e.Message, LogLevel.Warning);
                 SetRowBusy(id, false);
-                SceneController.SceneInstance?.ShowNetworkProblemDialog(() => Remove(grant));
+                SceneController.ReportFailedStep("The therapist's access could not be removed", e, () => Remove(grant));
             }
             finally
             {

@@ -1,4 +1,4 @@
-using Chirpwell.Lesson;
+namespace Chirpwell.Lesson;
 
 /// <summary>
 /// The lesson service's callback calls as awaitable tasks, so that a screen's flow can await them
@@ -20,9 +20,6 @@ public static class LessonCalls
     public static Task<LanguageTransformLesson> LanguageTransformLesson(string id) =>
         Call<LanguageTransformLesson>(done => Lessons.GetLanguageTransformLesson(id, done));
 
-    public static Task<ExerciseSession> StartExercise(LessonBase lesson, string exerciseType) =>
-        Call<ExerciseSession>(done => Lessons.StartExercise(lesson, exerciseType, done));
-
     /// <summary>The lesson with the stars of its five exercises (none when the answer has none).</summary>
     public static Task<(PronunciationLesson Lesson, ExerciseStars? Stars)> PronunciationLesson(string id)
     {
@@ -34,6 +31,24 @@ public static class LessonCalls
         });
         return answer.Task;
     }
+
+    public static Task<ExerciseSession> StartExercise(LessonBase lesson, string exerciseType) =>
+        Call<ExerciseSession>(done => Lessons.StartExercise(lesson, exerciseType, done));
+
+    /// <summary>The grown-up's judgement of one card.</summary>
+    public static Task SubmitExercise(string sessionId, string questionId, bool correct)
+    {
+        var done = new TaskCompletionSource();
+        Lessons.SubmitExercise(sessionId, questionId, correct, failure =>
+        {
+            if (failure == null) done.TrySetResult();
+            else done.TrySetException(failure);
+        });
+        return done.Task;
+    }
+
+    public static Task<ExerciseSessionResult> EndExercise(string sessionId) =>
+        Call<ExerciseSessionResult>(done => Lessons.EndExercise(sessionId, done));
 
     private static Task<T> Call<T>(Action<Action<T?, Exception?>> send) where T : class
     {
