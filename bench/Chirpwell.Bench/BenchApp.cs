@@ -38,6 +38,12 @@ internal sealed class BenchApp : IDesktopFrameHandler, IDisposable
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The built-in server's address, once it has started.</summary>
+    public Task<string> ServerUrl => _server.ContinueWith(t => t.Result.BaseUrl, TaskScheduler.Default);
+
+    /// <summary>Frames the loop ran (woke for), drawn or not.</summary>
+    public int Updates { get; private set; }
+
     /// <summary>Main-thread time spent in the loop's update (with layout and the draw list) and in drawing, so far.</summary>
     public TimeSpan UpdateTime => Stopwatch.GetElapsedTime(0, _updateTicks);
 
@@ -62,6 +68,7 @@ internal sealed class BenchApp : IDesktopFrameHandler, IDisposable
         var started = Stopwatch.GetTimestamp();
         _host.Update(game, dt);
         _updateTicks += Stopwatch.GetTimestamp() - started;
+        Updates++;
     }
 
     public bool NeedsDraw => _host.NeedsDraw;

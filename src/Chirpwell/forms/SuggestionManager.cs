@@ -3,7 +3,8 @@ using Engine.Core;
 /// <summary>
 /// The lessons a therapist suggests: the set now shown, the set last saved (agreed with the
 /// backend) and the ids added and deleted since. The lesson pages listen to
-/// <see cref="OnSuggestUpdate"/> to rebuild when the saved set changes.
+/// <see cref="OnSuggestUpdate"/> to rebuild when the saved set changes; what shows the mode or a
+/// mark follows <see cref="Follow"/>, so nothing needs to look every frame.
 /// </summary>
 public sealed class SuggestionManager : Component
 {
@@ -12,7 +13,22 @@ public sealed class SuggestionManager : Component
 
     public event Action? OnSuggestUpdate;
 
-    public bool isModifyMode;
+    private bool _modifyMode;
+
+    /// <summary>Raised when the mode starts or ends and when the set shown changes.</summary>
+    public event Action? Changed;
+
+    /// <summary>While a therapist picks the suggested lessons.</summary>
+    public bool isModifyMode
+    {
+        get => _modifyMode;
+        set
+        {
+            if (_modifyMode == value) return;
+            _modifyMode = value;
+            Changed?.Invoke();
+        }
+    }
     public readonly List<string> savedList = new();
     public readonly List<string> suggestionLsit = new();
     public readonly List<string> addedList = new();
@@ -21,9 +37,22 @@ public sealed class SuggestionManager : Component
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>
+    /// Calls <paramref name="refresh"/> now and on every change of the current manager until
+    /// <paramref name="owner"/> is destroyed; without a manager it is called once (no mode).
+    /// </summary>
+    public static void Follow(Component owner, Action refresh)
+    {
+        refresh();
+        if (Instance is not { } manager) return;
+        manager.Changed += refresh;
+        owner.DestroyCancellationToken.Register(() => manager.Changed -= refresh);
+    }
+
     protected override void OnDestroy()
     {
         OnSuggestUpdate = null;
+        Changed = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
@@ -33,6 +62,7 @@ public sealed class SuggestionManager : Component
         suggestionLsit.Add(id);
         // Taking back the withdrawal of a saved id is no addition to send.
         if (!deletedList.Remove(id) && !addedList.Contains(id)) addedList.Add(id);
+        Changed?.Invoke();
     }
 
     public void Remove(string id)
@@ -40,6 +70,7 @@ public sealed class SuggestionManager : Component
         if (!suggestionLsit.Remove(id)) return;
         addedList.Remove(id);
         if (!deletedList.Contains(id) && savedList.Contains(id)) deletedList.Add(id);
+        Changed?.Invoke();
     }
 
     public bool IsSuggest(string? id) => id != null && suggestionLsit.Contains(id);
@@ -61,12 +92,14 @@ public sealed class SuggestionManager : Component
         suggestionLsit.Clear();
         suggestionLsit.AddRange(savedList);
         savedList.Clear();
+        Changed?.Invoke();
     }
 
     public void Clear()
     {
         suggestionLsit.Clear();
         ClearModifyList();
+        Changed?.Invoke();
     }
 
     public void ClearModifyList()

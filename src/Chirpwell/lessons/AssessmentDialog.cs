@@ -28,6 +28,9 @@ public sealed class AssessmentDialog : Dialog
     /// </summary>
     public Action? OnLeaveAsked;
 
+    /// <summary>Esc goes on to the scene beneath, whose back asks to leave, as the corner button does.</summary>
+    protected override bool OnBack() => false;
+
     private bool submitting;
     private bool submitted;
 

@@ -12,7 +12,7 @@ using SDK.UI;
 /// word the child judges said right or wrong, the character's reaction, the score sent at once,
 /// and on by itself to the next card; the results after the last one.
 /// </summary>
-public sealed class ChallengeSceneController : SceneController
+public sealed class ChallengeSceneController : SceneController, IKeyHandler
 {
 
     // Bound by the layout; checked when the screen starts.
@@ -75,11 +75,10 @@ public sealed class ChallengeSceneController : SceneController
         StartRoutine(AfterStart());
     }
 
-    public override void Update(float deltaTime)
-    {
-        DetectEndOfFigureJudgementAnimation();
-        HandleKeys();
-    }
+    public override void Update(float deltaTime) => DetectEndOfFigureJudgementAnimation();
+
+    /// <summary>Only while a judgement plays (the figure asks for those frames itself); the idle loop needs no watching.</summary>
+    protected override bool NeedsFrames => animationState?.GetCurrent(0) is { } current && current.Name != ChallengeCharacter.Normal;
 
     protected override void OnDestroy()
     {
@@ -420,17 +419,15 @@ public sealed class ChallengeSceneController : SceneController
     }
 
     /// <summary>Space listens, Left and Right look back at answered cards, Esc leaves.</summary>
-    private void HandleKeys()
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
-        if (SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing))
+        switch (key)
         {
-            if (Input.BackPressed && backDialog is { IsClosing: false }) backDialog.Close();
-            return;
+            case Key.Escape: BackToMainMenuScene(); return true;
+            case Key.Space when listenButton is { IsInteractable: true }: ListenButtonOnClick(); return true;
+            case Key.Left when ScrollArea is { Horizontal: true }: pagedScrollView?.PreviousPage(); return true;
+            case Key.Right when ScrollArea is { Horizontal: true }: pagedScrollView?.NextPage(); return true;
+            default: return false;
         }
-        if (Input.BackPressed) BackToMainMenuScene();
-        else if (Input.GetKeyDown(Key.Space) && listenButton is { IsInteractable: true }) ListenButtonOnClick();
-        else if (Input.GetKeyDown(Key.Left) && ScrollArea is { Horizontal: true }) pagedScrollView?.PreviousPage();
-        else if (Input.GetKeyDown(Key.Right) && ScrollArea is { Horizontal: true }) pagedScrollView?.NextPage();
     }
 }

@@ -15,7 +15,7 @@ using SDK.UI;
 /// the child's take, playback, the grown-up's assessment when a recorded card is left, and the
 /// end of the exercise with its stars.
 /// </summary>
-public sealed class ExerciseSceneController : SceneController
+public sealed class ExerciseSceneController : SceneController, IKeyHandler
 {
 
     /// <summary>The lesson name under which the "?" button marks the pronunciation how-to-play as shown.</summary>
@@ -68,17 +68,16 @@ public sealed class ExerciseSceneController : SceneController
         pagedScrollView.OnSelectionPageChanged.AddListener(SelectionPageChanged);
         pagedScrollView.OnSelectionChangeEnded.AddListener(SelectionChangeEnded);
         pagedScrollArea = pagedScrollView.ScrollArea;
+        LockCards();
         listenButton.OnClick.AddListener(ListenButtonOnClick);
         audioRecorder.OnAudioRecorderToggled += OnAudioRecorderToggled;
         StartRoutine(AfterStart());
     }
 
-    public override void Update(float deltaTime)
+    /// <summary>The cards turn by swipe only while no assessment is open; called whenever that changes.</summary>
+    private void LockCards()
     {
-        if (pagedScrollView == null || pagedScrollArea == null) return;
-        if (assessmentInProgress && pagedScrollView.CurrentPage != lastCurrentPage) pagedScrollView.ChangePage(lastCurrentPage);
-        pagedScrollArea.Horizontal = !assessmentInProgress && !endAssessmentOpen;
-        HandleKeys();
+        if (pagedScrollArea != null) pagedScrollArea.Horizontal = !assessmentInProgress && !endAssessmentOpen;
     }
 
     protected override void OnDestroy()
@@ -119,10 +118,11 @@ public sealed class ExerciseSceneController : SceneController
         {
             endAssessmentOpen = true;
             pagedScrollView.Enabled = false;
-            if (pagedScrollArea != null) pagedScrollArea.Horizontal = false;
+            LockCards();
             showAssessmentDialog(session.sessionID, question, CurrentPage, () =>
             {
                 endAssessmentOpen = false;
+                LockCards();
                 // Should ending fail and the family stay, the cards turn again.
                 pagedScrollView.Enabled = true;
                 audioRecorder.reset();
@@ -302,8 +302,14 @@ public sealed class ExerciseSceneController : SceneController
         SetAudioRecordingTag(page);
         if (audioRecorder.HasRecording)
         {
-            if (assessmentInProgress) return;
+            if (assessmentInProgress)
+            {
+                // While the card left is assessed the view stays on it.
+                if (page != lastCurrentPage) pagedScrollView.ChangePage(lastCurrentPage);
+                return;
+            }
             assessmentInProgress = true;
+            LockCards();
             var speed = pagedScrollView.TransitionSpeed;
             pagedScrollView.TransitionSpeed = 100;
             LogManager.Log("Showing Assessment form for index: " + CurrentPage, LogLevel.Debug);
@@ -316,8 +322,11 @@ public sealed class ExerciseSceneController : SceneController
                 pagedScrollView.ChangePage(page);
                 pagedScrollView.TransitionSpeed = speed;
                 assessmentInProgress = false;
+                LockCards();
                 LeaveCardIfMoved();
             });
+            // Back to the card being assessed, quickly (the change runs once this one is told).
+            pagedScrollView.ChangePage(lastCurrentPage);
         }
         else
         {
@@ -368,26 +377,18 @@ public sealed class ExerciseSceneController : SceneController
     }
 
     /// <summary>Space listens, R records and stops, P plays back, Left and Right turn the card, Esc leaves.</summary>
-    private void HandleKeys()
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
-        // A message over the how-to-play (no video) is answered first: Esc does not close what lies beneath it.
-        if (AnyDialogOpen())
+        switch (key)
         {
-            if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
-            return;
+            case Key.Escape: backToMainMenuScene(); return true;
+            case Key.Space: Press(listenButton, ListenButtonOnClick); return true;
+            case Key.R: Press(audioRecorder.RecordButton, () => audioRecorder.RecordButtonOnClick()); return true;
+            case Key.P: Press(audioRecorder.PlaybackButton, () => audioRecorder.PlaybackButtonOnClick()); return true;
+            case Key.Left when pagedScrollArea is { Horizontal: true }: pagedScrollView.PreviousPage(); return true;
+            case Key.Right when pagedScrollArea is { Horizontal: true }: pagedScrollView.NextPage(); return true;
+            default: return false;
         }
-        if (HowToPlayDialog.Shown != null)
-        {
-            if (Input.BackPressed) HowToPlayDialog.Close();
-            return;
-        }
-        if (Input.BackPressed) backToMainMenuScene();
-        else if (Input.GetKeyDown(Key.Space)) Press(listenButton, ListenButtonOnClick);
-        else if (Input.GetKeyDown(Key.R)) Press(audioRecorder?.RecordButton, () => audioRecorder!.RecordButtonOnClick());
-        else if (Input.GetKeyDown(Key.P)) Press(audioRecorder?.PlaybackButton, () => audioRecorder!.PlaybackButtonOnClick());
-        else if (Input.GetKeyDown(Key.Left) && pagedScrollArea is { Horizontal: true }) pagedScrollView?.PreviousPage();
-        else if (Input.GetKeyDown(Key.Right) && pagedScrollArea is { Horizontal: true }) pagedScrollView?.NextPage();
     }
 
     /// <summary>A key does what its button does, and only when the button could be tapped.</summary>
@@ -395,6 +396,4 @@ public sealed class ExerciseSceneController : SceneController
     {
         if (button is { IsInteractable: true, IsActiveAndEnabled: true }) action();
     }
-
-    private static bool AnyDialogOpen() => SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing);
 }

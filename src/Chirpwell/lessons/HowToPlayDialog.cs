@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Input;
 using Engine.UI;
 using SDK.ResourcesManagement;
 using SDK.UI;
@@ -9,7 +10,7 @@ using SDK.UI;
 /// text tab. One shared instance per scene; it is shown once per lesson kind on its own, and
 /// whenever the how-to-play button is pressed.
 /// </summary>
-public sealed class HowToPlayDialog : Component
+public sealed class HowToPlayDialog : Component, IKeyHandler
 {
     public const string TemplateName = "HowToPlayDialog";
 
@@ -74,6 +75,13 @@ public sealed class HowToPlayDialog : Component
     }
 
     public void CloseDialog() => Close();
+
+    /// <summary>Esc closes it; no other key reaches the screen beneath while it is up.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
+    {
+        if (key == Key.Escape) Close();
+        return true;
+    }
 
     public void SetContent(string? title, string? videoAddress, string? text)
     {

@@ -13,7 +13,7 @@ using SDK.UI;
 /// form, then said by the child in the written form, recorded and played back, and rated by the
 /// grown-up before the next card. The button of the current step wobbles to guide the child.
 /// </summary>
-public sealed class LanguageTransformSceneController : Component
+public sealed class LanguageTransformSceneController : Component, IKeyHandler
 {
 
     /// <summary>The six guided steps; each is also the index of the node that wobbles.</summary>
@@ -102,11 +102,6 @@ public sealed class LanguageTransformSceneController : Component
         TagTakes();
         ResetStep();
     }
-
-    public override void Update(float deltaTime) => HandleKeys();
-
-    /// <summary>Only while a key could do something: a still screen costs nothing.</summary>
-    protected override bool NeedsFrames => false;
 
     protected override void OnDestroy()
     {
@@ -336,20 +331,22 @@ public sealed class LanguageTransformSceneController : Component
     }
 
     /// <summary>Space plays the current voice, R records, P plays back, Left and Right turn the card, Esc leaves.</summary>
-    private void HandleKeys()
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (SceneObject.FindObjectOfType<Engine.Video.FullScreenVideoPlayer>() != null) return;
-        if (SceneObject.FindObjectsOfType<Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing))
+        if (key == Key.Escape)
         {
-            if (Input.BackPressed) backDialog = LessonSceneParts.BackOverDialogs(backDialog);
-            return;
+            BackToMainMenuScene();
+            return true;
         }
-        if (Input.BackPressed) BackToMainMenuScene();
-        else if (IsBusy) return;
-        else if (Input.GetKeyDown(Key.Space)) PlayCurrentVoice();
-        else if (Input.GetKeyDown(Key.R) && recordButton is { IsInteractable: true, IsActiveAndEnabled: true }) recordButton.OnClick.Invoke();
-        else if (Input.GetKeyDown(Key.P) && playButton is { IsInteractable: true, IsActiveAndEnabled: true }) playButton.OnClick.Invoke();
-        else if (Input.GetKeyDown(Key.Left) && ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }) pagedScrollView.PreviousPage();
-        else if (Input.GetKeyDown(Key.Right) && ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }) pagedScrollView.NextPage();
+        if (IsBusy) return false;
+        switch (key)
+        {
+            case Key.Space: PlayCurrentVoice(); return true;
+            case Key.R when recordButton is { IsInteractable: true, IsActiveAndEnabled: true }: recordButton.OnClick.Invoke(); return true;
+            case Key.P when playButton is { IsInteractable: true, IsActiveAndEnabled: true }: playButton.OnClick.Invoke(); return true;
+            case Key.Left when ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }: pagedScrollView.PreviousPage(); return true;
+            case Key.Right when ScrollArea is { Horizontal: true } && pagedScrollView is { Enabled: true }: pagedScrollView.NextPage(); return true;
+            default: return false;
+        }
     }
 }

@@ -99,23 +99,9 @@ internal static class LessonSceneParts
             .SetNegativeButton(texts.Get("KEY_CANCEL"), _ => { })
             .SetPositiveButton(texts.Get("KEY_CONFIRM"), _ => AppScenes.Load(AppScenes.MainMenu))
             .Create();
+        question.closesOnBack = true;
         question.Show();
         return question;
-    }
-
-    /// <summary>
-    /// Esc while the scene's dialogs are up: it closes the leave question; over an assessment alone
-    /// (a score still waiting for the backend) it asks to leave, as the back button does.
-    /// </summary>
-    public static CancelOkDialog? BackOverDialogs(CancelOkDialog? open)
-    {
-        if (open is { IsClosing: false })
-        {
-            open.Close();
-            return open;
-        }
-        var shown = SceneObject.FindObjectsOfType<Dialog>().Where(d => d.IsActiveAndEnabled && !d.IsClosing).ToList();
-        return shown.Count > 0 && shown.All(d => d is AssessmentDialog) ? AskToLeave(null) : open;
     }
 
     /// <summary>Ends the session at the backend, then shows the stars it gave; a failure is thrown to the caller, who offers a retry.</summary>

@@ -24,6 +24,17 @@ public sealed class RecordingPanel : Component
 
     public override void Update(float deltaTime) => Refresh();
 
+    /// <summary>While recording (the dot breathes, the seconds count down) and until the strip shows what the recorder does.</summary>
+    protected override bool NeedsFrames
+    {
+        get
+        {
+            var recording = recorder is { IsRecording: true };
+            var missing = recorder is { MicrophoneUsable: false };
+            return recording || recordingGroup?.ActiveSelf == true || (noMicrophoneGroup != null && noMicrophoneGroup.ActiveSelf != missing);
+        }
+    }
+
     private void Refresh()
     {
         var recording = recorder is { IsRecording: true };

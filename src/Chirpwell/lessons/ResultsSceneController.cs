@@ -14,7 +14,7 @@ using SDK.UI;
 /// praise. Leaving may invite the parent's feedback once, after a three-star result, and reminds
 /// the family to rest every fifth result; then the main menu.
 /// </summary>
-public sealed class ResultsSceneController : SceneController
+public sealed class ResultsSceneController : SceneController, IKeyHandler
 {
     public const string ShowRestReminderKey = "showRestReminder";
     public const string Got3StarsKey = "got3Stars";
@@ -75,9 +75,12 @@ public sealed class ResultsSceneController : SceneController
             .Show();
     }
 
-    public override void Update(float deltaTime)
+    /// <summary>Esc goes back to the menu, as the back button does.</summary>
+    public bool OnKey(Engine.Input.Key key, Engine.Input.KeyModifiers modifiers)
     {
-        if (!leaving && Engine.Input.Input.BackPressed) BackToMainMenuScene();
+        if (key != Engine.Input.Key.Escape) return false;
+        if (!leaving) BackToMainMenuScene();
+        return true;
     }
 
     private void AnimateStar(int i)

@@ -10,7 +10,7 @@ using Engine.Video;
 /// video's first picture with a big play button), the description panel, and the remote control
 /// that switches between them. The lesson dialog sets the three fields before it loads the scene.
 /// </summary>
-public sealed class TVSceneController : Component
+public sealed class TVSceneController : Component, IKeyHandler
 {
 
     public static string? videoURL;
@@ -85,7 +85,13 @@ public sealed class TVSceneController : Component
             waitingForPicture = false;
             ShowsFirstPicture = true;
         }
-        if (Input.BackPressed && SceneObject.FindObjectOfType<FullScreenVideoPlayer>() == null) Back();
+    }
+
+    /// <summary>The TV covers the screen it was opened from: Esc goes back to it, and no key reaches it.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
+    {
+        if (key == Key.Escape) Back();
+        return true;
     }
 
     protected override bool NeedsFrames => waitingForPicture;

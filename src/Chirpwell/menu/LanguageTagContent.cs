@@ -13,9 +13,10 @@ public sealed class LanguageTagContent : Component
     protected override void Start()
     {
         if (infoText != null) infoText.Color = normalTextColor;
+        SuggestionManager.Follow(this, Refresh);
     }
 
-    public override void Update(float deltaTime)
+    private void Refresh()
     {
         var mode = SuggestionManager.Instance?.isModifyMode ?? false;
         if (mode == lastModifyMode) return;

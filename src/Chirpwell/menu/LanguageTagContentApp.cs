@@ -41,9 +41,12 @@ public sealed class LanguageTagContentApp : Component
         if (appName != null) appName.Color = normalTextColor;
         // The badges follow every save; one made before this page was first shown is caught up at once.
         _listening = SuggestionManager.Instance;
-        if (_listening == null) return;
-        _listening.OnSuggestUpdate += UpdateSuggestion;
-        if (_listening.hasSave && !_listening.isModifyMode) UpdateSuggestion();
+        if (_listening != null)
+        {
+            _listening.OnSuggestUpdate += UpdateSuggestion;
+            if (_listening.hasSave && !_listening.isModifyMode) UpdateSuggestion();
+        }
+        SuggestionManager.Follow(this, Refresh);
     }
 
     protected override void OnDestroy()
@@ -68,7 +71,7 @@ public sealed class LanguageTagContentApp : Component
         SystemBrowser.Open(url);
     }
 
-    public override void Update(float deltaTime)
+    private void Refresh()
     {
         if (string.IsNullOrEmpty(id)) return;
         var suggestions = SuggestionManager.Instance;

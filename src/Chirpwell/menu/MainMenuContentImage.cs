@@ -13,9 +13,10 @@ public sealed class MainMenuContentImage : Component
     protected override void Start()
     {
         if (backgroundImage != null) backgroundImage.Color = normalColor;
+        SuggestionManager.Follow(this, Refresh);
     }
 
-    public override void Update(float deltaTime)
+    private void Refresh()
     {
         var mode = SuggestionManager.Instance?.isModifyMode ?? false;
         if (mode == lastModifyMode) return;

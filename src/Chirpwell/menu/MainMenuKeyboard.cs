@@ -8,9 +8,9 @@ using SDK.UI;
 /// <summary>
 /// The menu by keyboard: 1 to 4 or Ctrl+Tab (Shift for back) switch tabs, the arrows move a ring
 /// from one tappable thing of the page to the nearest in that direction, Enter or Space presses
-/// it, and Page Up and Page Down scroll. Keys wait while a dialog is open.
+/// it, and Page Up and Page Down scroll. A dialog in front takes the keys.
 /// </summary>
-public sealed class MainMenuKeyboard : Component
+public sealed class MainMenuKeyboard : Component, IKeyHandler
 {
     private const float RingMargin = 12;
     private const float RingWidth = 8;
@@ -24,31 +24,47 @@ public sealed class MainMenuKeyboard : Component
     /// <summary>What the ring is on now, if anything.</summary>
     public Button? Focused => _focused is { IsDestroyed: false } f && f.SceneObject.ActiveInHierarchy ? f : null;
 
-    public override void Update(float deltaTime)
+    /// <summary>Keys reach the menu only when no dialog lies in front of it.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (controller == null) return;
-        if (_ringPage != controller.CurrentTabIndex) ClearFocus();
-        if (!Input.AnyKeyDown || DialogOpen()) return;
-        var modifiers = Loop.Input.Modifiers;
+        if (controller == null) return false;
         var control = (modifiers & KeyModifiers.Control) != 0;
         var shift = (modifiers & KeyModifiers.Shift) != 0;
-        Key[] digits = [Key.D1, Key.D2, Key.D3, Key.D4];
-        for (var i = 0; i < digits.Length; i++)
-            if (Input.GetKeyDown(digits[i]) && !control) controller.SwitchToTab(i, false);
         var tabs = controller.tabContents.Length;
-        if (control && Input.GetKeyDown(Key.Tab) && tabs > 0)
-            controller.SwitchToTab(((controller.CurrentTabIndex + (shift ? -1 : 1)) % tabs + tabs) % tabs, false);
-        if (Input.GetKeyDown(Key.Left)) Move(new Vector2(-1, 0));
-        if (Input.GetKeyDown(Key.Right)) Move(new Vector2(1, 0));
-        if (Input.GetKeyDown(Key.Up)) Move(new Vector2(0, -1));
-        if (Input.GetKeyDown(Key.Down)) Move(new Vector2(0, 1));
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Focused?.OnClick.Invoke();
-        if (Input.GetKeyDown(Key.PageDown)) PageScroll()?.ScrollBy(new Vector2(0, -PageStep()));
-        if (Input.GetKeyDown(Key.PageUp)) PageScroll()?.ScrollBy(new Vector2(0, PageStep()));
+        switch (key)
+        {
+            case >= Key.D1 and <= Key.D4 when !control:
+                controller.SwitchToTab(key - Key.D1, false);
+                return true;
+            case Key.Tab when control && tabs > 0:
+                controller.SwitchToTab(((controller.CurrentTabIndex + (shift ? -1 : 1)) % tabs + tabs) % tabs, false);
+                return true;
+            case Key.Left: Move(new Vector2(-1, 0)); return true;
+            case Key.Right: Move(new Vector2(1, 0)); return true;
+            case Key.Up: Move(new Vector2(0, -1)); return true;
+            case Key.Down: Move(new Vector2(0, 1)); return true;
+            case Key.Enter or Key.Space: Focused?.OnClick.Invoke(); return true;
+            case Key.PageDown: PageScroll()?.ScrollBy(new Vector2(0, -PageStep())); return true;
+            case Key.PageUp: PageScroll()?.ScrollBy(new Vector2(0, PageStep())); return true;
+            default: return false;
+        }
     }
 
-    private static bool DialogOpen() =>
-        SceneObject.FindObjectsOfType<Dialog>().Any(d => !d.IsClosing);
+    protected override void Start()
+    {
+        if (controller != null) controller.TabSwitched += TabChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (controller != null) controller.TabSwitched -= TabChanged;
+    }
+
+    /// <summary>A ring left on another tab goes when the tab changes.</summary>
+    private void TabChanged()
+    {
+        if (_ringPage != controller?.CurrentTabIndex) ClearFocus();
+    }
 
     private SceneObject? Page() =>
         controller!.CurrentTabIndex >= 0 ? controller.tabContents[controller.CurrentTabIndex].content : null;

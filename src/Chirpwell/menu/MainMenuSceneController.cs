@@ -26,8 +26,11 @@ public sealed partial class MainMenuSceneController : SceneController
     public SceneObject tagContentDispalyNode = null!;
     public SceneObject tagContentHideNode = null!;
 
-    public float loadingElapsedTime;
     public float forceLoadingTotalTime = 0.2f;
+    private float _startedAt;
+
+    /// <summary>Raised when another tab is shown.</summary>
+    public event Action? TabSwitched;
 
     /// <summary>The grammar list as last loaded, for the games started from the mini games page.</summary>
     public GrammarLessons? grammarLessons;
@@ -47,6 +50,8 @@ public sealed partial class MainMenuSceneController : SceneController
     protected override void Start()
     {
         base.Start();
+        // The frame the scene starts in counts towards the loading's minimum.
+        _startedAt = Time.GameTime - Time.DeltaTime;
         SwitchToTab(0, true);
         Action[] switches = [SwitchToPronunciationTab, SwitchToLanguageTransformTab, SwitchToLanguageTab, SwitchToMiniGamesTab];
         for (var i = 0; i < Math.Min(switches.Length, tabContents.Length); i++)
@@ -62,11 +67,6 @@ public sealed partial class MainMenuSceneController : SceneController
         foreach (var (tab, handler) in _tabHandlers) tab.OnUserClicked -= handler;
         _tabHandlers.Clear();
         base.OnDestroy();
-    }
-
-    public override void Update(float deltaTime)
-    {
-        if (loadingElapsedTime < forceLoadingTotalTime) loadingElapsedTime += deltaTime;
     }
 
     public void SwitchToPronunciationTab() => SwitchToTab(0, false);
@@ -86,6 +86,7 @@ public sealed partial class MainMenuSceneController : SceneController
             if (!noTracking) LastTabIndex = index;
         }
         CurrentTabIndex = index >= 0 && index < tabContents.Length ? index : -1;
+        TabSwitched?.Invoke();
     }
 
     public void ShowSettingsDialog() => new SettingsDialogBuilder().Create().Show();
@@ -250,7 +251,8 @@ public sealed partial class MainMenuSceneController : SceneController
     /// <summary>The loading dialog stays up at least <see cref="forceLoadingTotalTime"/> after the scene starts, so it never flickers.</summary>
     private IEnumerator HideLoading()
     {
-        while (loadingElapsedTime < forceLoadingTotalTime) yield return null;
+        var left = forceLoadingTotalTime - (Time.GameTime - _startedAt);
+        if (left > 0) yield return new WaitForSeconds(left);
         // Hidden, not closed: the next retry shows the same dialog again.
         if (_loading is { IsClosing: false }) _loading.Hide();
         _hideLoading = null;

@@ -90,6 +90,7 @@ public sealed class MainMenuSceneLessonCell : Component
         therapistMode?.SetActive(false);
         therapistSelected?.SetActive(false);
         therapistUnselect?.SetActive(true);
+        Refresh();
 
         if (selectedLessonID == lessonID && lessonType == LessonType.Pronunciation && _declinedLessonID != lessonID
             && UserManagerFactory.GetManager().CurrentUser != null)
@@ -111,7 +112,10 @@ public sealed class MainMenuSceneLessonCell : Component
 
     public static void ResetSelectedLesson() => selectedLessonID = null;
 
-    public override void Update(float deltaTime)
+    protected override void Start() => SuggestionManager.Follow(this, Refresh);
+
+    /// <summary>The marks follow the suggestion mode and the set shown.</summary>
+    private void Refresh()
     {
         if (lessonID == null) return;
         var suggestions = SuggestionManager.Instance;

@@ -12,7 +12,7 @@ using SDK.Localization;
 /// its submission, the celebration, and play again (same or new question) or leave. Each button
 /// acts once per press: it is disabled while its backend steps run and enabled again on a failure.
 /// </summary>
-public sealed class MiniGamesSceneController : SceneController
+public sealed class MiniGamesSceneController : SceneController, IKeyHandler
 {
     public const string MINIGAME_TYPE = "grammarLesson";
     public const float CelebrationButtonsDelay = 2f;
@@ -59,48 +59,39 @@ public sealed class MiniGamesSceneController : SceneController
         Preferences.Save();
     }
 
-    /// <summary>Idle until a key or the pointer wakes the loop: the keys are read on those frames.</summary>
-    protected override bool NeedsFrames => false;
-
-    public override void Update(float deltaTime) => HandleKeys();
-
     /// <summary>
-    /// Esc closes what is open on top (the how-to-play, an overlay, the rating) and otherwise
-    /// leaves; on the rating 1, 2 and 3 light the stars and Enter sends them; on the
-    /// celebration Enter plays again.
+    /// Esc closes what is open on top (the rating) and otherwise leaves; on the rating 1, 2 and 3
+    /// light the stars and Enter sends them; on the celebration Enter plays again. The how-to-play
+    /// and the answer and example overlays lie in front and answer Esc themselves.
     /// </summary>
-    private void HandleKeys()
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (HowToPlayDialog.Shown != null)
-        {
-            if (Input.BackPressed) HowToPlayDialog.Close();
-            return;
-        }
-        if (SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
-        foreach (var overlay in new[] { AppScenes.Answers, AppScenes.Examples })
-        {
-            if (SceneManager.GetSceneByName(overlay) == null) continue;
-            if (Input.BackPressed) AppScenes.Unload(overlay);
-            return;
-        }
         if (ratingPanel is { ActiveSelf: true })
         {
-            Key[] digits = [Key.D1, Key.D2, Key.D3];
-            for (var i = 0; i < digits.Length; i++)
-                if (Input.GetKeyDown(digits[i]) && ratingStarsHelper is { stars.Length: 3 } stars)
-                    for (var star = 0; star < 3; star++) stars.stars[star].IsOn = star <= i;
-            if (Input.GetKeyDown(Key.Enter)) OnStarsOk();
-            else if (Input.BackPressed) HideRating();
-            return;
+            switch (key)
+            {
+                case Key.D1 or Key.D2 or Key.D3 when ratingStarsHelper is { stars.Length: 3 } stars:
+                    var chosen = key - Key.D1;
+                    for (var star = 0; star < 3; star++) stars.stars[star].IsOn = star <= chosen;
+                    return true;
+                case Key.Enter: OnStarsOk(); return true;
+                case Key.Escape: HideRating(); return true;
+                default: return false;
+            }
         }
         if (celebrationPanel is { ActiveSelf: true })
         {
-            if (celebrationPanel.ChildCount < 4 || !celebrationPanel.GetChild(3).ActiveSelf) return;
-            if (Input.GetKeyDown(Key.Enter)) OnCompleteExerciseClicked(true);
-            else if (Input.BackPressed) OnCompleteExerciseClicked(false);
-            return;
+            if (celebrationPanel.ChildCount < 4 || !celebrationPanel.GetChild(3).ActiveSelf) return false;
+            switch (key)
+            {
+                case Key.Enter: OnCompleteExerciseClicked(true); return true;
+                case Key.Escape: OnCompleteExerciseClicked(false); return true;
+                default: return false;
+            }
         }
-        if (Input.BackPressed) Leave();
+        if (key != Key.Escape) return false;
+        Leave();
+        return true;
     }
 
     protected override void OnDestroy()

@@ -62,6 +62,12 @@ public sealed class PetsAudioHelper : Component
         if (Source is { } source) source.Clip = null;
     }
 
+    /// <summary>
+    /// While the pet talks or listens, and the frame after: a take and the pet's voice keep the
+    /// loop running themselves, so an idle pet's corner has nothing to follow.
+    /// </summary>
+    protected override bool NeedsFrames => State != PetVoiceState.Idling || Source?.IsPlaying == true || ar?.IsRecording == true;
+
     public override void Update(float deltaTime)
     {
         var talking = Source?.IsPlaying == true;

@@ -8,7 +8,7 @@ using SDK.Localization;
 /// meter; stars exchanged for apples with plus, minus and confirm; the eating and growing
 /// animations; the goodbye of a grown pet and a new one of the other kind; the talking corner.
 /// </summary>
-public sealed class PetsSceneController : SceneController
+public sealed class PetsSceneController : SceneController, IKeyHandler
 {
     private const float SaysSeconds = 3f;
 
@@ -69,19 +69,20 @@ public sealed class PetsSceneController : SceneController
     {
     }
 
-    /// <summary>Esc closes the open panel, or leaves; Up and Down choose apples.</summary>
-    public override void Update(float deltaTime)
+    /// <summary>Esc closes the open panel, or leaves; Up and Down choose apples. Keys wait while a sequence plays.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (!Input.AnyKeyDown || petsSequencesController?.IsPlaying == true || SceneObject.FindObjectsOfType<SDK.UI.Dialog>().Any(d => d.IsActiveAndEnabled && !d.IsClosing)) return;
+        if (petsSequencesController?.IsPlaying == true) return false;
         var exchanging = exchangePanel?.ActiveSelf == true;
-        if (Input.BackPressed)
+        switch (key)
         {
-            if (talkCorner?.ActiveSelf == true) OnTalkCloseButtonClicked();
-            else if (exchanging) OnExchangeCloseButtonClicked();
-            else OnBackButtonClicked(AppScenes.MainMenu);
+            case Key.Escape when talkCorner?.ActiveSelf == true: OnTalkCloseButtonClicked(); return true;
+            case Key.Escape when exchanging: OnExchangeCloseButtonClicked(); return true;
+            case Key.Escape: OnBackButtonClicked(AppScenes.MainMenu); return true;
+            case Key.Up when exchanging: OnPlusButtonClicked(); return true;
+            case Key.Down when exchanging: OnMinusButtonClicked(); return true;
+            default: return false;
         }
-        else if (exchanging && Input.GetKeyDown(Key.Up)) OnPlusButtonClicked();
-        else if (exchanging && Input.GetKeyDown(Key.Down)) OnMinusButtonClicked();
     }
 
     public void DebugRedrawScene() => redrawScene(!_showingByeBye);

@@ -107,6 +107,9 @@ public sealed class AudioRecorder : Component
         AudioUploadQueue.SendPending();
     }
 
+    /// <summary>Only a take being recorded has a length and a level to follow.</summary>
+    protected override bool NeedsFrames => isRecording;
+
     public override void Update(float deltaTime)
     {
         if (!isRecording) return;

@@ -13,6 +13,7 @@ namespace Engine.Animation;
 public sealed class Animator : Component, ICloneAware
 {
     private Dictionary<string, bool> _values = new(StringComparer.Ordinal);
+    private bool _parameterSet;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private AnimatorState? _current;
@@ -66,8 +67,27 @@ public sealed class Animator : Component, ICloneAware
         Controller = _controller;
     }
 
+    /// <summary>
+    /// While a state plays or loops, or a transition waits for its exit time; a state played to its
+    /// end rests until a parameter is set, which asks for the next frame itself.
+    /// </summary>
+    protected internal override bool NeedsFrames
+    {
+        get
+        {
+            if (_controller == null) return false;
+            if (_current == null) return _controller.DefaultState != null;
+            if (_parameterSet || _current.Loop && _current.Clip is { Length: > 0 }) return true;
+            if (NormalizedTime < 1) return true;
+            foreach (var transition in _controller.Transitions)
+                if (transition.ExitTime is { } exit && NormalizedTime < exit && (transition.From == null || transition.From == _current.Name)) return true;
+            return false;
+        }
+    }
+
     public override void Update(float deltaTime)
     {
+        _parameterSet = false;
         if (_controller == null) return;
         if (_current == null)
         {
@@ -134,7 +154,9 @@ public sealed class Animator : Component, ICloneAware
 
     private void Set(string name, AnimatorParameterKind kind, bool value)
     {
-        if (Known(name, kind)) _values[name] = value;
+        if (!Known(name, kind)) return;
+        _values[name] = value;
+        _parameterSet = true;
     }
 
     /// <summary>A misnamed parameter is a layout mistake: reported once, never thrown at the scene.</summary>

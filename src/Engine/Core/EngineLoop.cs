@@ -277,10 +277,10 @@ public sealed class EngineLoop : IDisposable
                 ? e with { Position = Viewport.WindowToCanvas(e.Position) }
                 : e;
             Input.Apply(canvasEvent);
-            // Esc while a field is being edited ends the edit; the scene does not also go back.
-            if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape && Events.HasKeyboardTarget) Input.TakeBack();
             try { Events.Dispatch(canvasEvent); }
             catch (Exception ex) { EngineFaults.Report("the event system", $"dispatch of {e.Kind}", ex); }
+            // Esc that ended the edit of a field is not also the screen's "back" for code that polls.
+            if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape && Events.KeyTakenByFocus) Input.TakeBack();
         }
     }
 
@@ -324,6 +324,24 @@ public sealed class EngineLoop : IDisposable
             if ((Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// What asks for frames now, for a test or a benchmark that says why a screen stays awake: the
+    /// components with per-frame code that are not idle, the busy systems and the nearest timer.
+    /// </summary>
+    public IEnumerable<string> FrameWanters()
+    {
+        foreach (var c in Snapshot())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started) yield return c.Describe() + " (not started)";
+            else if ((Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames) yield return c.Describe();
+        }
+        foreach (var system in _systemSnapshot)
+            if (system.NeedsFrames) yield return system.GetType().Name;
+        var due = Math.Min(Math.Min(Routines.SecondsUntilDue(), Invokes.SecondsUntilDue()), _requests.SecondsUntilDue(Clock.RealTime));
+        if (!double.IsPositiveInfinity(due)) yield return $"a timer in {due:0.###} s";
     }
 
     private void LateUpdate()

@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <summary>
 /// Turns the loop's input events into pointer, drag, scroll and keyboard events on scene objects.
 /// A press goes to the nearest object (the one hit or an ancestor) that handles it; the release
-/// clicks when it lands on the same click handler and no drag took the pointer in between.
+/// clicks when it lands on the same click handler and no drag took the pointer in between. A key
+/// goes front-most first (see <see cref="IKeyHandler"/>) until a handler takes it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -57,7 +58,7 @@ public sealed class EventSystem
             case InputEventKind.PointerDown when e.Button == PointerButton.Left: Down(e.Position, e.Button); break;
             case InputEventKind.PointerUp when e.Button == PointerButton.Left: Up(e.Position, e.Button); break;
             case InputEventKind.Wheel: Wheel(e.Position, e.Wheel); break;
-            case InputEventKind.KeyDown: KeyboardTarget()?.OnKey(e.Key, e.Modifiers); break;
+            case InputEventKind.KeyDown: DispatchKey(e.Key, e.Modifiers); break;
             case InputEventKind.TextInput: if (e.Text != null) KeyboardTarget()?.OnTextInput(e.Text); break;
             case InputEventKind.TextComposition: KeyboardTarget()?.OnComposition(e.Text ?? "", e.CompositionCursor); break;
         }
@@ -65,8 +66,55 @@ public sealed class EventSystem
 
     private IKeyboardHandler? KeyboardTarget() => Selected?.GetComponent<IKeyboardHandler>();
 
-    /// <summary>Keys go to an object (an input field being edited) before the scene sees them.</summary>
-    internal bool HasKeyboardTarget => KeyboardTarget() != null;
+    /// <summary>True when the last key went to the object that has the keyboard (Esc that ends an edit is not "back").</summary>
+    internal bool KeyTakenByFocus { get; private set; }
+
+    /// <summary>
+    /// Asks the object that has the keyboard, then every root on screen from the front one back,
+    /// each root's handlers from the last drawn; the first that takes the key ends the round.
+    /// Handlers are gathered before any is asked, so one that opens or closes a dialog does not
+    /// pass the same key on to it.
+    /// </summary>
+    public bool DispatchKey(Key key, KeyModifiers modifiers)
+    {
+        KeyTakenByFocus = false;
+        var focused = Selected;
+        if (focused != null)
+        {
+            foreach (var handler in ActiveHandlers(focused.GetComponents<IKeyboardHandler>()))
+                if (Ask(handler, key, modifiers))
+                {
+                    KeyTakenByFocus = true;
+                    return true;
+                }
+        }
+        var roots = _loop.Scenes.AllRoots();
+        var handlers = new List<IKeyHandler>();
+        for (var r = roots.Count - 1; r >= 0; r--)
+        {
+            if (!roots[r].ActiveInHierarchy || roots[r].IsDestroying) continue;
+            var inRoot = roots[r].GetComponentsInChildren<IKeyHandler>();
+            for (var i = inRoot.Count - 1; i >= 0; i--)
+                if (inRoot[i] is not IKeyboardHandler) handlers.Add(inRoot[i]);
+        }
+        foreach (var handler in ActiveHandlers(handlers))
+            if (Ask(handler, key, modifiers)) return true;
+        return false;
+    }
+
+    private static IEnumerable<T> ActiveHandlers<T>(IEnumerable<T> handlers) where T : class =>
+        handlers.Where(h => h is not Component c || (c.IsActiveAndEnabled && !c.SceneObject.IsDestroying && !c.IsDestroyed));
+
+    private static bool Ask(IKeyHandler handler, Key key, KeyModifiers modifiers)
+    {
+        try { return handler.OnKey(key, modifiers); }
+        catch (Exception e)
+        {
+            Diagnostics.EngineFaults.Report(handler is Component c ? c.Describe() : handler.GetType().Name, nameof(IKeyHandler.OnKey), e);
+            // A handler that failed has done what it did; the key goes no further.
+            return true;
+        }
+    }
 
     private void Move(Vector2 position)
     {

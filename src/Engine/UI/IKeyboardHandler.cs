@@ -1,11 +1,8 @@
-using Engine.Input;
-
 namespace Engine.UI;
 
-/// <summary>Receives keys and text while its object is selected.</summary>
-public interface IKeyboardHandler
+/// <summary>Receives keys and text while its object is selected; asked for keys before anything else.</summary>
+public interface IKeyboardHandler : IKeyHandler
 {
-    void OnKey(Key key, KeyModifiers modifiers);
     void OnTextInput(string text);
 
     /// <summary>The input method's uncommitted text; empty when composition ends.</summary>

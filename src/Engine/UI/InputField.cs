@@ -166,9 +166,11 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         RestartBlink();
     }
 
-    public void OnKey(Key key, KeyModifiers modifiers)
+    /// <summary>While the field is being edited every key is its own (an input method's too), so none reaches the screen.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
-        if (!IsFocused || _composition.Length > 0) return;
+        if (!IsFocused) return false;
+        if (_composition.Length > 0) return true;
         var shift = modifiers.HasFlag(KeyModifiers.Shift);
         var control = modifiers.HasFlag(KeyModifiers.Control);
         switch (key)
@@ -231,6 +233,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
                 MoveToNeighbour(shift ? -1 : 1);
                 break;
         }
+        return true;
     }
 
     public void Draw(DrawContext context)

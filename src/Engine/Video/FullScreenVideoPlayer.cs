@@ -12,7 +12,7 @@ namespace Engine.Video;
 /// back key) closes it too. It closes itself at the end of the video or when the video cannot be
 /// opened, and raises <see cref="Closed"/> once.
 /// </summary>
-public sealed class FullScreenVideoPlayer : Component
+public sealed class FullScreenVideoPlayer : Component, UI.IKeyHandler
 {
     public const string ObjectName = "FullScreenVideo";
     private const float ButtonSize = 140;
@@ -80,10 +80,16 @@ public sealed class FullScreenVideoPlayer : Component
         RefreshGlyph();
     }
 
-    public override void Update(float deltaTime)
+    public override void Update(float deltaTime) => RefreshGlyph();
+
+    /// <summary>The player's own frames are those of its video; a paused one changes only when pressed.</summary>
+    protected internal override bool NeedsFrames => false;
+
+    /// <summary>The video fills the window: Esc closes it, and no key reaches what lies beneath.</summary>
+    public bool OnKey(Input.Key key, Input.KeyModifiers modifiers)
     {
-        if (SceneObject.Loop.Input.BackPressed) Close();
-        else RefreshGlyph();
+        if (key == Input.Key.Escape) Close();
+        return true;
     }
 
     protected override void OnDestroy()

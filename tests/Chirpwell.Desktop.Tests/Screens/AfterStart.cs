@@ -9,6 +9,9 @@ internal sealed class AfterStart : Component
 
     public static void On(SceneObject obj, Action action) => obj.AddComponent<AfterStart>().action = action;
 
+    // Once it has run there is nothing left to do: the screen may sleep.
+    protected override bool NeedsFrames => action != null;
+
     public override void Update(float deltaTime)
     {
         var run = action;

@@ -49,12 +49,32 @@ public sealed class ScreenFitTests : IDisposable
     {
         using var sent = HttpRecorder.Start();
         using var host = new HeadlessHost();
+        var screen = AppScreens.All.Single(s => s.Name == name);
+        var dialog = BringUp(host, sent, screen, language);
+        if (screen.Scene != null)
+        {
+            Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
+            return;
+        }
+
+        var root = dialog?.SceneObject ?? SceneObject.FindObjectOfType<StartSceneController>()!.SceneObject.Parent!;
+        var card = dialog == null ? Canvas.ReferenceRect : root.Children.Single(c => c.Name == "Card").Transform.WorldBounds();
+        Assert.Empty(TextFit.Problems(root, card));
+        Assert.All(root.GetComponentsInChildren<Button>(), b => AssertInside(b.Transform.WorldBounds(), card));
+    }
+
+    /// <summary>
+    /// Brings a screen up headlessly as it is pictured, in the language given: its scene loaded in
+    /// place of the start screen, settled and brought to its state, or its dialog shown over the
+    /// start screen (returned; null for the start screen itself and for scenes).
+    /// </summary>
+    internal static Dialog? BringUp(HeadlessHost host, HttpRecorder sent, AppScreen screen, ApplicationLanguage language)
+    {
         AppScenes.RegisterFrameScenes();
         host.LoadScene(AppScenes.Start);
         host.Step();
         var start = SceneObject.FindObjectOfType<StartSceneController>()!;
         LocalizationManager.Instance().currentLanguage = language;
-        var screen = AppScreens.All.Single(s => s.Name == name);
         if (screen.Scene != null)
         {
             screen.Before?.Invoke();
@@ -71,25 +91,20 @@ public sealed class ScreenFitTests : IDisposable
                 AnswersIn(host, sent);
             }
             host.StepSeconds(0.5f);
-            Assert.All(SceneManager.GetActiveScene().RootObjects, root => Assert.Empty(TextFit.Problems(root, Canvas.ReferenceRect)));
-            return;
+            return null;
         }
 
         var dialog = screen.Show?.Invoke(start);
         host.StepSeconds(1);
         AnswersIn(host, sent);
-
-        var root = dialog?.SceneObject ?? start.SceneObject.Parent!;
-        var card = dialog == null ? Canvas.ReferenceRect : root.Children.Single(c => c.Name == "Card").Transform.WorldBounds();
-        Assert.Empty(TextFit.Problems(root, card));
-        Assert.All(root.GetComponentsInChildren<Button>(), b => AssertInside(b.Transform.WorldBounds(), card));
+        return dialog;
     }
 
     /// <summary>
     /// Lets the answers to what the screen has asked so far come in, in frames that move no
     /// animation on: a step's seconds are game time, which a slow answer on a busy machine outlasts.
     /// </summary>
-    private static void AnswersIn(HeadlessHost host, HttpRecorder sent)
+    internal static void AnswersIn(HeadlessHost host, HttpRecorder sent)
     {
         var waited = Stopwatch.StartNew();
         bool Pending() => sent.Requests.Any(r => !r.Finished.IsCompleted) && waited.Elapsed < HeadlessHost.DefaultWaitLimit;

@@ -24,8 +24,17 @@ public sealed class CancelOkDialog : Dialog
     public Action<CancelOkDialog>? negativeButtonAction;
     public Action<CancelOkDialog>? closeButtonAction;
 
+    /// <summary>Esc closes the box, as its cancel does; set for a question that is only a "sure?" (leaving a lesson).</summary>
+    public bool closesOnBack;
+
     /// <summary>Raised once the buttons and texts are in place, so the template can arrange itself.</summary>
     internal event Action<CancelOkDialog>? Prepared;
+
+    protected override bool OnBack()
+    {
+        if (closesOnBack) Close();
+        return true;
+    }
 
     public CancelOkDialog SetMessage(string? message)
     {

@@ -44,6 +44,9 @@ public sealed class KeyboardButton : Component, ISelectHandler, IDeselectHandler
     }
 
     /// <summary>The ring follows the button wherever the layout puts it.</summary>
+    // The button moves only in frames that run anyway (a layout, a tween), and the ring with it.
+    protected override bool NeedsFrames => false;
+
     public override void LateUpdate(float deltaTime)
     {
         if (focusRing is not { ActiveSelf: true }) return;
@@ -58,23 +61,26 @@ public sealed class KeyboardButton : Component, ISelectHandler, IDeselectHandler
         focusRing.SiblingIndex = Math.Max(0, SceneObject.SiblingIndex - 1);
     }
 
-    public void OnKey(Key key, KeyModifiers modifiers)
+    /// <summary>Tab, Enter and Space are the button's; Esc gives the keyboard back (and does nothing else); other keys go on.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
     {
         switch (key)
         {
             case Key.Tab:
                 KeyboardFocus.Move(SceneObject, modifiers.HasFlag(KeyModifiers.Shift) ? -1 : 1);
-                break;
+                return true;
             case Key.Enter or Key.Space when Target is Button { IsInteractable: true } button:
                 button.OnPress.Invoke();
                 button.OnClick.Invoke();
-                break;
+                return true;
             case Key.Enter or Key.Space when Target is Toggle { IsInteractable: true } toggle:
                 toggle.OnPointerClick(new PointerEventData());
-                break;
+                return true;
             case Key.Escape:
                 Loop.Events.Release(SceneObject);
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -10,6 +10,9 @@ public sealed class ToggleLabelColor : Component
     public Color onColor;
     public Color offColor;
 
+    // A toggle turns on a press or in a callback, in frames that run anyway.
+    protected override bool NeedsFrames => false;
+
     public override void LateUpdate(float deltaTime)
     {
         if (toggle != null && label != null) label.Color = toggle.IsOn ? onColor : offColor;

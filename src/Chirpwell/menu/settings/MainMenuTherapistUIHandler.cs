@@ -30,12 +30,10 @@ public sealed class MainMenuTherapistUIHandler : Component
     {
         uiObject?.SetActive(false);
         lastModifyMode = false;
+        SuggestionManager.Follow(this, Refresh);
     }
 
-    // The mode changes only on a press (of the settings dialog or this bar), which brings its own frames.
-    protected override bool NeedsFrames => false;
-
-    public override void Update(float deltaTime)
+    private void Refresh()
     {
         var mode = SuggestionManager.Instance?.isModifyMode ?? false;
         if (mode == lastModifyMode) return;

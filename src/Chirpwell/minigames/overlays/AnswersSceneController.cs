@@ -1,9 +1,17 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.Scenes;
+using Engine.UI;
 
 /// <summary>"AnswersScene": over a game, the answer panel named after the game scene underneath.</summary>
-public sealed class AnswersSceneController : SceneController
+public sealed class AnswersSceneController : SceneController, IKeyHandler
 {
+    /// <summary>The overlay covers the game: Esc takes it away, and no key reaches the game beneath.</summary>
+    public bool OnKey(Key key, KeyModifiers modifiers)
+    {
+        if (key == Key.Escape) OnBackButtonClicked();
+        return true;
+    }
 
     public SceneObject? answersSceneParent;
 
