@@ -48,6 +48,9 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
     private int _frame;
     private bool _swayedOut;
     private string _step = "start-up";
+    /// <summary>The frames while the picture moves: their whole time, and the update and drawing in it.</summary>
+    private readonly List<(double Ms, double Update, double Draw, int Batches)> _moving = new();
+    private int _batches;
 
     /// <param name="frames">Whether the frames of each scene are watched (longest after its load, frames per second while drawn).</param>
     /// <param name="after">More steps once the journey's scenes are done, on the same window.</param>
@@ -127,6 +130,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         var started = Stopwatch.GetTimestamp();
         _host!.Draw(game);
         _drawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _batches = _host.Renderer!.LastBatchCount;
     }
 
     /// <summary>
@@ -167,6 +171,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         }
         if (_skipUntilLoad) return;
         _collecting.Add(milliseconds);
+        if (_swaying) _moving.Add((milliseconds, _updateMs, _drawMs, _batches));
         if (!_swaying && milliseconds > _longest.Ms)
             _longest = (milliseconds, _updateMs, _drawMs, Stopwatch.GetElapsedTime(_loadedAt).TotalMilliseconds);
     }
@@ -277,6 +282,7 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
             _collecting = moving;
             _skipUntilLoad = false;
             _swaying = true;
+            _moving.Clear();
             foreach (var f in For(2)) yield return f;
             _swaying = false;
             if (_swayedOut) Sway();
@@ -285,8 +291,17 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         _collecting = null;
         if (_skipUntilLoad) throw new InvalidOperationException($"{name} was never seen loading");
         foreach (var f in UntilMemoryReturned(returnsBefore)) yield return f;
-        if (_frames) Scenes.Add(new SceneFigures(name, _longest.Ms, _longest.Update, _longest.Draw, _longest.SinceLoad, moving.Count * 1000 / moving.Sum(), moving.Count));
+        if (_frames)
+            Scenes.Add(new SceneFigures(name, _longest.Ms, _longest.Update, _longest.Draw, _longest.SinceLoad, moving.Count * 1000 / moving.Sum(), moving.Count,
+                Median(_moving.Select(m => m.Update)), Median(_moving.Select(m => m.Draw)), Median(_moving.Select(m => m.Ms - m.Update - m.Draw)),
+                Median(_moving.Select(m => (double)m.Batches))));
         Memory.Add((name, ProcessMemory.Read()));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     public IEnumerable<object?> Until(Func<bool> condition, string what, double seconds = 30)
@@ -335,6 +350,10 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
     private static List<CancelOkDialog> Dialogs() => SceneObject.FindObjectsOfType<CancelOkDialog>().Where(d => !d.IsClosing).ToList();
 }
 
-/// <summary>One scene's frames: the longest after its load (the load frame left out), and the rate while drawn.</summary>
+/// <summary>
+/// One scene's frames: the longest after its load (the load frame left out), and the rate while
+/// drawn, with the median update, drawing and the rest of a moving frame (presenting it, which
+/// under software rendering includes waiting for its pixels) and the draws it sent.
+/// </summary>
 internal sealed record SceneFigures(string Name, double LongestAfterLoad, double LongestUpdate, double LongestDraw, double LongestSinceLoad,
-    double FramesPerSecond, int FramesCounted);
+    double FramesPerSecond, int FramesCounted, double MovingUpdate, double MovingDraw, double MovingPresent, double MovingBatches);

@@ -18,13 +18,23 @@ internal static class WindowChild
     public static void Run(IBenchmark benchmark, BenchReport report, Action<Action<string, double, string, string>> measure,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) == benchmark.Name)
+        if (IsChild(benchmark))
         {
-            measure((figure, value, unit, goal) =>
-                Console.WriteLine(Tag + string.Join('\t', figure, value.ToString("R", CultureInfo.InvariantCulture), unit, goal)));
+            MeasureHere(measure);
             return;
         }
+        foreach (var (figure, value, unit, goal) in Collect(benchmark, environment)) report.Figure(figure, value, unit, goal);
+    }
 
+    /// <summary>In the child: measures and prints the figures for the parent to read.</summary>
+    public static void MeasureHere(Action<Action<string, double, string, string>> measure) =>
+        measure((figure, value, unit, goal) =>
+            Console.WriteLine(Tag + string.Join('\t', figure, value.ToString("R", CultureInfo.InvariantCulture), unit, goal)));
+
+    /// <summary>In the parent: runs one child that measures <paramref name="benchmark"/> and returns its figures, in order.</summary>
+    public static List<(string Figure, double Value, string Unit, string Goal)> Collect(IBenchmark benchmark,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException(
                 "needs a display. Run it under a virtual one: xvfb-run -s '-screen 0 1920x1080x24' dotnet run --project bench/Chirpwell.Bench -c Release -- " + benchmark.Name);
@@ -37,6 +47,7 @@ internal static class WindowChild
         start.Environment["ALSOFT_DRIVERS"] = "null";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
+        var figures = new List<(string, double, string, string)>();
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
         string? line;
@@ -44,11 +55,12 @@ internal static class WindowChild
         {
             if (!line.StartsWith(Tag, StringComparison.Ordinal)) continue;
             var parts = line[Tag.Length..].Split('\t');
-            report.Figure(parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2], parts[3]);
+            figures.Add((parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture), parts[2], parts[3]));
         }
         child.WaitForExit();
         if (child.ExitCode != 0)
             throw new InvalidOperationException($"the window run failed (exit {child.ExitCode}): {LastLines(errors.Result)}");
+        return figures;
     }
 
     /// <summary>Whether this process is the child that measures <paramref name="benchmark"/>.</summary>

@@ -5,7 +5,6 @@ using Engine.Graphics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Chirpwell.Desktop.Tests;
 
@@ -59,7 +58,6 @@ public sealed class CoveredEntriesWindowTests : IDisposable
         private readonly Texture _picture = InProcessWindow.Checks();
         private DesktopRenderer? _leavesOut;
         private DesktopRenderer? _drawsAll;
-        private XnaColor[]? _pixels;
         private int _frame = -1;
 
         public List<Step> Steps { get; } = new();
@@ -83,18 +81,9 @@ public sealed class CoveredEntriesWindowTests : IDisposable
             try
             {
                 var device = game.GraphicsDevice;
-                var (width, height) = (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                _pixels ??= new XnaColor[width * height];
-                var list = Frame(Viewport.Fit(width, height), Dialogs[step], step);
-                _leavesOut.Render(list);
+                var list = Frame(Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight), Dialogs[step], step);
+                var differing = InProcessWindow.PixelsDiffering(device, list, _leavesOut, _drawsAll);
                 var covered = _leavesOut.LastCoveredCount;
-                device.GetBackBufferData(_pixels);
-                var leftOut = (XnaColor[])_pixels.Clone();
-                _drawsAll.Render(list);
-                device.GetBackBufferData(_pixels);
-                var differing = 0;
-                for (var i = 0; i < _pixels.Length; i++)
-                    if (_pixels[i] != leftOut[i]) differing++;
                 Steps.Add(new Step(Dialogs[step].Name, covered, differing));
             }
             catch (Exception e)

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 using Engine.Desktop;
 using Engine.Graphics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Text;
+using GraphicsDevice = Microsoft.Xna.Framework.Graphics.GraphicsDevice;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Chirpwell.Desktop.Tests;
 
@@ -51,6 +54,22 @@ internal static class InProcessWindow
             (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = dark ? ((byte)60, (byte)90, (byte)160, (byte)255) : ((byte)250, (byte)250, (byte)240, (byte)255);
         }
         return new Texture(8, 8, pixels, "checks");
+    }
+
+    /// <summary>Draws the list with each renderer in turn into the back buffer and counts the pixels in which the two pictures differ.</summary>
+    public static int PixelsDiffering(GraphicsDevice device, DrawList list, DesktopRenderer first, DesktopRenderer second)
+    {
+        var pp = device.PresentationParameters;
+        var one = new XnaColor[pp.BackBufferWidth * pp.BackBufferHeight];
+        var other = new XnaColor[one.Length];
+        first.Render(list);
+        device.GetBackBufferData(one);
+        second.Render(list);
+        device.GetBackBufferData(other);
+        var differing = 0;
+        for (var i = 0; i < one.Length; i++)
+            if (one[i] != other[i]) differing++;
+        return differing;
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

@@ -13,11 +13,15 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the engine's draw list into the window with MonoGame. Every entry becomes textured
-/// triangles in window pixels (the entry's full 2D transform, then the letter-box), gathered in
-/// one batch that is flushed only when the texture or the clip changes. Every entry is drawn as
-/// quads (a lone triangle repeats its last corner), so the index buffer is one fixed pattern made
-/// at start-up. Text goes through FontStashSharp, whose glyph quads arrive here as well.
+/// Draws the engine's draw list into the window with MonoGame. Every entry becomes quads in
+/// window pixels (the entry's full 2D transform, then the letter-box; a lone triangle repeats its
+/// last corner), so the index buffer is one fixed pattern made at start-up. The quads are gathered
+/// into batches by texture, blending and clip, a quad joining an earlier batch of its kind when
+/// nothing drawn since overlaps it (see <see cref="QuadBatches{TKey,TVertex}"/>), and the batches
+/// are drawn at the end of the pass. The solid parts of shapes (a plain rectangle, the middle of a
+/// rounded one) are filled without a texture, and opaque ones without blending: under software
+/// rendering that costs a third of sampling the shape texture for every pixel. Text goes through
+/// FontStashSharp, whose glyph quads arrive here as well.
 /// </summary>
 public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDisposable
 {
@@ -39,10 +43,10 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     private readonly StaticLayer _layer;
     private readonly CoverFinder _covers = new();
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly BasicEffect _solidEffect;
+    private readonly QuadBatches<BatchKey, VertexPositionColorTexture> _batches = new(MaxVertices / 4);
     private readonly short[] _quadIndices = QuadIndices(MaxVertices / 4);
-    private int _vertexCount;
-    private Texture2D? _batchTexture;
+    private XnaRectangle _scissor;
     private Matrix3x2 _textTransform;
     private bool _discardQuads;
     private int _frame;
@@ -60,7 +64,11 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _textures = new GpuTextureCache(device);
         _layer = new StaticLayer(device);
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _solidEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
     }
+
+    /// <summary>What a batch is drawn with: a texture (none for solid fills), opaque or blended, and the clip.</summary>
+    private readonly record struct BatchKey(Texture2D? Texture, bool Opaque, XnaRectangle Scissor);
 
     public GraphicsDevice GraphicsDevice => _device;
 
@@ -132,6 +140,17 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// </summary>
     public bool SkipsCovered { get; set; } = true;
 
+    /// <summary>
+    /// Whether every quad is drawn in the list's order, solid fills from the shape texture and
+    /// blended like the rest: the plain way that batching and solid fills must match pixel for
+    /// pixel. Off by default; on only to compare pictures.
+    /// </summary>
+    public bool DrawsInOrder
+    {
+        get => _batches.LookBack == 1;
+        set => _batches.LookBack = value ? 1 : QuadBatches<BatchKey, VertexPositionColorTexture>.UsualLookBack;
+    }
+
     /// <summary>How many entries the last frame left out as covered.</summary>
     public int LastCoveredCount { get; private set; }
 
@@ -173,9 +192,12 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _clipped;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _effect.World = XnaMatrix.Identity;
-        _effect.View = XnaMatrix.Identity;
-        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, WindowWidth, WindowHeight, 0, 0, 1);
+        foreach (var effect in (ReadOnlySpan<BasicEffect>)[_effect, _solidEffect])
+        {
+            effect.World = XnaMatrix.Identity;
+            effect.View = XnaMatrix.Identity;
+            effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, WindowWidth, WindowHeight, 0, 0, 1);
+        }
         // Nothing spills into the bars around the canvas.
         SetClip(Canvas.ReferenceRect, viewport);
     }
@@ -212,7 +234,6 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
                     break;
                 case DrawKind.PushClip:
                 case DrawKind.PopClip:
-                    Flush();
                     SetClip(command.Clip, viewport);
                     break;
             }
@@ -223,11 +244,10 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     /// <summary>The layer's pixels as they are, over the whole window.</summary>
     private void CopyLayer()
     {
-        _device.BlendState = BlendState.Opaque;
-        _device.SamplerStates[0] = SamplerState.PointClamp;
-        AddQuad(_layer.Target!, 0, 0, WindowWidth, WindowHeight, 0, 0, 1, 1, XnaColor.White, Matrix3x2.Identity);
         Flush();
-        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        AddQuad(_layer.Target!, 0, 0, WindowWidth, WindowHeight, 0, 0, 1, 1, XnaColor.White, Matrix3x2.Identity, opaque: true);
+        Flush();
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
@@ -247,20 +267,29 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
     }
 
     /// <summary>
-    /// Draws one throw-away frame of every kind of entry, so that compiling the shaders and the
-    /// drawing code happens at start-up rather than in the first frame a scene shows.
+    /// Draws throw-away frames of every kind of entry, so that compiling the shaders and the
+    /// drawing code happens at start-up rather than in the first frame a scene shows: one drawn
+    /// whole, then two that keep its entries as the static layer (drawn into the layer, copied,
+    /// then only where they changed). Software GL compiles a shader for each target it draws
+    /// into; the first layer a screen made after its load took 15 ms more than its other frames.
     /// </summary>
     public void WarmUp()
     {
-        var list = new DrawList { Viewport = Core.Viewport.Fit(WindowWidth, WindowHeight) };
         var texture = new Graphics.Texture(1, 1, [255, 255, 255, 255], "warm-up");
-        list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 8, 8), Graphics.Color.White, 2);
-        list.AddSprite(Matrix3x2.Identity, new Rect(0, 0, 8, 8), texture, new Rect(0, 0, 1, 1), Graphics.Color.White);
-        list.AddText(Matrix3x2.Identity, new Rect(0, 0, 8, 8), "a", Fonts.Default, 12, Graphics.Color.White);
-        list.PushClip(new Rect(0, 0, 4, 4));
-        list.AddTriangles(Matrix3x2.Identity, [new DrawVertex(Vector2.Zero, Vector2.Zero), new DrawVertex(Vector2.UnitX, Vector2.UnitX), new DrawVertex(Vector2.UnitY, Vector2.UnitY)], texture, Graphics.Color.White);
-        list.PopClip();
-        Render(list);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var list = new DrawList { Viewport = Core.Viewport.Fit(WindowWidth, WindowHeight) };
+            list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 8, 8), Graphics.Color.White, 2);
+            list.AddRectangle(Matrix3x2.Identity, new Rect(0, 0, 8, 8), Graphics.Color.White with { A = 0.5f });
+            list.AddSprite(Matrix3x2.Identity, new Rect(0, 0, 8, 8), texture, new Rect(0, 0, 1, 1), Graphics.Color.White);
+            list.AddText(Matrix3x2.Identity, new Rect(0, 0, 8, 8), "a", Fonts.Default, 12, Graphics.Color.White);
+            list.PushClip(new Rect(0, 0, 4, 4));
+            list.AddTriangles(Matrix3x2.Identity, [new DrawVertex(Vector2.Zero, Vector2.Zero), new DrawVertex(Vector2.UnitX, Vector2.UnitX), new DrawVertex(Vector2.UnitY, Vector2.UnitY)], texture, Graphics.Color.White);
+            list.PopClip();
+            // What follows the layer changes from frame to frame.
+            if (frame > 0) list.AddRectangle(Matrix3x2.Identity, new Rect(frame * 10, 0, 8, 8), Graphics.Color.White, 2);
+            Render(list);
+        }
         texture.Dispose();
     }
 
@@ -321,16 +350,15 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         if (_discardQuads) return;
-        var first = Reserve(texture);
-        _vertices[first] = Moved(topLeft);
-        _vertices[first + 1] = Moved(topRight);
-        _vertices[first + 2] = Moved(bottomLeft);
-        _vertices[first + 3] = Moved(bottomRight);
+        var (a, b, c, d) = (Moved(topLeft), Moved(topRight), Moved(bottomLeft), Moved(bottomRight));
+        var quad = Reserve(new BatchKey(texture, false, _scissor), a.Position, b.Position, c.Position, d.Position);
+        (quad[0], quad[1], quad[2], quad[3]) = (a, b, c, d);
     }
 
     public void Dispose()
     {
         _effect.Dispose();
+        _solidEffect.Dispose();
         _textures.Dispose();
         _layer.Dispose();
         _shapes.Dispose();
@@ -353,7 +381,7 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         const float c = ShapeTexture.Centre;
         if (r <= 0)
         {
-            AddQuad(_shapes, rect.X, rect.Y, rect.Right, rect.Bottom, c, c, c, c, color, transform);
+            AddQuad(null, rect.X, rect.Y, rect.Right, rect.Bottom, c, c, c, c, color, transform);
             return;
         }
         Span<float> xs = [rect.X, rect.X + r, rect.Right - r, rect.Right];
@@ -363,7 +391,9 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         for (var column = 0; column < 3; column++)
         {
             if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
-            AddQuad(_shapes, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], us[row], us[column + 1], us[row + 1], color, transform);
+            // The middle piece is the disc's opaque centre throughout: a solid fill.
+            var texture = row == 1 && column == 1 ? null : _shapes;
+            AddQuad(texture, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], us[row], us[column + 1], us[row + 1], color, transform);
         }
     }
 
@@ -389,29 +419,32 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
 
     private void AddTriangles(DrawVertex[] vertices, Graphics.Texture? texture, XnaColor color, Matrix3x2 transform)
     {
-        var target = texture is { IsDisposed: false } ? _textures.Get(texture, _frame) : _shapes;
-        var plain = target == _shapes;
+        var target = texture is { IsDisposed: false } ? _textures.Get(texture, _frame) : null;
+        var key = new BatchKey(target, target == null && color.A == 255, _scissor);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
-            var first = Reserve(target);
-            for (var k = 0; k < 3; k++)
-            {
-                var v = vertices[i + k];
-                var uv = plain ? new XnaVector2(ShapeTexture.Centre, ShapeTexture.Centre) : new XnaVector2(v.Uv.X, v.Uv.Y);
-                _vertices[first + k] = new VertexPositionColorTexture(ToWindow(v.Position, transform), color, uv);
-            }
+            var (a, b, c) = (Corner(vertices[i]), Corner(vertices[i + 1]), Corner(vertices[i + 2]));
+            var quad = Reserve(key, a.Position, b.Position, c.Position, c.Position);
             // The quad's second triangle (corners 1, 3, 2) has no area.
-            _vertices[first + 3] = _vertices[first + 2];
+            (quad[0], quad[1], quad[2], quad[3]) = (a, b, c, c);
         }
+
+        VertexPositionColorTexture Corner(DrawVertex v) =>
+            new(ToWindow(v.Position, transform), color, target == null ? new XnaVector2(ShapeTexture.Centre, ShapeTexture.Centre) : new XnaVector2(v.Uv.X, v.Uv.Y));
     }
 
-    private void AddQuad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, XnaColor color, Matrix3x2 transform)
+    /// <param name="texture">Null for a solid fill, drawn without a texture (and without blending when opaque).</param>
+    /// <param name="opaque">Whether the quad replaces what is beneath whatever its colour (the layer's copy).</param>
+    private void AddQuad(Texture2D? texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, XnaColor color, Matrix3x2 transform,
+        bool opaque = false)
     {
-        var first = Reserve(texture);
-        _vertices[first] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y0), transform), color, new XnaVector2(u0, v0));
-        _vertices[first + 1] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y0), transform), color, new XnaVector2(u1, v0));
-        _vertices[first + 2] = new VertexPositionColorTexture(ToWindow(new Vector2(x0, y1), transform), color, new XnaVector2(u0, v1));
-        _vertices[first + 3] = new VertexPositionColorTexture(ToWindow(new Vector2(x1, y1), transform), color, new XnaVector2(u1, v1));
+        var (a, b, c, d) = (ToWindow(new Vector2(x0, y0), transform), ToWindow(new Vector2(x1, y0), transform),
+            ToWindow(new Vector2(x0, y1), transform), ToWindow(new Vector2(x1, y1), transform));
+        var quad = Reserve(new BatchKey(texture, opaque || (texture == null && color.A == 255), _scissor), a, b, c, d);
+        quad[0] = new VertexPositionColorTexture(a, color, new XnaVector2(u0, v0));
+        quad[1] = new VertexPositionColorTexture(b, color, new XnaVector2(u1, v0));
+        quad[2] = new VertexPositionColorTexture(c, color, new XnaVector2(u0, v1));
+        quad[3] = new VertexPositionColorTexture(d, color, new XnaVector2(u1, v1));
     }
 
     /// <summary>Corners 0, 1, 2 and 1, 3, 2 of every quad: top-left, top-right, bottom-left, bottom-right.</summary>
@@ -431,38 +464,43 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         return indices;
     }
 
-    /// <summary>Room for one quad in the batch of this texture; returns the index of its first vertex.</summary>
-    private int Reserve(Texture2D texture)
+    /// <summary>Room for one quad of this kind, with these corners (window pixels): its four vertices to fill.</summary>
+    private Span<VertexPositionColorTexture> Reserve(BatchKey key, XnaVector3 a, XnaVector3 b, XnaVector3 c, XnaVector3 d)
     {
-        if (texture != _batchTexture || _vertexCount + 4 > MaxVertices)
-        {
-            Flush();
-            _batchTexture = texture;
-        }
-        var first = _vertexCount;
-        _vertexCount += 4;
-        return first;
+        var (x0, x1) = (MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+        var (y0, y1) = (MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        // Corners 0-1 and 2-3 along one axis, 0-2 along the other: a rectangle that is not turned.
+        var axisAligned = a.Y == b.Y && c.Y == d.Y && a.X == c.X && b.X == d.X;
+        if (DrawsInOrder && key.Texture == null) key = key with { Texture = _shapes, Opaque = false };
+        return _batches.Add(key, new Rect(x0, y0, x1 - x0, y1 - y0), axisAligned);
     }
 
+    /// <summary>Draws the batches gathered so far, in order.</summary>
     private void Flush()
     {
-        if (_vertexCount > 0 && _batchTexture != null)
+        foreach (var batch in _batches.Batches)
         {
-            _effect.Texture = _batchTexture;
-            foreach (var pass in _effect.CurrentTechnique.Passes)
+            var (texture, opaque, scissor) = batch.Key;
+            _device.ScissorRectangle = scissor;
+            _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+            var effect = texture == null ? _solidEffect : _effect;
+            if (texture != null) _effect.Texture = texture;
+            foreach (var pass in effect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _quadIndices, 0, _vertexCount / 4 * 2);
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, 0, batch.Quads * 4, _quadIndices, 0, batch.Quads * 2);
             }
             LastBatchCount++;
         }
-        _vertexCount = 0;
+        _batches.Clear();
+        _device.BlendState = BlendState.AlphaBlend;
     }
 
     private void SetClip(Rect canvasClip, Core.Viewport viewport)
     {
         var clip = WindowPixels(canvasClip, viewport, margin: 0);
-        _device.ScissorRectangle = _damage is { } damage ? XnaRectangle.Intersect(clip, damage) : clip;
+        _scissor = _damage is { } damage ? XnaRectangle.Intersect(clip, damage) : clip;
+        _device.ScissorRectangle = _scissor;
     }
 
     /// <summary>The window pixels that cover a canvas area, widened by <paramref name="margin"/> pixels, inside the window.</summary>
