@@ -5,7 +5,6 @@ using Engine.Graphics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Chirpwell.Desktop.Tests;
 
@@ -75,7 +74,6 @@ public sealed class PartialRedrawWindowTests : IDisposable
         private readonly Scene _scene = new();
         private DesktopRenderer? _partial;
         private DesktopRenderer? _whole;
-        private XnaColor[]? _pixels;
         private int _step = -1;
 
         public List<Step> Steps { get; } = new();
@@ -103,18 +101,9 @@ public sealed class PartialRedrawWindowTests : IDisposable
             try
             {
                 var device = game.GraphicsDevice;
-                var (width, height) = (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                _pixels ??= new XnaColor[width * height];
-                var list = _scene.Frame(Viewport.Fit(width, height));
-                _partial.Render(list);
+                var list = _scene.Frame(Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
+                var differing = InProcessWindow.PixelsDiffering(device, list, _partial, _whole);
                 var area = _partial.LastPartialRedraw;
-                device.GetBackBufferData(_pixels);
-                var drawnInPart = (XnaColor[])_pixels.Clone();
-                _whole.Render(list);
-                device.GetBackBufferData(_pixels);
-                var differing = 0;
-                for (var i = 0; i < _pixels.Length; i++)
-                    if (_pixels[i] != drawnInPart[i]) differing++;
                 if (Script[_step].Name != Settling) Steps.Add(new Step(Script[_step].Name, area, differing));
             }
             catch (Exception e)
