@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
 
@@ -17,16 +16,8 @@ namespace Chirpwell.Desktop.Tests;
 /// pixels, and the gathered frame must have sent fewer draws.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class BatchedDrawingWindowTests : IDisposable
+public sealed class BatchedDrawingWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-batched-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -34,7 +25,7 @@ public sealed class BatchedDrawingWindowTests : IDisposable
     public void Gathering_quads_into_few_draws_changes_no_pixel(int width, int height)
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(width, height), run, run.Release);
+        InProcessWindow.Run(new WindowSize(width, height), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Steps.Length, run.Seen.Count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
 
@@ -14,16 +13,8 @@ namespace Chirpwell.Desktop.Tests;
 /// several window sizes: the pictures must be the same pixels, and something must have been left out.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class CoveredEntriesWindowTests : IDisposable
+public sealed class CoveredEntriesWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-covered-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -31,7 +22,7 @@ public sealed class CoveredEntriesWindowTests : IDisposable
     public void Leaving_out_what_an_opaque_panel_covers_changes_no_pixel(int width, int height)
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(width, height), run, run.Release);
+        InProcessWindow.Run(new WindowSize(width, height), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Dialogs.Length, run.Steps.Count);

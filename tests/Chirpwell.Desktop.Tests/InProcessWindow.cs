@@ -25,20 +25,30 @@ internal static class InProcessWindow
     }
 
     /// <summary>
-    /// Prepares as above and runs a window of <paramref name="size"/> on <paramref name="run"/> until
-    /// it exits; the run's own renderers go (<paramref name="releaseRenderers"/>) while the window still exists.
+    /// Prepares as above, in a data folder of its own, and runs a window of <paramref name="size"/> on
+    /// <paramref name="run"/> until it exits; the run's own renderers go (<paramref name="releaseRenderers"/>)
+    /// while the window still exists, and the folder and its preferences go after it.
     /// </summary>
-    public static void Run(string dataFolder, WindowSize size, IDesktopFrameHandler run, Action releaseRenderers)
+    public static void Run(WindowSize size, IDesktopFrameHandler run, Action releaseRenderers)
     {
-        Prepare(dataFolder);
-        using var game = new DesktopGame(new DesktopWindowSettings { Size = size, ExitAfterFrames = int.MaxValue }, run);
+        var dataFolder = Directory.CreateTempSubdirectory("chirpwell-window-").FullName;
         try
         {
-            game.Run();
+            Prepare(dataFolder);
+            using var game = new DesktopGame(new DesktopWindowSettings { Size = size, ExitAfterFrames = int.MaxValue }, run);
+            try
+            {
+                game.Run();
+            }
+            finally
+            {
+                releaseRenderers();
+            }
         }
         finally
         {
-            releaseRenderers();
+            Preferences.Use(null);
+            Directory.Delete(dataFolder, recursive: true);
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
 
@@ -15,21 +14,13 @@ namespace Chirpwell.Desktop.Tests;
 /// whole by a second renderer and read back again: the two pictures must be the same pixels.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class PartialRedrawWindowTests : IDisposable
+public sealed class PartialRedrawWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-partial-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Fact]
     public void A_frame_drawn_only_where_it_changed_is_the_same_picture_as_the_frame_drawn_whole()
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(1280, 720), run, run.Release);
+        InProcessWindow.Run(new WindowSize(1280, 720), run, run.Release);
 
         Assert.Null(run.Failure);
         var compared = Run.Script.Count(s => s.Name != Run.Settling);
