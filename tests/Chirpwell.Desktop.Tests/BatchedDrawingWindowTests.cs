@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
 
@@ -17,16 +16,8 @@ namespace Chirpwell.Desktop.Tests;
 /// pixels, and the gathered frame must have sent fewer draws.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class BatchedDrawingWindowTests : IDisposable
+public sealed class BatchedDrawingWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-batched-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -34,7 +25,7 @@ public sealed class BatchedDrawingWindowTests : IDisposable
     public void Gathering_quads_into_few_draws_changes_no_pixel(int width, int height)
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(width, height), run, run.Release);
+        InProcessWindow.Run(new WindowSize(width, height), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Steps.Length, run.Seen.Count);
@@ -44,7 +35,7 @@ public sealed class BatchedDrawingWindowTests : IDisposable
 
     private sealed record Seen(string Name, int Gathered, int InOrder, int Differing);
 
-    private sealed class Run : IDesktopFrameHandler
+    private sealed class Run : ComparedFramesRun
     {
         /// <summary>What is over the menu in each compared frame: whether the dialog is open, and the turned card's turn.</summary>
         public static readonly (string Name, bool Dialog, float Turn)[] Steps =
@@ -54,51 +45,21 @@ public sealed class BatchedDrawingWindowTests : IDisposable
             ("the menu under a dim and a dialog", true, 0.12f),
         ];
 
-        private const int Settling = 3;
         private readonly Texture _picture = InProcessWindow.Checks();
-        private DesktopRenderer? _gathers;
-        private DesktopRenderer? _inOrder;
-        private int _frame = -1;
 
         public List<Seen> Seen { get; } = new();
-        public string? Failure { get; private set; }
 
-        public void Load(DesktopGame game)
-        {
-            // Nothing is left out as covered by either, so that every quad of the list is drawn by both.
-            _gathers = new DesktopRenderer(game.GraphicsDevice) { KeepsBackBuffer = false, SkipsCovered = false };
-            _inOrder = new DesktopRenderer(game.GraphicsDevice) { KeepsBackBuffer = false, SkipsCovered = false, DrawsInOrder = true };
-        }
+        protected override int StepCount => Steps.Length;
 
-        public void Update(DesktopGame game, float dt)
-        {
-            if (++_frame >= Settling + Steps.Length) game.Exit();
-        }
+        // Nothing is left out as covered by either, so that every quad of the list is drawn by both.
+        protected override (DesktopRenderer First, DesktopRenderer Second) Renderers(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) =>
+            (new DesktopRenderer(device) { KeepsBackBuffer = false, SkipsCovered = false },
+                new DesktopRenderer(device) { KeepsBackBuffer = false, SkipsCovered = false, DrawsInOrder = true });
 
-        public void Draw(DesktopGame game)
-        {
-            var step = _frame - Settling;
-            if (_gathers == null || _inOrder == null || step < 0 || step >= Steps.Length) return;
-            try
-            {
-                var device = game.GraphicsDevice;
-                var list = Frame(Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight), Steps[step], step);
-                var differing = InProcessWindow.PixelsDiffering(device, list, _gathers, _inOrder);
-                var gathered = _gathers.LastBatchCount;
-                Seen.Add(new Seen(Steps[step].Name, gathered, _inOrder.LastBatchCount, differing));
-            }
-            catch (Exception e)
-            {
-                Failure = e.ToString();
-                game.Exit();
-            }
-        }
+        protected override DrawList Frame(Viewport viewport, int step) => Frame(viewport, Steps[step], step);
 
-        public void Release()
-        {
-            _gathers?.Dispose();
-            _inOrder?.Dispose();
-        }
+        protected override void Record(int step, DesktopRenderer gathers, DesktopRenderer inOrder, int differing) =>
+            Seen.Add(new Seen(Steps[step].Name, gathers.LastBatchCount, inOrder.LastBatchCount, differing));
 
         private DrawList Frame(Viewport viewport, (string Name, bool Dialog, float Turn) over, int step)
         {

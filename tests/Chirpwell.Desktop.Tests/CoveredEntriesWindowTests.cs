@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
 
@@ -14,16 +13,8 @@ namespace Chirpwell.Desktop.Tests;
 /// several window sizes: the pictures must be the same pixels, and something must have been left out.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class CoveredEntriesWindowTests : IDisposable
+public sealed class CoveredEntriesWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-covered-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -31,7 +22,7 @@ public sealed class CoveredEntriesWindowTests : IDisposable
     public void Leaving_out_what_an_opaque_panel_covers_changes_no_pixel(int width, int height)
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(width, height), run, run.Release);
+        InProcessWindow.Run(new WindowSize(width, height), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Dialogs.Length, run.Steps.Count);
@@ -42,7 +33,7 @@ public sealed class CoveredEntriesWindowTests : IDisposable
 
     private sealed record Step(string Name, int Covered, int Differing);
 
-    private sealed class Run : IDesktopFrameHandler
+    private sealed class Run : ComparedFramesRun
     {
         /// <summary>The dialog over the menu in each compared frame: its panel's colour, corner radius and turn.</summary>
         public static readonly (string Name, Color Panel, float Radius, float Turn)[] Dialogs =
@@ -54,50 +45,19 @@ public sealed class CoveredEntriesWindowTests : IDisposable
             ("a panel turning as it opens", Color.FromHex("#FFFDF8"), 56, 0.05f),
         ];
 
-        private const int Settling = 3;
         private readonly Texture _picture = InProcessWindow.Checks();
-        private DesktopRenderer? _leavesOut;
-        private DesktopRenderer? _drawsAll;
-        private int _frame = -1;
 
         public List<Step> Steps { get; } = new();
-        public string? Failure { get; private set; }
 
-        public void Load(DesktopGame game)
-        {
-            _leavesOut = new DesktopRenderer(game.GraphicsDevice) { KeepsBackBuffer = false };
-            _drawsAll = new DesktopRenderer(game.GraphicsDevice) { KeepsBackBuffer = false, SkipsCovered = false };
-        }
+        protected override int StepCount => Dialogs.Length;
 
-        public void Update(DesktopGame game, float dt)
-        {
-            if (++_frame >= Settling + Dialogs.Length) game.Exit();
-        }
+        protected override (DesktopRenderer First, DesktopRenderer Second) Renderers(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) =>
+            (new DesktopRenderer(device) { KeepsBackBuffer = false }, new DesktopRenderer(device) { KeepsBackBuffer = false, SkipsCovered = false });
 
-        public void Draw(DesktopGame game)
-        {
-            var step = _frame - Settling;
-            if (_leavesOut == null || _drawsAll == null || step < 0 || step >= Dialogs.Length) return;
-            try
-            {
-                var device = game.GraphicsDevice;
-                var list = Frame(Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight), Dialogs[step], step);
-                var differing = InProcessWindow.PixelsDiffering(device, list, _leavesOut, _drawsAll);
-                var covered = _leavesOut.LastCoveredCount;
-                Steps.Add(new Step(Dialogs[step].Name, covered, differing));
-            }
-            catch (Exception e)
-            {
-                Failure = e.ToString();
-                game.Exit();
-            }
-        }
+        protected override DrawList Frame(Viewport viewport, int step) => Frame(viewport, Dialogs[step], step);
 
-        public void Release()
-        {
-            _leavesOut?.Dispose();
-            _drawsAll?.Dispose();
-        }
+        protected override void Record(int step, DesktopRenderer leavesOut, DesktopRenderer drawsAll, int differing) =>
+            Steps.Add(new Step(Dialogs[step].Name, leavesOut.LastCoveredCount, differing));
 
         /// <summary>
         /// A menu of cards with pictures, stars and titles, under a dim and a dialog with buttons.

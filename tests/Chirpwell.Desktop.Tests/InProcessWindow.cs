@@ -25,20 +25,30 @@ internal static class InProcessWindow
     }
 
     /// <summary>
-    /// Prepares as above and runs a window of <paramref name="size"/> on <paramref name="run"/> until
-    /// it exits; the run's own renderers go (<paramref name="releaseRenderers"/>) while the window still exists.
+    /// Prepares as above, in a data folder of its own, and runs a window of <paramref name="size"/> on
+    /// <paramref name="run"/> until it exits; the run's own renderers go (<paramref name="releaseRenderers"/>)
+    /// while the window still exists, and the folder and its preferences go after it.
     /// </summary>
-    public static void Run(string dataFolder, WindowSize size, IDesktopFrameHandler run, Action releaseRenderers)
+    public static void Run(WindowSize size, IDesktopFrameHandler run, Action releaseRenderers)
     {
-        Prepare(dataFolder);
-        using var game = new DesktopGame(new DesktopWindowSettings { Size = size, ExitAfterFrames = int.MaxValue }, run);
+        var dataFolder = Directory.CreateTempSubdirectory("chirpwell-window-").FullName;
         try
         {
-            game.Run();
+            Prepare(dataFolder);
+            using var game = new DesktopGame(new DesktopWindowSettings { Size = size, ExitAfterFrames = int.MaxValue }, run);
+            try
+            {
+                game.Run();
+            }
+            finally
+            {
+                releaseRenderers();
+            }
         }
         finally
         {
-            releaseRenderers();
+            Preferences.Use(null);
+            Directory.Delete(dataFolder, recursive: true);
         }
     }
 
@@ -74,4 +84,59 @@ internal static class InProcessWindow
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>
+/// A window run that draws each of its steps' frames with two renderers in turn and counts the
+/// pixels in which the two pictures differ. The window's first frames, drawn before it has its
+/// size, are not compared.
+/// </summary>
+internal abstract class ComparedFramesRun : IDesktopFrameHandler
+{
+    private const int Settling = 3;
+    private DesktopRenderer? _first;
+    private DesktopRenderer? _second;
+    private int _frame = -1;
+
+    public string? Failure { get; private set; }
+
+    protected abstract int StepCount { get; }
+
+    /// <summary>The renderer under test, and the one it must match.</summary>
+    protected abstract (DesktopRenderer First, DesktopRenderer Second) Renderers(GraphicsDevice device);
+
+    protected abstract DrawList Frame(Engine.Core.Viewport viewport, int step);
+
+    /// <summary>Keeps what the step showed, once both renderers have drawn its frame.</summary>
+    protected abstract void Record(int step, DesktopRenderer first, DesktopRenderer second, int differing);
+
+    public void Load(DesktopGame game) => (_first, _second) = Renderers(game.GraphicsDevice);
+
+    public void Update(DesktopGame game, float dt)
+    {
+        if (++_frame >= Settling + StepCount) game.Exit();
+    }
+
+    public void Draw(DesktopGame game)
+    {
+        var step = _frame - Settling;
+        if (_first == null || _second == null || step < 0 || step >= StepCount) return;
+        try
+        {
+            var device = game.GraphicsDevice;
+            var list = Frame(Engine.Core.Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight), step);
+            Record(step, _first, _second, InProcessWindow.PixelsDiffering(device, list, _first, _second));
+        }
+        catch (Exception e)
+        {
+            Failure = e.ToString();
+            game.Exit();
+        }
+    }
+
+    public void Release()
+    {
+        _first?.Dispose();
+        _second?.Dispose();
+    }
 }

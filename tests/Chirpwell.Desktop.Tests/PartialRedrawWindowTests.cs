@@ -2,10 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Text;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Chirpwell.Desktop.Tests;
 
@@ -16,21 +14,13 @@ namespace Chirpwell.Desktop.Tests;
 /// whole by a second renderer and read back again: the two pictures must be the same pixels.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class PartialRedrawWindowTests : IDisposable
+public sealed class PartialRedrawWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-partial-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Fact]
     public void A_frame_drawn_only_where_it_changed_is_the_same_picture_as_the_frame_drawn_whole()
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(1280, 720), run, run.Release);
+        InProcessWindow.Run(new WindowSize(1280, 720), run, run.Release);
 
         Assert.Null(run.Failure);
         var compared = Run.Script.Count(s => s.Name != Run.Settling);
@@ -75,7 +65,6 @@ public sealed class PartialRedrawWindowTests : IDisposable
         private readonly Scene _scene = new();
         private DesktopRenderer? _partial;
         private DesktopRenderer? _whole;
-        private XnaColor[]? _pixels;
         private int _step = -1;
 
         public List<Step> Steps { get; } = new();
@@ -103,18 +92,9 @@ public sealed class PartialRedrawWindowTests : IDisposable
             try
             {
                 var device = game.GraphicsDevice;
-                var (width, height) = (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                _pixels ??= new XnaColor[width * height];
-                var list = _scene.Frame(Viewport.Fit(width, height));
-                _partial.Render(list);
+                var list = _scene.Frame(Viewport.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
+                var differing = InProcessWindow.PixelsDiffering(device, list, _partial, _whole);
                 var area = _partial.LastPartialRedraw;
-                device.GetBackBufferData(_pixels);
-                var drawnInPart = (XnaColor[])_pixels.Clone();
-                _whole.Render(list);
-                device.GetBackBufferData(_pixels);
-                var differing = 0;
-                for (var i = 0; i < _pixels.Length; i++)
-                    if (_pixels[i] != drawnInPart[i]) differing++;
                 if (Script[_step].Name != Settling) Steps.Add(new Step(Script[_step].Name, area, differing));
             }
             catch (Exception e)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Graphics;
-using Engine.Platform;
 using Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -14,21 +13,13 @@ namespace Chirpwell.Desktop.Tests;
 /// shown again. A picture whose pixels change after it is shown keeps its own.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
-public sealed class PicturePixelsWindowTests : IDisposable
+public sealed class PicturePixelsWindowTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("chirpwell-pixels-").FullName;
-
-    public void Dispose()
-    {
-        Preferences.Use(null);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [Fact]
     public void A_still_pictures_pixels_live_in_its_gpu_copy_and_come_back_before_it_goes()
     {
         var run = new Run();
-        InProcessWindow.Run(_data, new WindowSize(1280, 720), run, run.Release);
+        InProcessWindow.Run(new WindowSize(1280, 720), run, run.Release);
 
         Assert.Null(run.Failure);
         Assert.Equal(Run.Script.Length, run.Seen.Count);

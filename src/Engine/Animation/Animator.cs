@@ -79,8 +79,10 @@ public sealed class Animator : Component, ICloneAware
             if (_current == null) return _controller.DefaultState != null;
             if (_parameterSet || _current.Loop && _current.Clip is { Length: > 0 }) return true;
             if (NormalizedTime < 1) return true;
-            foreach (var transition in _controller.Transitions)
-                if (transition.ExitTime is { } exit && NormalizedTime < exit && (transition.From == null || transition.From == _current.Name)) return true;
+            // By index: this is asked every frame, and the list is seen through an interface.
+            var transitions = _controller.Transitions;
+            for (var i = 0; i < transitions.Count; i++)
+                if (transitions[i] is { ExitTime: { } exit } transition && NormalizedTime < exit && (transition.From == null || transition.From == _current.Name)) return true;
             return false;
         }
     }

@@ -154,7 +154,7 @@ public sealed class EngineLoop : IDisposable
             InFrame = false;
         }
         _busy = _events.Count > 0 || Context.Pending > 0 || Scenes.HasRequests || SystemsNeedFrames() || ComponentsNeedFrames();
-        var due = Math.Min(Math.Min(Routines.SecondsUntilDue(), Invokes.SecondsUntilDue()), _requests.SecondsUntilDue(Clock.RealTime));
+        var due = SecondsUntilNextTimer();
         _busy |= due <= 0;
         NextFrameDue = _busy ? TimeSpan.Zero : double.IsPositiveInfinity(due) ? null : TimeSpan.FromSeconds(due);
     }
@@ -314,17 +314,20 @@ public sealed class EngineLoop : IDisposable
         return false;
     }
 
-    /// <summary>A component about to start, or one with per-frame code that does not say it is idle.</summary>
     private bool ComponentsNeedFrames()
     {
         foreach (var c in Snapshot())
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            if (!c.Started) return true;
-            if ((Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames) return true;
-        }
+            if (WantsFrames(c)) return true;
         return false;
     }
+
+    /// <summary>A component about to start, or one with per-frame code that does not say it is idle.</summary>
+    private bool WantsFrames(Component c) =>
+        c.IsActiveAndEnabled && (!c.Started || (Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames);
+
+    /// <summary>Seconds until the nearest routine, invoke or request timer is due; infinity when none waits.</summary>
+    private double SecondsUntilNextTimer() =>
+        Math.Min(Math.Min(Routines.SecondsUntilDue(), Invokes.SecondsUntilDue()), _requests.SecondsUntilDue(Clock.RealTime));
 
     /// <summary>
     /// What asks for frames now, for a test or a benchmark that says why a screen stays awake: the
@@ -333,14 +336,10 @@ public sealed class EngineLoop : IDisposable
     public IEnumerable<string> FrameWanters()
     {
         foreach (var c in Snapshot())
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            if (!c.Started) yield return c.Describe() + " (not started)";
-            else if ((Overrides.Update(c) || Overrides.LateUpdate(c)) && c.NeedsFrames) yield return c.Describe();
-        }
+            if (WantsFrames(c)) yield return c.Started ? c.Describe() : c.Describe() + " (not started)";
         foreach (var system in _systemSnapshot)
             if (system.NeedsFrames) yield return system.GetType().Name;
-        var due = Math.Min(Math.Min(Routines.SecondsUntilDue(), Invokes.SecondsUntilDue()), _requests.SecondsUntilDue(Clock.RealTime));
+        var due = SecondsUntilNextTimer();
         if (!double.IsPositiveInfinity(due)) yield return $"a timer in {due:0.###} s";
     }
 

@@ -496,11 +496,11 @@ public sealed class DesktopRenderer : IGraphicsBackend, IFontStashRenderer2, IDi
         _device.BlendState = BlendState.AlphaBlend;
     }
 
+    /// <summary>The clip of the quads that follow; each batch sets it on the device as it is drawn.</summary>
     private void SetClip(Rect canvasClip, Core.Viewport viewport)
     {
         var clip = WindowPixels(canvasClip, viewport, margin: 0);
         _scissor = _damage is { } damage ? XnaRectangle.Intersect(clip, damage) : clip;
-        _device.ScissorRectangle = _scissor;
     }
 
     /// <summary>The window pixels that cover a canvas area, widened by <paramref name="margin"/> pixels, inside the window.</summary>
