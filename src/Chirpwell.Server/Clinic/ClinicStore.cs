@@ -21,9 +21,13 @@ public sealed class ClinicStore(Database database)
         WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL
         """;
 
-    /// <summary>The family account behind a child's profile; null when there is none.</summary>
-    public Task<string?> FamilyOfAsync(string profileId) => database.ReadAsync(async c =>
-        (string?)await c.ScalarAsync("SELECT id FROM users WHERE profile_id = @p", null, ("@p", profileId)));
+    /// <summary>The family account behind a child granted to the therapist, in one read; null when either does not hold.</summary>
+    public Task<string?> GrantedFamilyAsync(string therapistId, string profileId) => database.ReadAsync(async c =>
+        (string?)await c.ScalarAsync(
+            """
+            SELECT u.id FROM therapist_grants g JOIN users u ON u.profile_id = g.profile_id
+            WHERE g.therapist_id = @th AND g.profile_id = @p
+            """, null, ("@th", therapistId), ("@p", profileId)));
 
     /// <summary>The children granted to the therapist, with their name, age and last practice.</summary>
     public Task<List<CaseloadRow>> CaseloadAsync(string therapistId) => database.ReadAsync(c => c.QueryAsync(

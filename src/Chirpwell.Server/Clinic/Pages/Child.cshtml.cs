@@ -107,7 +107,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
 
     private async Task<bool> GrantedAsync(string profileId)
     {
-        _familyId = await ClinicFiles.GrantedFamilyAsync(TherapistId, profileId, access, clinic);
+        _familyId = await ClinicFiles.GrantedFamilyAsync(TherapistId, profileId, clinic);
         return _familyId is not null;
     }
 
