@@ -1,3 +1,4 @@
+using Chirpwell.Server.Content;
 using Chirpwell.Server.Data;
 
 namespace Chirpwell.Server.Clinic;
@@ -5,11 +6,6 @@ namespace Chirpwell.Server.Clinic;
 /// <summary>What the portal reads about the children in a therapist's caseload.</summary>
 public sealed class ClinicStore(Database database)
 {
-    /// <summary>Exercises whose marks count toward mastery, as in the app.</summary>
-    public static readonly string[] MasteryExercises = ["Words", "Vocabularies", "Sentences", "Stories", "Challenge"];
-
-    public const int MasteryWindow = 20;
-
     /// <summary>A family's uploaded takes with their run, the family's mark of the card and the review; read by <see cref="Take"/>.</summary>
     private const string TakeSelect = """
         SELECT a.id, a.created_at, a.session_id, a.question_id, a.audio_path, s.lesson_id, s.exercise, s.started_at,
@@ -92,7 +88,7 @@ public sealed class ClinicStore(Database database)
             ("@id", recordId), ("@u", familyId)) is not null);
 
     /// <summary>
-    /// Marks per lesson and exercise, newest run first, at most <see cref="MasteryWindow"/> each: a card of a
+    /// Marks per lesson and exercise, newest run first, at most <see cref="MasteryRules.Window"/> each: a card of a
     /// run counts once, with the therapist's latest mark of its takes where there is one, else the family's.
     /// </summary>
     public async Task<List<MasteryLine>> MasteryAsync(string familyId)
@@ -121,16 +117,16 @@ public sealed class ClinicStore(Database database)
         foreach (var m in therapist)
             marks[(m.SessionId, m.QuestionId)] = (m, true);
         return marks.Values
-            .Where(v => MasteryExercises.Contains(v.Mark.Exercise))
+            .Where(v => MasteryRules.Exercises.Contains(v.Mark.Exercise))
             .GroupBy(v => (v.Mark.LessonId, v.Mark.Exercise))
             .Select(g =>
             {
                 var latest = g.OrderByDescending(v => v.Mark.StartedAt).ThenBy(v => v.Mark.SessionId, StringComparer.Ordinal)
-                    .ThenBy(v => v.Mark.QuestionId, StringComparer.Ordinal).Take(MasteryWindow).ToList();
+                    .ThenBy(v => v.Mark.QuestionId, StringComparer.Ordinal).Take(MasteryRules.Window).ToList();
                 return new MasteryLine(g.Key.LessonId, g.Key.Exercise, latest.Count, latest.Count(v => v.Mark.Right),
                     latest.Count(v => v.ByTherapist));
             })
-            .OrderBy(l => l.LessonId, StringComparer.Ordinal).ThenBy(l => Array.IndexOf(MasteryExercises, l.Exercise))
+            .OrderBy(l => l.LessonId, StringComparer.Ordinal).ThenBy(l => Array.IndexOf(MasteryRules.Exercises, l.Exercise))
             .ToList();
     }
 
@@ -138,9 +134,6 @@ public sealed class ClinicStore(Database database)
     public Task<List<(long EndedAt, int Stars)>> StarsSinceAsync(string familyId, long since) => database.ReadAsync(c => c.QueryAsync(
         "SELECT ended_at, stars FROM exercise_sessions WHERE user_id = @u AND ended_at IS NOT NULL AND ended_at >= @since AND stars IS NOT NULL ORDER BY ended_at",
         r => (r.Int64(0), r.Int32(1)), null, ("@u", familyId), ("@since", since)));
-
-    /// <summary>Whether 16 of 20 (80 %) or better of at least 10 marks, the app's rule.</summary>
-    public static bool IsMastered(int attempts, int right) => attempts >= 10 && attempts <= MasteryWindow && right * 5 >= attempts * 4;
 
     private static TakeRow Take(System.Data.Common.DbDataReader r) => new(
         r.GetString(0), r.Int64(1), r.NullableString(2), r.NullableString(3), r.GetString(4), r.NullableString(5), r.NullableString(6),
@@ -163,5 +156,5 @@ public sealed record TakeRow(string Id, long CreatedAt, string? SessionId, strin
 
 public sealed record MasteryLine(string LessonId, string Exercise, int Attempts, int Right, int ByTherapist)
 {
-    public bool Mastered => ClinicStore.IsMastered(Attempts, Right);
+    public bool Mastered => MasteryRules.IsMastered(Attempts, Right);
 }
