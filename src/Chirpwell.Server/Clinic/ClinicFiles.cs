@@ -12,7 +12,7 @@ internal static class ClinicFiles
         ClinicStore clinic, RecordingFolder folder)
     {
         var therapistId = ClinicSetup.TherapistId(context.User);
-        var familyId = recordId.Length <= 64 && profileId.Length <= 64 ? await clinic.FamilyOfGrantedTakeAsync(therapistId, profileId, recordId) : null;
+        var familyId = await GrantedTakeFamilyAsync(therapistId, profileId, recordId, clinic);
         if (familyId is null)
             return NotFound();
         var path = folder.PathOf(familyId, recordId);
@@ -51,6 +51,10 @@ internal static class ClinicFiles
     /// <summary>The family behind the child when the therapist may see the child; checked afresh on every request.</summary>
     public static async Task<string?> GrantedFamilyAsync(string therapistId, string profileId, ClinicStore clinic) =>
         profileId.Length <= 64 ? await clinic.GrantedFamilyAsync(therapistId, profileId) : null;
+
+    /// <summary>The family behind the child when the therapist may see the child and the take is the child's and uploaded.</summary>
+    public static async Task<string?> GrantedTakeFamilyAsync(string therapistId, string profileId, string recordId, ClinicStore clinic) =>
+        recordId.Length <= 64 && profileId.Length <= 64 ? await clinic.FamilyOfGrantedTakeAsync(therapistId, profileId, recordId) : null;
 
     /// <summary>RFC 4180 quoting; a cell that a spreadsheet would run as a formula starts with an apostrophe.</summary>
     public static void Row(StringBuilder csv, params string[] cells)

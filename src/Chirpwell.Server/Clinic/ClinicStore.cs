@@ -71,7 +71,7 @@ public sealed class ClinicStore(Database database)
 
     /// <summary>
     /// The family of an uploaded take of a child granted to the therapist, in one read (the player asks
-    /// for every range anew); null when any of the three does not hold.
+    /// for every range anew, and a review is saved on it); null when any of the three does not hold.
     /// </summary>
     public Task<string?> FamilyOfGrantedTakeAsync(string therapistId, string profileId, string recordId) => database.ReadAsync(async c =>
         (string?)await c.ScalarAsync(
@@ -81,11 +81,6 @@ public sealed class ClinicStore(Database database)
             JOIN audio_records a ON a.user_id = u.id
             WHERE g.therapist_id = @th AND g.profile_id = @p AND a.id = @r AND a.uploaded_at IS NOT NULL
             """, null, ("@th", therapistId), ("@p", profileId), ("@r", recordId)));
-
-    /// <summary>The take when it is the family's and uploaded.</summary>
-    public Task<bool> IsUploadedTakeAsync(string familyId, string recordId) => database.ReadAsync(async c =>
-        await c.LongScalarAsync("SELECT 1 FROM audio_records WHERE id = @id AND user_id = @u AND uploaded_at IS NOT NULL", null,
-            ("@id", recordId), ("@u", familyId)) is not null);
 
     /// <summary>
     /// Marks per lesson and exercise, newest run first, at most <see cref="MasteryRules.Window"/> each: a card of a

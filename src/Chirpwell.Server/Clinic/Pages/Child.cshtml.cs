@@ -64,7 +64,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
 
     public async Task<IActionResult> OnPostReviewAsync(string profileId, string? take, string? verdict, string? note, int pageNumber = 1)
     {
-        if (!await GrantedAsync(profileId) || take is null || !await clinic.IsUploadedTakeAsync(_familyId!, take))
+        if (take is null || (_familyId = await ClinicFiles.GrantedTakeFamilyAsync(TherapistId, profileId, take, clinic)) is null)
             return NotFoundPage();
         // Browsers send a typed line break as two characters; the limit counts it as one, as the text box does.
         var text = note?.Replace("\r\n", "\n").Trim();
