@@ -40,13 +40,16 @@ public sealed class ClinicStore(Database database)
             r.Int64(5), r.NullableInt64(6)),
         null, ("@th", therapistId)));
 
+    /// <summary>The child's name, age, last practice and number of uploaded takes, in one read.</summary>
     public Task<ChildRow?> ChildAsync(string familyId) => database.ReadAsync(c => c.QuerySingleAsync(
         """
         SELECT u.profile_id, u.nickname, q.children_name, q.children_age,
-               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id)
+               (SELECT MAX(s.started_at) FROM exercise_sessions s WHERE s.user_id = u.id),
+               (SELECT COUNT(*) FROM audio_records a WHERE a.user_id = u.id AND a.uploaded_at IS NOT NULL)
         FROM users u LEFT JOIN questionnaires q ON q.user_id = u.id WHERE u.id = @u
         """,
-        r => new ChildRow(r.GetString(0), r.GetString(1), r.NullableString(2), r.IsDBNull(3) ? null : r.Int32(3), r.NullableInt64(4)),
+        r => new ChildRow(r.GetString(0), r.GetString(1), r.NullableString(2), r.IsDBNull(3) ? null : r.Int32(3), r.NullableInt64(4),
+            r.Int32(5)),
         null, ("@u", familyId)));
 
     /// <summary>The child's uploaded takes that no therapist has reviewed yet.</summary>
@@ -55,9 +58,6 @@ public sealed class ClinicStore(Database database)
         SELECT COUNT(*) FROM audio_records a
         WHERE a.user_id = @u AND a.uploaded_at IS NOT NULL AND NOT EXISTS (SELECT 1 FROM take_reviews r WHERE r.record_id = a.id)
         """, null, ("@u", familyId)) ?? 0));
-
-    public Task<int> TakeCountAsync(string familyId) => database.ReadAsync(async c => (int)(await c.LongScalarAsync(
-        "SELECT COUNT(*) FROM audio_records WHERE user_id = @u AND uploaded_at IS NOT NULL", null, ("@u", familyId)) ?? 0));
 
     /// <summary>One page of the child's uploaded takes, newest first, with their run, the family's mark and the review.</summary>
     public Task<List<TakeRow>> TakesAsync(string familyId, int offset, int count) => database.ReadAsync(c => c.QueryAsync(
@@ -141,7 +141,7 @@ public sealed class ClinicStore(Database database)
 public sealed record CaseloadRow(string ProfileId, string FamilyId, string Nickname, string? ChildName, int? Age, long GrantedAt,
     long? LastPractice);
 
-public sealed record ChildRow(string ProfileId, string Nickname, string? ChildName, int? Age, long? LastPractice)
+public sealed record ChildRow(string ProfileId, string Nickname, string? ChildName, int? Age, long? LastPractice, int Takes)
 {
     public string Name => string.IsNullOrWhiteSpace(ChildName) ? Nickname : ChildName;
 }

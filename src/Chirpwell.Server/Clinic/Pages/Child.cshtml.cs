@@ -125,7 +125,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
     {
         var familyId = _familyId!;
         Child = await clinic.ChildAsync(familyId);
-        TotalTakes = await clinic.TakeCountAsync(familyId);
+        TotalTakes = Child?.Takes ?? 0;
         PageCount = Math.Max(1, (TotalTakes + PageSize - 1) / PageSize);
         PageNumber = Math.Clamp(pageNumber, 1, PageCount);
         var takes = await clinic.TakesAsync(familyId, (PageNumber - 1) * PageSize, PageSize);
