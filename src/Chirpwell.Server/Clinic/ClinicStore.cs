@@ -88,23 +88,22 @@ public sealed class ClinicStore(Database database)
     /// </summary>
     public async Task<List<MasteryLine>> MasteryAsync(string familyId)
     {
-        var family = await database.ReadAsync(c => c.QueryAsync(
-            """
-            SELECT s.id, s.lesson_id, s.exercise, s.started_at, sc.question_id, sc.is_correct
-            FROM exercise_scores sc JOIN exercise_sessions s ON sc.session_id = s.id
-            WHERE s.user_id = @u
-            """,
-            r => new Mark(r.GetString(0), r.GetString(1), r.GetString(2), r.Int64(3), r.GetString(4), r.Int64(5) != 0),
-            null, ("@u", familyId)));
-        var therapist = await database.ReadAsync(c => c.QueryAsync(
-            """
-            SELECT s.id, s.lesson_id, s.exercise, s.started_at, a.question_id, r.is_right
-            FROM take_reviews r JOIN audio_records a ON a.id = r.record_id JOIN exercise_sessions s ON s.id = a.session_id
-            WHERE a.user_id = @u AND s.user_id = @u AND a.question_id IS NOT NULL AND r.is_right IS NOT NULL
-            ORDER BY r.reviewed_at
-            """,
-            r => new Mark(r.GetString(0), r.GetString(1), r.GetString(2), r.Int64(3), r.GetString(4), r.Int64(5) != 0),
-            null, ("@u", familyId)));
+        var (family, therapist) = await database.ReadAsync(async c => (
+            await c.QueryAsync(
+                """
+                SELECT s.id, s.lesson_id, s.exercise, s.started_at, sc.question_id, sc.is_correct
+                FROM exercise_scores sc JOIN exercise_sessions s ON sc.session_id = s.id
+                WHERE s.user_id = @u
+                """,
+                ReadMark, null, ("@u", familyId)),
+            await c.QueryAsync(
+                """
+                SELECT s.id, s.lesson_id, s.exercise, s.started_at, a.question_id, r.is_right
+                FROM take_reviews r JOIN audio_records a ON a.id = r.record_id JOIN exercise_sessions s ON s.id = a.session_id
+                WHERE a.user_id = @u AND s.user_id = @u AND a.question_id IS NOT NULL AND r.is_right IS NOT NULL
+                ORDER BY r.reviewed_at
+                """,
+                ReadMark, null, ("@u", familyId))));
         var marks = new Dictionary<(string Session, string Question), (Mark Mark, bool ByTherapist)>();
         foreach (var m in family)
             marks[(m.SessionId, m.QuestionId)] = (m, false);
@@ -134,6 +133,9 @@ public sealed class ClinicStore(Database database)
         r.GetString(0), r.Int64(1), r.NullableString(2), r.NullableString(3), r.GetString(4), r.NullableString(5), r.NullableString(6),
         r.NullableInt64(7), r.IsDBNull(8) ? null : r.Int64(8) != 0, r.IsDBNull(9) ? null : r.Int64(9) != 0, r.NullableString(10),
         r.NullableInt64(11));
+
+    private static Mark ReadMark(System.Data.Common.DbDataReader r) =>
+        new(r.GetString(0), r.GetString(1), r.GetString(2), r.Int64(3), r.GetString(4), r.Int64(5) != 0);
 
     private sealed record Mark(string SessionId, string LessonId, string Exercise, long StartedAt, string QuestionId, bool Right);
 }
