@@ -51,15 +51,17 @@ public sealed record Card(string QuestionId, string LessonId, string Words, stri
 /// <summary>The card index of the catalogue in use, made again only when the catalogue is another one.</summary>
 public sealed class CardIndexes
 {
-    private (LessonCatalog Catalog, CardIndex Index)? _current;
+    // One reference, so requests on other threads read the pair whole: a tuple held by value could be read half old, half new.
+    private volatile Entry? _current;
 
     public CardIndex For(LessonCatalog catalog)
     {
-        var current = _current;
-        if (current is { } known && ReferenceEquals(known.Catalog, catalog))
+        if (_current is { } known && ReferenceEquals(known.Catalog, catalog))
             return known.Index;
         var index = new CardIndex(catalog);
-        _current = (catalog, index);
+        _current = new Entry(catalog, index);
         return index;
     }
+
+    private sealed record Entry(LessonCatalog Catalog, CardIndex Index);
 }

@@ -12,7 +12,7 @@ internal static class ClinicFiles
         ClinicStore clinic, RecordingFolder folder)
     {
         var therapistId = ClinicSetup.TherapistId(context.User);
-        var familyId = recordId.Length <= 64 && profileId.Length <= 64 ? await clinic.FamilyOfGrantedTakeAsync(therapistId, profileId, recordId) : null;
+        var familyId = await GrantedTakeFamilyAsync(therapistId, profileId, recordId, clinic);
         if (familyId is null)
             return NotFound();
         var path = folder.PathOf(familyId, recordId);
@@ -29,7 +29,7 @@ internal static class ClinicFiles
         CardIndex cards, ServerSettings settings)
     {
         var therapistId = ClinicSetup.TherapistId(context.User);
-        var familyId = await GrantedFamilyAsync(therapistId, profileId, access, clinic);
+        var familyId = await GrantedFamilyAsync(therapistId, profileId, clinic);
         if (familyId is null)
             return NotFound();
         await access.LogAsync(therapistId, profileId, AccessAction.Export);
@@ -49,8 +49,12 @@ internal static class ClinicFiles
     }
 
     /// <summary>The family behind the child when the therapist may see the child; checked afresh on every request.</summary>
-    public static async Task<string?> GrantedFamilyAsync(string therapistId, string profileId, TherapistAccessStore access, ClinicStore clinic) =>
-        profileId.Length <= 64 && await access.IsGrantedAsync(therapistId, profileId) ? await clinic.FamilyOfAsync(profileId) : null;
+    public static async Task<string?> GrantedFamilyAsync(string therapistId, string profileId, ClinicStore clinic) =>
+        profileId.Length <= 64 ? await clinic.GrantedFamilyAsync(therapistId, profileId) : null;
+
+    /// <summary>The family behind the child when the therapist may see the child and the take is the child's and uploaded.</summary>
+    public static async Task<string?> GrantedTakeFamilyAsync(string therapistId, string profileId, string recordId, ClinicStore clinic) =>
+        recordId.Length <= 64 && profileId.Length <= 64 ? await clinic.FamilyOfGrantedTakeAsync(therapistId, profileId, recordId) : null;
 
     /// <summary>RFC 4180 quoting; a cell that a spreadsheet would run as a formula starts with an apostrophe.</summary>
     public static void Row(StringBuilder csv, params string[] cells)

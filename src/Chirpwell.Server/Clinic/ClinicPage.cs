@@ -17,7 +17,10 @@ public abstract class ClinicPage : PageModel
 
     public string TherapistId => ClinicSetup.TherapistId(User);
 
-    public TimeZoneInfo TimeZone => Zone(HttpContext.RequestServices.GetRequiredService<ServerSettings>());
+    private TimeZoneInfo? _zone;
+
+    /// <summary>Looked up once per request: a page writes every take's day through it.</summary>
+    public TimeZoneInfo TimeZone => _zone ??= Zone(HttpContext.RequestServices.GetRequiredService<ServerSettings>());
 
     public string Day(long unixMs) => Local(unixMs).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 

@@ -64,9 +64,10 @@ public static class StarsChart
             var x = Left + i * slot + (slot - bar) / 2;
             var cx = Left + i * slot + slot / 2;
             if (stars > 0)
+            {
                 svg.Append(CultureInfo.InvariantCulture, $"<rect class=\"chart-bar\" x=\"{x:0.#}\" y=\"{Bottom - h:0.#}\" width=\"{bar:0.#}\" height=\"{h:0.#}\" rx=\"6\"/>");
-            if (stars > 0)
                 svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-value\" x=\"{cx:0.#}\" y=\"{Bottom - h - 8:0.#}\" text-anchor=\"middle\">{stars}</text>");
+            }
             // Every other week is named, counting back from this one, so the names never crowd.
             if ((weeks.Count - 1 - i) % 2 == 0)
                 svg.Append(CultureInfo.InvariantCulture, $"<text class=\"chart-week\" x=\"{cx:0.#}\" y=\"{Bottom + 26}\" text-anchor=\"middle\">{week:M/d}</text>");

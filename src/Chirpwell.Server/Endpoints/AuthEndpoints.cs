@@ -14,9 +14,6 @@ internal static class AuthEndpoints
 {
     public const string LoginRatePolicy = "login";
 
-    /// <summary>Hashed once so an unknown address costs as much time as a wrong password.</summary>
-    private static readonly Lazy<string> DummyHash = new(() => new PasswordHasher(PasswordHasher.MinimumIterations).Hash("not a password"));
-
     public static void Map(WebApplication app, RouteGroupBuilder family)
     {
         app.MapPost("/register", Register).RequireRateLimiting(LoginRatePolicy);
@@ -53,7 +50,7 @@ internal static class AuthEndpoints
         if (email is not null && await throttle.BeginAttemptAsync(email) is { } wait)
             throw ApiException.TooManyAttempts(wait);
         var user = email is not null ? await users.FindByEmailAsync(email) : null;
-        var valid = hasher.Check(body.Value.password, user?.PasswordHash ?? DummyHash.Value) && user?.PasswordHash is not null;
+        var valid = hasher.Check(body.Value.password, user?.PasswordHash ?? PasswordHasher.UnknownAccountHash) && user?.PasswordHash is not null;
         // 400, not 401: the app answers a 401 by renewing its token, which makes no sense here.
         if (!valid || user is null)
             throw ApiException.BadRequest("The e-mail address or the password is not correct.");

@@ -14,11 +14,6 @@ internal static class ExerciseEndpoints
     private const int MaxIdLength = 128;
     private const int MaxSuggestionChanges = 1000;
 
-    /// <summary>Mastery looks at the latest this many marks of an exercise.</summary>
-    private const int MasteryWindow = 20;
-
-    private static readonly string[] MasteryExercises = ["Words", "Vocabularies", "Sentences", "Stories", "Challenge"];
-
     public static void Map(RouteGroupBuilder family)
     {
         family.MapPost("/chirpwell/startExercise", Start);
@@ -84,7 +79,7 @@ internal static class ExerciseEndpoints
     /// <summary>The latest marks per lesson and exercise of the caller's family, for the mastery badges.</summary>
     private static async Task<Ok<ExerciseMastery>> Mastery(Family family, ExerciseStore exercises)
     {
-        var rows = await exercises.MasteryAsync(family.UserId, MasteryExercises, MasteryWindow);
+        var rows = await exercises.MasteryAsync(family.UserId, MasteryRules.Exercises, MasteryRules.Window);
         return TypedResults.Ok(new ExerciseMastery(rows.Select(r => new ExerciseMasteryRecord(r.LessonId, r.Exercise, r.Attempts, r.Right)).ToList()));
     }
 

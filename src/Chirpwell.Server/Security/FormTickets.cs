@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using Chirpwell.Server.Data;
 
@@ -29,17 +30,20 @@ public sealed class FormTickets(FormTicketStore store, TimeProvider clock)
 
     /// <summary>The ticket's owner, once: a spent, unknown, revoked or expired ticket gives null.</summary>
     public Task<FormTicketOwner?> SpendAsync(string? ticket) =>
-        IsTicket(ticket) && ticket!.Length <= 256
+        IsCandidate(ticket)
             ? store.SpendAsync(TokenService.Hash(ticket), Now())
             : Task.FromResult<FormTicketOwner?>(null);
 
     /// <summary>The ticket's owner without spending it (the form shown again after a missing answer).</summary>
     public Task<FormTicketOwner?> PeekAsync(string? ticket) =>
-        IsTicket(ticket) && ticket!.Length <= 256
+        IsCandidate(ticket)
             ? store.FindAsync(TokenService.Hash(ticket), Now())
             : Task.FromResult<FormTicketOwner?>(null);
 
-    public static bool IsTicket(string? value) => value?.StartsWith(Prefix, StringComparison.Ordinal) == true;
+    public static bool IsTicket([NotNullWhen(true)] string? value) => value?.StartsWith(Prefix, StringComparison.Ordinal) == true;
+
+    /// <summary>A value that may be one of ours: anything longer is refused without a look-up.</summary>
+    private static bool IsCandidate([NotNullWhen(true)] string? ticket) => IsTicket(ticket) && ticket.Length <= 256;
 
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -30,6 +30,11 @@ public class PasswordHasher(int iterations)
     /// <summary>Whether <paramref name="password"/> is the one <paramref name="stored"/> was made from.</summary>
     public virtual bool Check(string password, string? stored) => Verify(password, stored);
 
+    /// <summary>Checked in place of an unknown account's hash, so an unknown address costs as much time as a wrong password.</summary>
+    public static string UnknownAccountHash => DummyHash.Value;
+
+    private static readonly Lazy<string> DummyHash = new(() => new PasswordHasher(MinimumIterations).Hash("not a password"));
+
     public static bool Verify(string password, string? stored)
     {
         var parts = stored?.Split('$');

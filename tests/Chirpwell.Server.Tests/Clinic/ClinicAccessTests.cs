@@ -115,6 +115,9 @@ public sealed class ClinicAccessTests
         await AllRefusedAsync(stranger);
         // A granted child's page does not open another family's take.
         Assert.Equal(404, (await browser.GetAsync($"{family.Page}/takes/{otherTake}/audio")).Code);
+        Assert.Equal(200, (await browser.GetAsync(family.Page)).Code);
+        Assert.Equal(404, (await browser.PostAsync($"{family.Page}?handler=Review", ("take", otherTake), ("verdict", "right"), ("note", "x"))).Code);
+        Assert.Empty(await world.Backend.QueryAsync($"SELECT record_id FROM take_reviews WHERE record_id = '{otherTake}'"));
         Assert.Equal(404, (await browser.GetAsync($"/clinic/children/{otherFamily.ProfileId}")).Code);
 
         await family.RemoveAsync(therapistId);

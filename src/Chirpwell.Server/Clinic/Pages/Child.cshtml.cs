@@ -64,7 +64,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
 
     public async Task<IActionResult> OnPostReviewAsync(string profileId, string? take, string? verdict, string? note, int pageNumber = 1)
     {
-        if (!await GrantedAsync(profileId) || take is null || !await clinic.IsUploadedTakeAsync(_familyId!, take))
+        if (take is null || (_familyId = await ClinicFiles.GrantedTakeFamilyAsync(TherapistId, profileId, take, clinic)) is null)
             return NotFoundPage();
         // Browsers send a typed line break as two characters; the limit counts it as one, as the text box does.
         var text = note?.Replace("\r\n", "\n").Trim();
@@ -107,7 +107,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
 
     private async Task<bool> GrantedAsync(string profileId)
     {
-        _familyId = await ClinicFiles.GrantedFamilyAsync(TherapistId, profileId, access, clinic);
+        _familyId = await ClinicFiles.GrantedFamilyAsync(TherapistId, profileId, clinic);
         return _familyId is not null;
     }
 
@@ -125,7 +125,7 @@ public sealed class ChildModel(TherapistAccessStore access, ClinicStore clinic, 
     {
         var familyId = _familyId!;
         Child = await clinic.ChildAsync(familyId);
-        TotalTakes = await clinic.TakeCountAsync(familyId);
+        TotalTakes = Child?.Takes ?? 0;
         PageCount = Math.Max(1, (TotalTakes + PageSize - 1) / PageSize);
         PageNumber = Math.Clamp(pageNumber, 1, PageCount);
         var takes = await clinic.TakesAsync(familyId, (PageNumber - 1) * PageSize, PageSize);

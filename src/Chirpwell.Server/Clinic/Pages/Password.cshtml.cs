@@ -26,7 +26,7 @@ public sealed class PasswordModel(Database database, UserStore users, TokenStore
         var user = await users.FindByIdAsync(TherapistId);
         if (user?.PasswordHash is null)
             return LocalRedirect("/clinic/signin");
-        if (string.IsNullOrEmpty(current) || !PasswordHasher.Verify(current, user.PasswordHash))
+        if (string.IsNullOrEmpty(current) || !hasher.Check(current, user.PasswordHash))
             return Refused("PasswordWrong");
         if (next is null || next.Length < MinimumLength || next.Length > 1024 || next == settings.TherapistPassword)
             return Refused("PasswordTooShort");

@@ -13,11 +13,8 @@ namespace Chirpwell.Server.Clinic.Pages;
 /// The therapist's sign-in, throttled per account as the app's login is. Family accounts are
 /// refused with the same words as a wrong password, so the page tells nobody which addresses exist.
 /// </summary>
-public sealed class SignInModel(UserStore users, LoginThrottle throttle, ServerSettings settings) : ClinicPage
+public sealed class SignInModel(UserStore users, LoginThrottle throttle, PasswordHasher hasher, ServerSettings settings) : ClinicPage
 {
-    /// <summary>Hashed once so an unknown address costs as much time as a wrong password.</summary>
-    private static readonly Lazy<string> DummyHash = new(() => new PasswordHasher(PasswordHasher.MinimumIterations).Hash("not a password"));
-
     public string? Message { get; private set; }
 
     public string? Email { get; private set; }
@@ -43,7 +40,7 @@ public sealed class SignInModel(UserStore users, LoginThrottle throttle, ServerS
             return Page();
         }
         var user = await users.FindByEmailAsync(account);
-        var valid = PasswordHasher.Verify(password, user?.PasswordHash ?? DummyHash.Value) && user is { IsTherapist: true, PasswordHash: not null };
+        var valid = hasher.Check(password, user?.PasswordHash ?? PasswordHasher.UnknownAccountHash) && user is { IsTherapist: true, PasswordHash: not null };
         if (!valid)
             return Refused();
         await throttle.SucceededAsync(key);
