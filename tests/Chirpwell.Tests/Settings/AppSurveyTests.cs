@@ -96,7 +96,10 @@ public sealed class AppSurveyTests(AppBackend backend)
         menu.App.Host.Step();
 
         menu.App.Host.Click(Submit(dialog));
-        PassGate(menu.App);
+        // The gate is answered without the frames after it: the refusal may already be back by then.
+        var gate = WaitFor<ParentalGate>(menu.App);
+        foreach (var digit in gate.numberSeq.ToArray())
+            menu.App.Host.Click(gate.SceneObject.FindDeep("Digit" + digit)!);
         Assert.False(Submit(dialog).Interactable);
         dialog.SubmitSurvey();
         menu.App.StepUntil(() => Message(menu.App, "KEY_NETWORK_CONNECTION_ERROR_DESC") != null, "the network problem dialog");

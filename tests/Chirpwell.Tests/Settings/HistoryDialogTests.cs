@@ -138,6 +138,27 @@ public sealed class HistoryDialogTests(AppBackend backend)
     }
 
     [Fact]
+    public void Notes_count_as_seen_only_once_a_history_has_shown_them()
+    {
+        const string reviewsPath = "/chirpwell/therapist_reviews";
+        const string withNote = """{"reviews":[{"sessionID":"s1","reviewedCount":1,"rightCount":1,"notes":[{"questionID":"q1","note":"Lovely"}],"reviewedAt":1700000000000}]}""";
+        using var scripted = new ScriptedServer()
+            .On(HistoryPath, Reply.Json(500, "{\"error\":\"down\"}"), Reply.Json(200, Unordered))
+            .On(reviewsPath, Reply.Json(200, withNote), Reply.Json(200, "{\"reviews\":[]}"));
+        using var menu = ScriptedScreen(backend, scripted);
+        var dialog = Show(menu.App, new HistoryDialogBuilder().Create());
+        menu.App.StepUntil(() => Message(menu.App, "KEY_NETWORK_CONNECTION_ERROR_DESC") != null
+            && scripted.RequestsTo(reviewsPath).Count == 1, "the network problem dialog");
+
+        // The retry's history shows, with reviews that hold no notes: the first answer's note was never on screen.
+        menu.App.Host.Click(Message(menu.App, "KEY_NETWORK_CONNECTION_ERROR_DESC")!.positiveButton!);
+        menu.App.StepUntil(() => Rows(dialog).Count == 3, "the rows after the retry");
+
+        var unseen = new Chirpwell.TherapistReviews { reviews = [new() { notes = [new() { note = "Lovely" }], reviewedAt = 1700000000000 }] };
+        Assert.True(Chirpwell.TherapistNotesSeen.HasNew(unseen));
+    }
+
+    [Fact]
     public void A_long_history_scrolls()
     {
         var records = string.Join(",", Enumerable.Range(1, 40).Select(i =>

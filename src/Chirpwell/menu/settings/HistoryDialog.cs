@@ -105,6 +105,8 @@ public sealed class HistoryDialog : Dialog
                 // Both at once, so that the table is filled the moment the history counts as in.
                 reviews = await reviewsCall.WaitAsync(leaving);
                 histories = history;
+                // Seen only once the history that shows them is in: a failed or abandoned load showed nothing.
+                if (reviews != null) TherapistNotesSeen.MarkSeen(reviews);
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
@@ -135,9 +137,7 @@ public sealed class HistoryDialog : Dialog
     {
         try
         {
-            var answer = await TherapistAccessCalls.Reviews();
-            TherapistNotesSeen.MarkSeen(answer);
-            return answer;
+            return await TherapistAccessCalls.Reviews();
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
