@@ -31,9 +31,8 @@ public sealed class FirstCallBenchmark : IBenchmark
                 samples[figure].Add(value);
         foreach (var figure in Figures)
         {
-            var sorted = samples[figure].Order().ToList();
-            report.Figure(figure + " (median)", sorted[sorted.Count / 2], "ms");
-            report.Figure(figure + " (min)", sorted[0], "ms");
+            report.Figure(figure + " (median)", Stats.Median(samples[figure]), "ms");
+            report.Figure(figure + " (min)", samples[figure].Min(), "ms");
         }
     }
 
