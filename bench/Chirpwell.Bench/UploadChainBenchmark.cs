@@ -54,9 +54,7 @@ public sealed class UploadChainBenchmark : IBenchmark
 
     private static string Register(string baseUrl)
     {
-        using var client = new HttpClient();
-        using var answer = client.PostAsJsonAsync(baseUrl + "/register", new { username = $"bench-{Guid.NewGuid():N}@example.org", password = "a-good-password" }).GetAwaiter().GetResult();
-        answer.EnsureSuccessStatusCode();
-        return JsonDocument.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.GetProperty("Token").GetString()!;
+        using var client = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        return ServerCalls.RegisterAsync(client, $"bench-{Guid.NewGuid():N}@example.org", "a-good-password").GetAwaiter().GetResult();
     }
 }
