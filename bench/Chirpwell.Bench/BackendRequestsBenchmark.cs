@@ -92,12 +92,8 @@ public sealed class BackendRequestsBenchmark : IBenchmark
 
     private static string Register(string baseUrl)
     {
-        using var client = new HttpClient();
-        using var answer = client.PostAsJsonAsync(baseUrl + "/register",
-            new { username = $"bench-{Guid.NewGuid():N}@example.org", password = "bench-password" }).GetAwaiter().GetResult();
-        answer.EnsureSuccessStatusCode();
-        using var body = JsonDocument.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-        return body.RootElement.GetProperty("Token").GetString()!;
+        using var client = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        return ServerCalls.RegisterAsync(client, $"bench-{Guid.NewGuid():N}@example.org", "bench-password").GetAwaiter().GetResult();
     }
 
     private static void Wait(MainThreadContext loop, Task task)

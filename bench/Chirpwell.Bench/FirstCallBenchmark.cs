@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Chirpwell.Server.Hosting;
 
 namespace Chirpwell.Bench;
@@ -12,8 +11,6 @@ namespace Chirpwell.Bench;
 /// </summary>
 public sealed class FirstCallBenchmark : IBenchmark
 {
-    private const string ChildVariable = "CHIRPWELL_BENCH_FIRST_CALL_CHILD";
-    private const string Tag = "##start\t";
     private const int Processes = 9;
 
     private static readonly string[] Figures = ["process start to server ready", "process start to first open call answered", "process start to first family call answered"];
@@ -23,44 +20,27 @@ public sealed class FirstCallBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) is not null)
+        if (WindowChild.IsChild(this))
         {
-            Measure();
+            WindowChild.MeasureHere(Measure);
             return;
         }
         var samples = Figures.ToDictionary(f => f, _ => new List<double>());
         for (var i = 0; i < Processes; i++)
-        {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-                start.ArgumentList.Add(typeof(FirstCallBenchmark).Assembly.Location);
-            start.ArgumentList.Add(Name);
-            start.Environment[ChildVariable] = "1";
-            using var child = Process.Start(start)!;
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) != null)
-            {
-                if (!line.StartsWith(Tag, StringComparison.Ordinal)) continue;
-                var parts = line[Tag.Length..].Split('\t');
-                samples[parts[0]].Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
-            }
-            child.WaitForExit();
-            if (child.ExitCode != 0)
-                throw new InvalidOperationException($"the server start run failed (exit {child.ExitCode})");
-        }
+            foreach (var (figure, value, _, _) in WindowChild.CollectWithoutWindow(this))
+                samples[figure].Add(value);
         foreach (var figure in Figures)
         {
-            var sorted = samples[figure].Order().ToList();
-            report.Figure(figure + " (median)", sorted[sorted.Count / 2], "ms");
-            report.Figure(figure + " (min)", sorted[0], "ms");
+            report.Figure(figure + " (median)", Stats.Median(samples[figure]), "ms");
+            report.Figure(figure + " (min)", samples[figure].Min(), "ms");
         }
     }
 
-    private static void Measure()
+    private static void Measure(Action<string, double, string, string> figure)
     {
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         double Since() => (DateTime.UtcNow - processStart).TotalMilliseconds;
-        void Print(string figure, double value) => Console.WriteLine(Tag + figure + "\t" + value.ToString("R", CultureInfo.InvariantCulture));
+        void Print(string name, double value) => figure(name, value, "ms", "");
         var folder = Directory.CreateTempSubdirectory("chirpwell-serverstart-").FullName;
         try
         {

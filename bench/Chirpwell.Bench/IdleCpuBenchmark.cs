@@ -178,9 +178,6 @@ public sealed class IdleCpuBenchmark : IBenchmark
     private static async Task<string> SignUp(string server)
     {
         using var client = new HttpClient { BaseAddress = new Uri(server) };
-        using var response = await client.PostAsJsonAsync("/register", new { username = $"idle-{Guid.NewGuid():N}@example.org", password = "bench-password" });
-        response.EnsureSuccessStatusCode();
-        using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-        return answer.RootElement.GetProperty("Token").GetString()!;
+        return await ServerCalls.RegisterAsync(client, $"idle-{Guid.NewGuid():N}@example.org", "bench-password");
     }
 }

@@ -56,14 +56,14 @@ public sealed class JourneyFramesBenchmark : IBenchmark
         var longest = (Scene: "", Ms: 0.0);
         foreach (var scene in scenes)
         {
-            var fps = Median(runs.Select(r => r[(scene, Rate)]));
+            var fps = Stats.Median(runs.Select(r => r[(scene, Rate)]));
             var byLongest = runs.OrderBy(r => r[(scene, Longest)]).ToList();
             var median = byLongest[byLongest.Count / 2];
             var ms = median[(scene, Longest)];
             report.Figure($"{scene}: {Rate}", fps, "fps", Goal($">= {FramesPerSecondGoal}", fps >= FramesPerSecondGoal));
             foreach (var figure in OfAMovingFrame)
-                report.Figure($"{scene}:   {figure}", Median(runs.Select(r => r[(scene, figure)])), "ms");
-            report.Figure($"{scene}:   {Draws}", Median(runs.Select(r => r[(scene, Draws)])), "");
+                report.Figure($"{scene}:   {figure}", Stats.Median(runs.Select(r => r[(scene, figure)])), "ms");
+            report.Figure($"{scene}:   {Draws}", Stats.Median(runs.Select(r => r[(scene, Draws)])), "");
             report.Figure($"{scene}: {Longest}", ms, "ms", Goal($"<= {LongestFrameGoal} ms", ms <= LongestFrameGoal));
             foreach (var figure in OfTheLongest)
                 report.Figure($"{scene}:   {figure}", median[(scene, figure)], "ms");
@@ -110,12 +110,6 @@ public sealed class JourneyFramesBenchmark : IBenchmark
     }
 
     private static string Goal(string goal, bool met) => $"{goal}: {(met ? "met" : "missed")}";
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
-    }
 
     /// <summary>The machine's 1-minute load average, as uptime prints it (the figures depend on it on a shared machine).</summary>
     private static string LoadAverage()

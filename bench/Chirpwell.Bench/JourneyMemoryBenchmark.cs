@@ -42,9 +42,8 @@ public sealed class JourneyMemoryBenchmark : IBenchmark
         figure($"growth from the 10th to the {RoundTrips}th", 100.0 * (last - tenth) / tenth, "%", "<= 5 %");
         // One reading may fall before or after the host's collection once a screen is up: the
         // medians of ten trips at each end tell growth from that timing.
-        double Median(IEnumerable<ProcessMemory> m) => m.Select(x => (double)x.Resident).Order().ElementAt(5);
-        var early = Median(trips.Skip(9).Take(10));
-        var late = Median(trips.TakeLast(10));
+        var early = Stats.Median(trips.Skip(9).Take(10).Select(m => (double)m.Resident));
+        var late = Stats.Median(trips.TakeLast(10).Select(m => (double)m.Resident));
         figure($"growth, median of trips 10-19 to median of the last 10", 100.0 * (late - early) / early, "%", "<= 5 %");
         splits[0].Report("10th", figure);
         splits[^1].Report($"{RoundTrips}th", figure);

@@ -293,15 +293,9 @@ internal sealed class JourneyWalk : IDesktopFrameHandler, IDisposable
         foreach (var f in UntilMemoryReturned(returnsBefore)) yield return f;
         if (_frames)
             Scenes.Add(new SceneFigures(name, _longest.Ms, _longest.Update, _longest.Draw, _longest.SinceLoad, moving.Count * 1000 / moving.Sum(), moving.Count,
-                Median(_moving.Select(m => m.Update)), Median(_moving.Select(m => m.Draw)), Median(_moving.Select(m => m.Ms - m.Update - m.Draw)),
-                Median(_moving.Select(m => (double)m.Batches))));
+                Stats.Median(_moving.Select(m => m.Update)), Stats.Median(_moving.Select(m => m.Draw)), Stats.Median(_moving.Select(m => m.Ms - m.Update - m.Draw)),
+                Stats.Median(_moving.Select(m => (double)m.Batches))));
         Memory.Add((name, ProcessMemory.Read()));
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     public IEnumerable<object?> Until(Func<bool> condition, string what, double seconds = 30)

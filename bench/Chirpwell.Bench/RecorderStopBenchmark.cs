@@ -32,13 +32,7 @@ public sealed class RecorderStopBenchmark : IBenchmark
         }
         var size = new FileInfo(Directory.GetFiles(bench.Folder, "*.wav")[0]).Length;
         report.Note($"{times.Count} takes of 10 s at 8000 Hz, {size / 1024} KB each; the first includes warming up");
-        report.Figure("median stop to file", Median(times), "ms", "< 50 ms");
+        report.Figure("median stop to file", Stats.Median(times), "ms", "< 50 ms");
         report.Figure("worst stop to file", times.Max(), "ms", "< 50 ms");
-    }
-
-    internal static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 }

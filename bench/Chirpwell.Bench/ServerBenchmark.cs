@@ -56,8 +56,7 @@ public sealed class ServerBenchmark : IBenchmark
         // One family per client: the logins of one account at the same moment wait for each other's checks.
         var logins = Enumerable.Range(0, Clients).Select(c => new { username = $"bench-{c}@example.com", password = "bench-password" }).ToArray();
         foreach (var login in logins)
-            using (var registered = await http.PostAsJsonAsync("/register", login))
-                registered.EnsureSuccessStatusCode();
+            await ServerCalls.RegisterAsync(http, login.username, login.password);
         var token = (await (await http.PostAsJsonAsync("/login", logins[0])).Content.ReadFromJsonAsync<JsonElement>()).GetProperty("Token").GetString()!;
         var (resourceUrl, resourceSize) = await FirstResourceAsync(http, token);
         report.Note($"{store}: resource download of {resourceSize} bytes");

@@ -22,6 +22,17 @@ public static class ServerCalls
         return await response.Content.ReadFromJsonAsync<JsonElement>();
     }
 
+    /// <summary>
+    /// Registers a new family through <paramref name="http"/> and answers its token. It resumes off
+    /// the caller's context, so a benchmark holding the app's main-thread context may wait on it.
+    /// </summary>
+    public static async Task<string> RegisterAsync(HttpClient http, string username, string password)
+    {
+        using var registered = await http.PostAsJsonAsync("/register", new { username, password }).ConfigureAwait(false);
+        registered.EnsureSuccessStatusCode();
+        return (await registered.Content.ReadFromJsonAsync<JsonElement>().ConfigureAwait(false)).GetProperty("Token").GetString()!;
+    }
+
     public static HttpClient Client(string baseUrl, int connections) =>
         new(new SocketsHttpHandler { MaxConnectionsPerServer = connections }) { BaseAddress = new Uri(baseUrl) };
 }

@@ -10,9 +10,7 @@ internal static class SettledFamily
     {
         using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
         var email = $"bench-{Guid.NewGuid():N}@example.org";
-        using var registered = http.PostAsJsonAsync("/register", new { username = email, password }).GetAwaiter().GetResult();
-        registered.EnsureSuccessStatusCode();
-        var token = JsonDocument.Parse(registered.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.GetProperty("Token").GetString()!;
+        var token = ServerCalls.RegisterAsync(http, email, password).GetAwaiter().GetResult();
         using var questionnaire = new HttpRequestMessage(HttpMethod.Post, "/chirpwell/questionnaire")
         {
             Content = JsonContent.Create(new { applicantName = "Mei", phoneNumber = "12345678", occupation = "teacher", childrenName = "", childrenAge = 0, senConfirmed = false, senCategory = "" }),

@@ -47,16 +47,14 @@ public sealed class UploadChainBenchmark : IBenchmark
         UserManagerFactory.GetManager().CurrentUser = null;
         Directory.Delete(serverData, true);
         report.Note($"{Takes} takes of {new FileInfo(Path.Combine(bench.Folder, "bench_take_0.wav")).Length / 1024} KB; three calls each, the loop stepping at full speed; the first warms up");
-        report.Figure("median upload chain", RecorderStopBenchmark.Median(times.Skip(1).ToList()), "ms", "< 50 ms");
+        report.Figure("median upload chain", Stats.Median(times.Skip(1)), "ms", "< 50 ms");
         report.Figure("worst upload chain after the first", times.Skip(1).Max(), "ms", "< 50 ms");
         report.Figure("first upload chain", times[0], "ms", "");
     }
 
     private static string Register(string baseUrl)
     {
-        using var client = new HttpClient();
-        using var answer = client.PostAsJsonAsync(baseUrl + "/register", new { username = $"bench-{Guid.NewGuid():N}@example.org", password = "a-good-password" }).GetAwaiter().GetResult();
-        answer.EnsureSuccessStatusCode();
-        return JsonDocument.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.GetProperty("Token").GetString()!;
+        using var client = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        return ServerCalls.RegisterAsync(client, $"bench-{Guid.NewGuid():N}@example.org", "a-good-password").GetAwaiter().GetResult();
     }
 }

@@ -38,7 +38,16 @@ internal static class WindowChild
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException(
                 "needs a display. Run it under a virtual one: xvfb-run -s '-screen 0 1920x1080x24' dotnet run --project bench/Chirpwell.Bench -c Release -- " + benchmark.Name);
+        return CollectWithoutWindow(benchmark, environment);
+    }
 
+    /// <summary>
+    /// As <see cref="Collect"/>, for a child that opens no window: one that must start in a fresh
+    /// process for what it measures.
+    /// </summary>
+    public static List<(string Figure, double Value, string Unit, string Goal)> CollectWithoutWindow(IBenchmark benchmark,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(WindowChild).Assembly.Location);
@@ -59,7 +68,7 @@ internal static class WindowChild
         }
         child.WaitForExit();
         if (child.ExitCode != 0)
-            throw new InvalidOperationException($"the window run failed (exit {child.ExitCode}): {LastLines(errors.Result)}");
+            throw new InvalidOperationException($"the child run of {benchmark.Name} failed (exit {child.ExitCode}): {LastLines(errors.Result)}");
         return figures;
     }
 

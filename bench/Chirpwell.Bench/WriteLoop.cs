@@ -23,12 +23,8 @@ public sealed class WriteLoop
     /// <summary>Registers one account per client (through <paramref name="http"/>) and reads the first lesson's word cards.</summary>
     public static async Task<WriteLoop> PrepareAsync(HttpClient http, int clients)
     {
-        var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
-        {
-            using var registered = await http.PostAsJsonAsync("/register", new { username = $"writer-{c}-{Guid.NewGuid():N}@example.com", password = "bench-pw" });
-            registered.EnsureSuccessStatusCode();
-            return (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("Token").GetString()!;
-        }));
+        var tokens = await Task.WhenAll(Enumerable.Range(0, clients)
+            .Select(c => ServerCalls.RegisterAsync(http, $"writer-{c}-{Guid.NewGuid():N}@example.com", "bench-pw")));
         var list = await ServerCalls.GetJsonAsync(http, "/chirpwell/v2/pronunciation_lesson", tokens[0]);
         var lessonId = list.GetProperty("lessons").GetProperty("consonants")[0].GetProperty("id").GetString()!;
         var detail = await ServerCalls.GetJsonAsync(http, $"/chirpwell/pronunciation_lesson/{lessonId}", tokens[0]);
