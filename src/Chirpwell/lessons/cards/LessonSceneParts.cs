@@ -48,6 +48,18 @@ internal static class LessonSceneParts
     public static AnimationCurve Wobble() =>
         new(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
 
+    /// <summary>Stops a button's wobble and sets it back to its own size.</summary>
+    public static void StopWobble(RectTransform? button)
+    {
+        if (button == null) return;
+        button.KillTweens();
+        button.LocalScale = Vector2.One;
+    }
+
+    /// <summary>Starts the endless wobble of the button of the next step.</summary>
+    public static void StartWobble(RectTransform button, AnimationCurve curve) =>
+        button.ScaleTo(1.01f, 1f).SetEase(curve).SetLoops(-1);
+
     /// <summary>The arrows at the screen's sides that turn the paged view's cards.</summary>
     public static void Arrows(SceneObject canvas, PagedScrollView view)
     {
@@ -84,6 +96,32 @@ internal static class LessonSceneParts
         playImage?.SetActive(!playing);
         stopImage?.SetActive(playing);
         if (label != null) label.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
+    }
+
+    /// <summary>The lesson's title and the localized name of its exercise type.</summary>
+    public static void ShowTitle(Text title, Text type, Chirpwell.Lesson.ExerciseSession session)
+    {
+        title.Content = session.lesson.title ?? "";
+        type.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
+    }
+
+    /// <summary>A lesson without cards cannot be played: says so, and offers the way back.</summary>
+    public static void ShowNotAvailable()
+    {
+        var texts = LocalizationManager.Instance();
+        new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
+            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
+            .Create()
+            .Show();
+    }
+
+    /// <summary>The cards in a fresh random order.</summary>
+    public static List<T> Shuffled<T>(IEnumerable<T> items)
+    {
+        var shuffled = items.ToArray();
+        Random.Shared.Shuffle(shuffled);
+        return shuffled.ToList();
     }
 
     /// <summary>
