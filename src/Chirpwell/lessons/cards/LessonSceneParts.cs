@@ -30,6 +30,26 @@ internal static class LessonSceneParts
         return type;
     }
 
+    /// <summary>A card template's page of <paramref name="size"/> with its card and its face; the scene fills the face.</summary>
+    public static (SceneObject Page, LessonFlashCard Card, Image Face) CardPage(SceneObject canvas, Vector2 size)
+    {
+        var page = new SceneObject("LessonFlashCard", canvas);
+        page.Transform.SizeDelta = size;
+        var card = page.AddComponent<LessonFlashCard>();
+        return (page, card, CardFace(page, size));
+    }
+
+    /// <summary>The listen button at the bottom, with its play and stop signs and its word.</summary>
+    public static (Button Button, SceneObject Play, SceneObject Stop, Text Label) ListenButton(SceneObject canvas, Vector2 position, Vector2 size)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, size);
+        button.Transform.Place(Anchors.Bottom, position, size);
+        var play = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
+        var stop = LessonButtons.Shape(button, "StopIcon", 44, 8);
+        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
+        return (button, play, stop, label);
+    }
+
     /// <summary>A card's white rounded face over its shadow, filling the page but for a margin.</summary>
     public static Image CardFace(SceneObject page, Vector2 pageSize)
     {
