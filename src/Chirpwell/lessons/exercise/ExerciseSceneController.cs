@@ -112,8 +112,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     public void EndExercise()
     {
         if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (audioRecorder.HasRecording && CurrentCard?.question is { } question)
         {
             endAssessmentOpen = true;
@@ -260,9 +259,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     private void SelectionChangeStarted()
     {
         ToggleButtonAnimation(true);
-        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         StopAudio();
     }
 

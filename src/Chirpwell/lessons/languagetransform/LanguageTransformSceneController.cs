@@ -117,8 +117,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     public void EndExercise()
     {
         if (IsBusy) return;
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (audioRecorder.HasRecording && CurrentCard?.Question is { } question)
         {
             SetPaging(false);
@@ -221,9 +220,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     {
         StopVoice();
         ResetStep();
-        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (!audioRecorder.HasRecording)
         {
             ResetStep();
