@@ -199,6 +199,16 @@ public sealed class AudioRecorder : Component
         UpdateButtons();
     }
 
+    /// <summary>
+    /// The card is being left: a take still starting is dropped, one running is stopped with its
+    /// cue and kept, to be assessed like any other.
+    /// </summary>
+    public void EndTake()
+    {
+        CancelStart();
+        if (isRecording) StopRecording(true);
+    }
+
     public void SetEnable(bool enable)
     {
         recorderEnable = enable;

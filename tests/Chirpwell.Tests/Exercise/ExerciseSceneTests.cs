@@ -141,6 +141,26 @@ public sealed class ExerciseSceneTests(AppBackend backend)
     }
 
     [Fact]
+    public void Turning_the_card_while_a_take_runs_stops_it_keeps_it_and_asks_for_its_assessment()
+    {
+        using var run = new LessonSceneRun(backend);
+        run.OpenExercise(ExerciseType.Words);
+        run.Listen();
+        var first = run.Exercise.Cards[0].question!.id!;
+
+        run.Press(Key.R);
+        run.App.Host.StepUntil(() => run.Recorder.IsRecording, "the microphone to open", 120);
+        run.App.Host.StepSeconds(0.5f);
+        run.Press(Key.Right);
+        run.WaitForAssessment();
+
+        Assert.False(run.Recorder.IsRecording);
+        Assert.Equal(0, run.Exercise.CurrentPage);
+        run.Recording.WaitForUploads();
+        Assert.Contains("_" + first + "_", Assert.Single(run.Recording.Recordings()));
+    }
+
+    [Fact]
     public void Ending_while_the_start_cue_plays_opens_no_microphone_even_when_the_end_fails()
     {
         using var run = new LessonSceneRun(backend);

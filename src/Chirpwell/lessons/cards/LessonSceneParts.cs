@@ -30,6 +30,26 @@ internal static class LessonSceneParts
         return type;
     }
 
+    /// <summary>A card template's page of <paramref name="size"/> with its card and its face; the scene fills the face.</summary>
+    public static (SceneObject Page, LessonFlashCard Card, Image Face) CardPage(SceneObject canvas, Vector2 size)
+    {
+        var page = new SceneObject("LessonFlashCard", canvas);
+        page.Transform.SizeDelta = size;
+        var card = page.AddComponent<LessonFlashCard>();
+        return (page, card, CardFace(page, size));
+    }
+
+    /// <summary>The listen button at the bottom, with its play and stop signs and its word.</summary>
+    public static (Button Button, SceneObject Play, SceneObject Stop, Text Label) ListenButton(SceneObject canvas, Vector2 position, Vector2 size)
+    {
+        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, size);
+        button.Transform.Place(Anchors.Bottom, position, size);
+        var play = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
+        var stop = LessonButtons.Shape(button, "StopIcon", 44, 8);
+        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
+        return (button, play, stop, label);
+    }
+
     /// <summary>A card's white rounded face over its shadow, filling the page but for a margin.</summary>
     public static Image CardFace(SceneObject page, Vector2 pageSize)
     {
@@ -47,6 +67,18 @@ internal static class LessonSceneParts
     /// </summary>
     public static AnimationCurve Wobble() =>
         new(new Keyframe(0, 0), new Keyframe(0.25f, 6), new Keyframe(0.5f, 0), new Keyframe(1, 0));
+
+    /// <summary>Stops a button's wobble and sets it back to its own size.</summary>
+    public static void StopWobble(RectTransform? button)
+    {
+        if (button == null) return;
+        button.KillTweens();
+        button.LocalScale = Vector2.One;
+    }
+
+    /// <summary>Starts the endless wobble of the button of the next step.</summary>
+    public static void StartWobble(RectTransform button, AnimationCurve curve) =>
+        button.ScaleTo(1.01f, 1f).SetEase(curve).SetLoops(-1);
 
     /// <summary>The arrows at the screen's sides that turn the paged view's cards.</summary>
     public static void Arrows(SceneObject canvas, PagedScrollView view)
@@ -84,6 +116,32 @@ internal static class LessonSceneParts
         playImage?.SetActive(!playing);
         stopImage?.SetActive(playing);
         if (label != null) label.Content = LocalizationManager.Instance().Get(playing ? "KEY_STOP" : "KEY_LISTEN");
+    }
+
+    /// <summary>The lesson's title and the localized name of its exercise type.</summary>
+    public static void ShowTitle(Text title, Text type, Chirpwell.Lesson.ExerciseSession session)
+    {
+        title.Content = session.lesson.title ?? "";
+        type.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
+    }
+
+    /// <summary>A lesson without cards cannot be played: says so, and offers the way back.</summary>
+    public static void ShowNotAvailable()
+    {
+        var texts = LocalizationManager.Instance();
+        new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
+            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
+            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
+            .Create()
+            .Show();
+    }
+
+    /// <summary>The cards in a fresh random order.</summary>
+    public static List<T> Shuffled<T>(IEnumerable<T> items)
+    {
+        var shuffled = items.ToArray();
+        Random.Shared.Shuffle(shuffled);
+        return shuffled.ToList();
     }
 
     /// <summary>

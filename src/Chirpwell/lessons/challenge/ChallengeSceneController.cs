@@ -156,10 +156,10 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         StopAudio();
         if (currentQuestions is not { Count: > 0 })
         {
-            ShowNotAvailable();
+            LessonSceneParts.ShowNotAvailable();
             yield break;
         }
-        InitTitle();
+        LessonSceneParts.ShowTitle(lessonTitleText, exerciseTypeText, Session!);
         GenerateFlashCards();
         InitPagination();
         InitChosenAnswers();
@@ -169,27 +169,9 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
         ToggleButtonAnimation(false);
     }
 
-    /// <summary>A round without cards cannot be played: say so, and offer the way back.</summary>
-    private void ShowNotAvailable()
-    {
-        var texts = LocalizationManager.Instance();
-        new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
-            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
-            .Create()
-            .Show();
-    }
-
-    private void InitTitle()
-    {
-        var session = Session!;
-        lessonTitleText.Content = session.lesson.title ?? "";
-        exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
-    }
-
     private void GenerateFlashCards()
     {
-        RandomizeQuestions();
+        currentQuestions = LessonSceneParts.Shuffled(currentQuestions!);
         foreach (var question in currentQuestions!)
         {
             var parent = lessonFlashCardParentTransform.ChildCount == 0 ? lessonFlashCardParentTransform : lessonFlashCardTemporaryParentTransform;
@@ -202,13 +184,6 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
             lessonFlashCards.Add(card);
         }
         RestartPagedView();
-    }
-
-    private void RandomizeQuestions()
-    {
-        var shuffled = currentQuestions!.ToArray();
-        Random.Shared.Shuffle(shuffled);
-        currentQuestions = shuffled.ToList();
     }
 
     private void InitPagination() => pagination.InitPagination(currentQuestions!.Count);
@@ -363,14 +338,10 @@ public sealed class ChallengeSceneController : SceneController, IKeyHandler
     private void ToggleButtonAnimation(bool stopAll)
     {
         foreach (var button in new[] { listenButton, correctButton, wrongButton, pagedScrollView.NextButton?.GetComponent<Button>() })
-        {
-            if (button == null) continue;
-            button.Transform.KillTweens();
-            button.Transform.LocalScale = System.Numerics.Vector2.One;
-        }
-        if (stopAll || CurrentPage >= chosenAnswers.Count || chosenAnswers[CurrentPage].isAnswered) return;
+            LessonSceneParts.StopWobble(button?.Transform);
+        if (stopAll) return;
         foreach (var target in WobblingButtons())
-            target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+            LessonSceneParts.StartWobble(target.Transform, buttonWobbleAnimationCurve);
     }
 
     /// <summary>The buttons that call the child now (for the screenshots and tests as well).</summary>

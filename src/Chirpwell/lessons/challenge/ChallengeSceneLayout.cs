@@ -58,7 +58,8 @@ public static class ChallengeSceneLayout
 
         Instruction(canvas, controller);
         var row = StepButton.X + 30;
-        controller.listenButton = ListenButton(canvas, controller, new Vector2(-row, -25));
+        (controller.listenButton, controller.audioPlayButtonImage, controller.audioStopButtonImage, controller.audioPlayButtonText) =
+            LessonSceneParts.ListenButton(canvas, new Vector2(-row, -25), StepButton);
         (controller.correctButton, controller.correctButtonCorrectJudgement, controller.correctButtonWrongJudgement) =
             AnswerButton(canvas, "CorrectButton", "✓", "KEY_CHALLENGE_SAID_RIGHT", Right, new Vector2(0, -25));
         (controller.wrongButton, controller.wrongButtonCorrectJudgement, controller.wrongButtonWrongJudgement) =
@@ -70,10 +71,7 @@ public static class ChallengeSceneLayout
     /// <summary>One card: a white rounded face with the picture in the middle, and no words (the child judges by ear).</summary>
     private static LessonFlashCard CardTemplate(SceneObject canvas)
     {
-        var page = new SceneObject("LessonFlashCard", canvas);
-        page.Transform.SizeDelta = ViewSize;
-        var card = page.AddComponent<LessonFlashCard>();
-        var face = LessonSceneParts.CardFace(page, ViewSize);
+        var (page, card, face) = LessonSceneParts.CardPage(canvas, ViewSize);
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
         picture.Transform.Place(Anchors.Center, Vector2.Zero, new Vector2(500, 500));
         card.image = picture;
@@ -93,17 +91,6 @@ public static class ChallengeSceneLayout
         note.Transform.Stretch(36, 4, 36, 4);
         note.AddComponent<LocalizedText>().Key = "KEY_CHALLENGE_INSTRUCTION";
         controller.chooseAnswerInstructionCanvasGroup = strip.SceneObject.AddComponent<CanvasGroup>();
-    }
-
-    private static Button ListenButton(SceneObject canvas, ChallengeSceneController controller, Vector2 position)
-    {
-        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, StepButton);
-        button.Transform.Place(Anchors.Bottom, position, StepButton);
-        controller.audioPlayButtonImage = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
-        controller.audioStopButtonImage = LessonButtons.Shape(button, "StopIcon", 44, 8);
-        controller.audioPlayButtonText = label;
-        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
-        return button;
     }
 
     /// <summary>An answer button with its two marks on its top corner: a gold star for a right judgement, a grey cross for a wrong one.</summary>

@@ -112,8 +112,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     public void EndExercise()
     {
         if (ending || endAssessmentOpen || assessmentInProgress || Session is not { } session) return;
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (audioRecorder.HasRecording && CurrentCard?.question is { } question)
         {
             endAssessmentOpen = true;
@@ -168,10 +167,11 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         StopAudio();
         if (currentQuestions is not { Count: > 0 })
         {
-            ShowNotAvailable();
+            // An exercise without cards, or a session that is not a picture-card exercise.
+            LessonSceneParts.ShowNotAvailable();
             yield break;
         }
-        InitTitle();
+        LessonSceneParts.ShowTitle(lessonTitleText, exerciseTypeText, Session!);
         GenerateFlashCards();
         InitPagination();
         EndExerciseButton.SceneObject.SetActive(currentQuestions.Count == 1);
@@ -182,24 +182,6 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         FillHowToPlayButton();
     }
 
-    /// <summary>An exercise without cards, or a session that is not a picture-card exercise: say so and go back.</summary>
-    private void ShowNotAvailable()
-    {
-        var texts = LocalizationManager.Instance();
-        var dialog = new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
-            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
-            .Create();
-        dialog.Show();
-    }
-
-    private void InitTitle()
-    {
-        var session = Session!;
-        lessonTitleText.Content = session.lesson.title ?? "";
-        exerciseTypeText.Content = LocalizationManager.Instance().Get("KEY_" + session.exerciseType.ToUpperInvariant());
-    }
-
     private void GenerateFlashCards()
     {
         if (currentQuestions == null)
@@ -207,7 +189,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
             PlatformLog.Error("currentQuestions or lessonFlashCardParentTransform is null!");
             return;
         }
-        if (Session!.exerciseType != ExerciseType.Stories) RandomizeQuestions();
+        if (Session!.exerciseType != ExerciseType.Stories) currentQuestions = LessonSceneParts.Shuffled(currentQuestions);
         foreach (var question in currentQuestions)
         {
             var copy = SceneObject.Instantiate(lessonFlashCard.SceneObject, lessonFlashCardParentTransform);
@@ -220,13 +202,6 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
         }
         pagedScrollView.Enabled = false;
         pagedScrollView.Enabled = true;
-    }
-
-    private void RandomizeQuestions()
-    {
-        var shuffled = currentQuestions!.ToArray();
-        Random.Shared.Shuffle(shuffled);
-        currentQuestions = shuffled.ToList();
     }
 
     private void InitPagination() => pagination.InitPagination(currentQuestions!.Count);
@@ -267,16 +242,9 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     private void ToggleButtonAnimation(bool stopAll)
     {
         var buttons = new[] { listenButton, audioRecorder.RecordButton, audioRecorder.PlaybackButton, pagedScrollView.NextButton?.GetComponent<Button>(), EndExerciseButton };
-        foreach (var button in buttons)
-        {
-            if (button == null) continue;
-            button.Transform.KillTweens();
-            button.Transform.LocalScale = System.Numerics.Vector2.One;
-        }
-        if (stopAll) return;
-        var target = NextStepButton();
-        if (target == null) return;
-        target.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+        foreach (var button in buttons) LessonSceneParts.StopWobble(button?.Transform);
+        if (stopAll || NextStepButton() is not { } target) return;
+        LessonSceneParts.StartWobble(target.Transform, buttonWobbleAnimationCurve);
     }
 
     /// <summary>Wobbling (for tests and the screenshots): the button of the child's next step.</summary>
@@ -291,9 +259,7 @@ public sealed class ExerciseSceneController : SceneController, IKeyHandler
     private void SelectionChangeStarted()
     {
         ToggleButtonAnimation(true);
-        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         StopAudio();
     }
 

@@ -46,7 +46,8 @@ public static class ExerciseSceneLayout
         var recorder = new SceneObject("AudioRecorder", canvas).AddComponent<AudioRecorder>();
         controller.audioRecorder = recorder;
         var row = -StepButton.X - Theme.Spacing;
-        controller.listenButton = ListenButton(canvas, controller, new Vector2(row - 170, -25));
+        (controller.listenButton, controller.audioPlayButtonImage, controller.audioStopButtonImage, controller.audioPlayButtonText) =
+            LessonSceneParts.ListenButton(canvas, new Vector2(row - 170, -25), StepButton);
         RecorderButtons.Record(canvas, recorder, Anchors.Bottom, new Vector2(-170, -25), StepButton);
         RecorderButtons.Playback(canvas, recorder, Anchors.Bottom, new Vector2(-row - 170, -25), StepButton);
 
@@ -64,10 +65,7 @@ public static class ExerciseSceneLayout
     /// <summary>One card: a white rounded face with the picture on the left and the words on the right.</summary>
     private static LessonFlashCard CardTemplate(SceneObject canvas)
     {
-        var page = new SceneObject("LessonFlashCard", canvas);
-        page.Transform.SizeDelta = ViewSize;
-        var card = page.AddComponent<LessonFlashCard>();
-        var face = LessonSceneParts.CardFace(page, ViewSize);
+        var (page, card, face) = LessonSceneParts.CardPage(canvas, ViewSize);
 
         var picture = ThemedUi.Panel(face.SceneObject, "Picture", Theme.Secondary, 40);
         picture.Transform.Place(Anchors.Left, new Vector2(50, 0), new Vector2(500, 500));
@@ -82,16 +80,5 @@ public static class ExerciseSceneLayout
         card.text.Transform.Stretch();
         page.SetActive(false);
         return card;
-    }
-
-    private static Button ListenButton(SceneObject canvas, ExerciseSceneController controller, Vector2 position)
-    {
-        var (button, label) = LessonButtons.WithIcon(canvas, "ListenButton", LessonButtons.Listen, StepButton);
-        button.Transform.Place(Anchors.Bottom, position, StepButton);
-        controller.audioPlayButtonImage = LessonButtons.Glyph(button, "PlayIcon", "♪", 64);
-        controller.audioStopButtonImage = LessonButtons.Shape(button, "StopIcon", 44, 8);
-        controller.audioPlayButtonText = label;
-        label.Content = LocalizationManager.Instance().Get("KEY_LISTEN");
-        return button;
     }
 }

@@ -117,8 +117,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     public void EndExercise()
     {
         if (IsBusy) return;
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (audioRecorder.HasRecording && CurrentCard?.Question is { } question)
         {
             SetPaging(false);
@@ -221,9 +220,7 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
     {
         StopVoice();
         ResetStep();
-        // A take not yet begun belongs to no card; one already running is kept and assessed like any other.
-        audioRecorder.CancelStart();
-        if (audioRecorder.IsRecording) audioRecorder.StopRecording(true);
+        audioRecorder.EndTake();
         if (!audioRecorder.HasRecording)
         {
             ResetStep();
@@ -303,31 +300,21 @@ public sealed class LanguageTransformSceneController : Component, IKeyHandler
 
     private void StopAllButtonAnimation()
     {
-        foreach (var node in animationSteps)
-        {
-            if (node == null) continue;
-            node.Transform.KillTweens();
-            node.Transform.LocalScale = System.Numerics.Vector2.One;
-        }
+        foreach (var node in animationSteps) LessonSceneParts.StopWobble(node?.Transform);
     }
 
     private void SwitchButtonAnimation(int index)
     {
         StopAllButtonAnimation();
         if (index < 0 || index >= animationSteps.Length || animationSteps[index] is not { } node) return;
-        node.Transform.ScaleTo(1.01f, 1f).SetEase(buttonWobbleAnimationCurve).SetLoops(-1);
+        LessonSceneParts.StartWobble(node.Transform, buttonWobbleAnimationCurve);
     }
 
     /// <summary>A lesson without cards cannot be played: say so, and offer the way back.</summary>
     private System.Collections.IEnumerator ShowNotAvailable()
     {
         yield return null;
-        var texts = LocalizationManager.Instance();
-        new CancelOkDialogBuilder(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_DESC"))
-            .SetTitle(texts.Get("KEY_EXERCISE_NOT_AVAILABLE_TITLE"))
-            .SetPositiveButton(texts.Get("KEY_BACK_TO_MAINMENU_TITLE"), _ => AppScenes.Load(AppScenes.MainMenu))
-            .Create()
-            .Show();
+        LessonSceneParts.ShowNotAvailable();
     }
 
     /// <summary>Space plays the current voice, R records, P plays back, Left and Right turn the card, Esc leaves.</summary>
